@@ -1,0 +1,66 @@
+namespace Platform;
+
+/// <summary>Base of every behaviour attached to a scene object. Override the life-cycle methods you need.</summary>
+public abstract class Component : EngineObject
+{
+    public GameObject gameObject { get; internal set; }
+    public Transform transform => gameObject.transform;
+    public override string name { get => gameObject?.name; set { if (gameObject != null) gameObject.name = value; } }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    bool _enabled = true;
+    internal bool _awoken, _started, _enabledCalled;
+    internal Engine engine => gameObject.engine;
+
+    /// <summary>Enabled components receive Update and friends; toggling calls OnEnable/OnDisable.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (gameObject != null && _awoken && gameObject._activeInHierarchy && !_destroyed)
+            {
+                if (value) engine.CallEnable(this); else engine.CallDisable(this);
+            }
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && gameObject._activeInHierarchy && _awoken;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    // Contacts, delivered after the physics step.
+    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+    protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+    protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+
+    public T GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T c) where T : class => gameObject.TryGetComponent(out c);
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    /// <summary>Starts a timed sequence on this component; it runs to its first wait at once.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => engine.Coroutines.Start(this, routine);
+    public void StopCoroutine(Coroutine c) => engine.Coroutines.Stop(c);
+    public void StopAllCoroutines() => engine.Coroutines.StopAll(this);
+
+    /// <summary>Calls the named parameterless method after a delay in game time.</summary>
+    public void Invoke(string methodName, float delaySeconds) => engine.Coroutines.Invoke(this, methodName, delaySeconds, -1f);
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) => engine.Coroutines.Invoke(this, methodName, delaySeconds, repeatSeconds);
+    public void CancelInvoke() => engine.Coroutines.CancelInvoke(this, null);
+    public void CancelInvoke(string methodName) => engine.Coroutines.CancelInvoke(this, methodName);
+    public bool IsInvoking(string methodName) => engine.Coroutines.IsInvoking(this, methodName);
+}

@@ -1,0 +1,117 @@
+namespace Platform;
+
+/// <summary>A scene object: a transform, a tag, an active flag and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    string _name;
+    public override string name { get => _name; set => _name = value ?? ""; }
+    public string tag = "Untagged";
+    public int layer;
+    public readonly Transform transform;
+    internal readonly List<Component> _components = new();
+    internal readonly Engine engine;
+    internal bool _activeSelf = true;
+    internal bool _activeInHierarchy;
+    /// <summary>Whether this object has been handed to the life cycle (built hierarchies wait until woken).</summary>
+    internal bool _live;
+    /// <summary>Set on a root that survives scene loads.</summary>
+    public bool persistent { get; internal set; }
+
+    /// <summary>Creates an object in the running engine's current scene.</summary>
+    public GameObject(string name = "GameObject") : this(Engine.Current, name) { }
+
+    public GameObject(Engine engine, string name)
+    {
+        this.engine = engine ?? throw new InvalidOperationException("No engine is running.");
+        _name = name ?? "";
+        transform = new Transform(this);
+        engine.OnObjectCreated(this);
+    }
+
+    public bool activeSelf => _activeSelf;
+    public bool activeInHierarchy => _activeInHierarchy;
+
+    public void SetActive(bool value)
+    {
+        if (_destroyed || _activeSelf == value) return;
+        _activeSelf = value;
+        if (_live) engine.RefreshActive(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds an existing (new) component; on a live object it wakes at once.</summary>
+    public Component AddComponent(Component c)
+    {
+        if (c.gameObject != null) throw new InvalidOperationException("Component already attached.");
+        c.gameObject = this;
+        _components.Add(c);
+        if (_live && _activeInHierarchy) engine.WakeComponent(c);
+        return c;
+    }
+
+    public T GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i]._destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T result) where T : class => (result = GetComponent<T>()) != null;
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T t && !c._destroyed) list.Add(t);
+        return list;
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && _live) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in transform.children)
+        {
+            if (!includeInactive && !ch.gameObject._activeSelf) continue;
+            var r = ch.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+    }
+
+    static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go._activeSelf) return;
+        foreach (var c in go._components) if (c is T t && !c._destroyed) list.Add(t);
+        foreach (var ch in go.transform.children) Collect(ch.gameObject, list, includeInactive);
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    /// <summary>First active live object with the tag, in scene order.</summary>
+    public static GameObject FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
+    public static GameObject FindGameObjectWithTag(string tag) => Engine.Current.FindWithTag(tag);
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.FindAllWithTag(tag);
+    /// <summary>First active live object with the name.</summary>
+    public static GameObject Find(string name) => Engine.Current.FindByName(name);
+
+    internal void OnParentChanged(bool wasRoot) => engine.OnParentChanged(this, wasRoot);
+}

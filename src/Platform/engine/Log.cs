@@ -1,0 +1,82 @@
+namespace Platform;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>The engine's debug log: fan-out to standard error, a file and an in-memory list.</summary>
+public sealed class Log : IDisposable
+{
+    readonly List<LogEntry> _entries = new();
+    StreamWriter _file;
+
+    /// <summary>Every line written, oldest first (tests read this).</summary>
+    public IReadOnlyList<LogEntry> Entries => _entries;
+    public bool EchoToStdErr { get; set; }
+    /// <summary>Raised for every line; the desktop shows errors to the player from here.</summary>
+    public event Action<LogEntry> Written;
+
+    /// <summary>Most lines kept in memory; older ones drop off so long runs stay flat.</summary>
+    public int MemoryLimit { get; set; } = 5000;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _file = null;
+            Write(LogLevel.Warning, "Log file could not be opened (" + e.Message + "); logging to the console only.");
+        }
+    }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        message ??= "Null";
+        var e = new LogEntry(level, message);
+        if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 2);
+        _entries.Add(e);
+        string line = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
+        if (EchoToStdErr) Console.Error.WriteLine(line);
+        try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line); }
+        catch (IOException) { _file = null; }
+        Written?.Invoke(e);
+    }
+
+    public bool Contains(string text, LogLevel? level = null)
+    {
+        foreach (var e in _entries)
+            if ((level is null || e.Level == level) && e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    public int Count(LogLevel level)
+    {
+        int n = 0;
+        foreach (var e in _entries) if (e.Level == level) n++;
+        return n;
+    }
+
+    public void Clear() => _entries.Clear();
+
+    public void Dispose() { _file?.Dispose(); _file = null; }
+}
+
+/// <summary>Static access to the running engine's log, for game code.</summary>
+public static class Debug
+{
+    static Log L => Engine.Current?.Log;
+    public static void Log(object message) => L?.Info(message?.ToString() ?? "Null");
+    public static void LogFormat(string format, params object[] args) => L?.Info(string.Format(format, args));
+    public static void LogWarning(object message) => L?.Warning(message?.ToString() ?? "Null");
+    public static void LogWarning(object message, EngineObject context) => L?.Warning((message?.ToString() ?? "Null") + " (" + context?.name + ")");
+    public static void LogError(object message) => L?.Error(message?.ToString() ?? "Null");
+    public static void LogError(object message, EngineObject context) => L?.Error((message?.ToString() ?? "Null") + " (" + context?.name + ")");
+}

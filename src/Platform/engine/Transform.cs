@@ -1,0 +1,113 @@
+namespace Platform;
+
+/// <summary>Position (world units), rotation (degrees, counter-clockwise) and scale, with a parent.</summary>
+public sealed class Transform
+{
+    public readonly GameObject gameObject;
+    Transform _parent;
+    readonly List<Transform> _children = new();
+    Vector2 _localPosition;
+    float _localRotation;
+    Vector2 _localScale = Vector2.One;
+
+    /// <summary>Bumped on every write to this transform or an ancestor's; bodies use it to see external moves.</summary>
+    public int version { get; private set; }
+
+    internal Transform(GameObject go) { gameObject = go; }
+
+    public Transform parent { get => _parent; set => SetParent(value, true); }
+    public int childCount => _children.Count;
+    public Transform GetChild(int i) => _children[i];
+    internal List<Transform> children => _children;
+    public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+
+    public Vector2 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public float localRotation { get => _localRotation; set { _localRotation = value; Touch(); } }
+    public Vector2 localScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    /// <summary>World position.</summary>
+    public Vector2 position
+    {
+        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        set { _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value); Touch(); }
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float rotation
+    {
+        get => _parent == null ? _localRotation : _parent.rotation + _localRotation;
+        set { _localRotation = _parent == null ? value : value - _parent.rotation; Touch(); }
+    }
+
+    public Vector2 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+    /// <summary>Sets world position and rotation in one write.</summary>
+    public void SetPositionAndRotation(Vector2 pos, float rotDeg)
+    {
+        if (_parent == null) { _localPosition = pos; _localRotation = rotDeg; }
+        else { _localPosition = _parent.InverseTransformPoint(pos); _localRotation = rotDeg - _parent.rotation; }
+        Touch();
+    }
+
+    public Vector2 right => Mathf.Rotate(Vector2.UnitX, rotation);
+    public Vector2 up => Mathf.Rotate(Vector2.UnitY, rotation);
+
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var p = Mathf.Rotate(local * _localScale, _localRotation) + _localPosition;
+        return _parent == null ? p : _parent.TransformPoint(p);
+    }
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+        p = Mathf.Rotate(p - _localPosition, -_localRotation);
+        return new Vector2(_localScale.X == 0 ? 0 : p.X / _localScale.X, _localScale.Y == 0 ? 0 : p.Y / _localScale.Y);
+    }
+
+    public Vector2 TransformDirection(Vector2 local) => Mathf.Rotate(local, rotation);
+
+    public void Translate(Vector2 delta) => position += delta;
+
+    public void SetParent(Transform newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent) return;
+        for (var t = newParent; t != null; t = t._parent)
+            if (t == this) throw new InvalidOperationException("A transform cannot be parented to its own child.");
+        var wp = position; var wr = rotation;
+        _parent?._children.Remove(this);
+        bool wasRoot = _parent == null;
+        _parent = newParent;
+        newParent?._children.Add(this);
+        if (worldPositionStays) { SetPositionAndRotation(wp, wr); }
+        else Touch();
+        gameObject.OnParentChanged(wasRoot);
+    }
+
+    public Transform Find(string childName)
+    {
+        foreach (var c in _children) if (c.gameObject.name == childName) return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search of the whole subtree by name.</summary>
+    public Transform FindDeep(string childName)
+    {
+        foreach (var c in _children)
+        {
+            if (c.gameObject.name == childName) return c;
+            var d = c.FindDeep(childName);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+    public void SetAsLastSibling() { if (_parent == null) return; _parent._children.Remove(this); _parent._children.Add(this); }
+
+    void Touch()
+    {
+        version++;
+        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+    }
+}

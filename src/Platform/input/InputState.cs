@@ -1,0 +1,62 @@
+namespace Platform;
+
+/// <summary>Keyboard, pointer (canvas units of the 1280×720 reference) and gamepad of this frame.</summary>
+public sealed class InputState
+{
+    readonly bool[] _down = new bool[(int)KeyCode.Count];
+    readonly bool[] _prev = new bool[(int)KeyCode.Count];
+    readonly bool[] _pad = new bool[(int)PadButton.Count];
+    readonly bool[] _padPrev = new bool[(int)PadButton.Count];
+    bool _pointerPrev;
+
+    /// <summary>Pointer position in canvas units.</summary>
+    public Vector2 pointer;
+    public bool pointerDown;
+    public bool gamepadConnected;
+    /// <summary>Left stick, x right and y up, each -1..1.</summary>
+    public Vector2 leftStick;
+    public float scrollWheel;
+    /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
+    public Vector2 windowSize = new(1280, 720);
+
+    public bool pointerPressed => pointerDown && !_pointerPrev;
+    public bool pointerReleased => !pointerDown && _pointerPrev;
+
+    public readonly OnScreenControls controls = new();
+
+    /// <summary>Backends and scripts write the raw state here before the frame's input step ends.</summary>
+    public void SetKey(KeyCode k, bool down) => _down[(int)k] = down;
+    public void SetPad(PadButton b, bool down) => _pad[(int)b] = down;
+
+    public bool GetKey(KeyCode k) => _down[(int)k];
+    public bool GetKeyDown(KeyCode k) => _down[(int)k] && !_prev[(int)k];
+    public bool GetKeyUp(KeyCode k) => !_down[(int)k] && _prev[(int)k];
+    public bool GetPad(PadButton b) => _pad[(int)b];
+    public bool GetPadDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
+    public bool anyKeyDown { get { for (int i = 1; i < _down.Length; i++) if (_down[i] && !_prev[i]) return true; return pointerPressed; } }
+
+    /// <summary>Called by the backend before it writes this frame's state.</summary>
+    internal void BeginPoll()
+    {
+        Array.Copy(_down, _prev, _down.Length);
+        Array.Copy(_pad, _padPrev, _pad.Length);
+        _pointerPrev = pointerDown;
+        scrollWheel = 0f;
+    }
+
+    internal void EndPoll(float realDt) => controls.Refresh(this, realDt);
+}
+
+/// <summary>Static access to the running engine's input.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static Vector2 mousePosition => S.pointer;
+    public static bool GetMouseButton(int b) => b == 0 && S.pointerDown;
+    public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
+    public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
+    public static bool anyKeyDown => S.anyKeyDown;
+}

@@ -1,0 +1,91 @@
+namespace Platform;
+
+/// <summary>Receives pointer presses that land on its object or on graphics below it in the tree.</summary>
+public interface IPointerHandler
+{
+    void OnPointerDown(Vector2 canvasPoint);
+    void OnPointerUp(Vector2 canvasPoint, bool stillOver);
+    void OnPointerDrag(Vector2 canvasPoint) { }
+}
+
+/// <summary>A button: press, release and click (release over the button) callbacks.</summary>
+public class UIButton : Component, IPointerHandler
+{
+    public readonly List<Action> onClick = new();
+    public readonly List<Action> onDown = new();
+    public readonly List<Action> onUp = new();
+    public bool interactable = true;
+    /// <summary>Shrinks a little while held, so a press is felt.</summary>
+    public float pressedScale = 0.94f;
+    public bool isPressed { get; private set; }
+    UIRect _rect;
+
+    public UIButton AddClick(Action a) { onClick.Add(a); return this; }
+
+    public virtual void OnPointerDown(Vector2 p)
+    {
+        if (!interactable) return;
+        isPressed = true;
+        _rect ??= GetComponent<UIRect>();
+        if (_rect != null) _rect.scale = pressedScale;
+        Fire(onDown);
+    }
+
+    public virtual void OnPointerUp(Vector2 p, bool stillOver)
+    {
+        if (!isPressed) return;
+        isPressed = false;
+        if (_rect != null) _rect.scale = 1f;
+        Fire(onUp);
+        if (stillOver && interactable) Fire(onClick);
+    }
+
+    /// <summary>Clicks from code (tests and scripted input), as a press and release over the button.</summary>
+    public void Click()
+    {
+        if (!interactable || !isActiveAndEnabled) return;
+        OnPointerDown(Vector2.Zero);
+        OnPointerUp(Vector2.Zero, true);
+    }
+
+    void Fire(List<Action> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); } catch (Exception e) { engine.LogException(e); }
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (isPressed) { isPressed = false; if (_rect != null) _rect.scale = 1f; Fire(onUp); }
+        engine.UI.ReleaseIfPressed(this);
+    }
+}
+
+/// <summary>An on-screen button that holds a named axis at a value while pressed.</summary>
+public sealed class AxisButton : UIButton
+{
+    public string axis = OnScreenControls.Horizontal;
+    public float value = 1f;
+    bool _held;
+
+    public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.AddScreenAxis(axis, value); } }
+    public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }
+    void Release() { if (_held) { _held = false; engine.Input.controls.AddScreenAxis(axis, -value); } }
+    protected internal override void OnDisable() { base.OnDisable(); Release(); }
+    protected internal override void OnDestroy() => Release();
+}
+
+/// <summary>An on-screen button that holds a named button ("Jump", "Jump1") while pressed.</summary>
+public sealed class HoldButton : UIButton
+{
+    public string button = OnScreenControls.Jump;
+    bool _held;
+
+    public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.HoldScreenButton(button, true); } }
+    public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }
+    void Release() { if (_held) { _held = false; engine.Input.controls.HoldScreenButton(button, false); } }
+    protected internal override void OnDisable() { base.OnDisable(); Release(); }
+    protected internal override void OnDestroy() => Release();
+}

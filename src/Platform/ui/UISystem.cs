@@ -1,0 +1,159 @@
+namespace Platform;
+
+/// <summary>Lays out, draws and routes the pointer through the UI canvases of one engine.</summary>
+public sealed class UISystem
+{
+    readonly Engine _engine;
+    readonly List<Canvas> _canvases = new();
+    readonly List<UIGraphic> _hitList = new();
+    readonly List<UIGraphic> _scratch = new();
+    static readonly Comparison<Canvas> s_order = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
+    IPointerHandler _pressed;
+    Component _pressedComponent;
+
+    internal UISystem(Engine e) { _engine = e; }
+
+    /// <summary>The handler the pointer is holding down, if any.</summary>
+    public IPointerHandler Pressed => _pressed;
+
+    internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    internal void ReleaseIfPressed(Component c) { if (_pressedComponent == (object)c) { _pressed = null; _pressedComponent = null; } }
+
+    /// <summary>Lays out every canvas; fills the hit list in draw order.</summary>
+    public void Layout()
+    {
+        _hitList.Clear();
+        _canvases.Sort(s_order);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: false);
+        }
+    }
+
+    internal void Draw()
+    {
+        _hitList.Clear();
+        _canvases.Sort(s_order);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isActiveAndEnabled) continue;
+            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: true);
+        }
+    }
+
+    void LayoutTree(GameObject g, float pox, float poy, float pk, float pw, float ph, float alpha, bool hits, bool draw)
+    {
+        if (!g.activeSelf) return;
+        var r = g.GetComponent<UIRect>();
+        float ox = pox, oy = poy, k = pk, w = pw, h = ph, a = alpha;
+        if (r != null)
+        {
+            r.Layout(pox, poy, pk, pw, ph, alpha);
+            ox = r.ox; oy = r.oy; k = r.k; w = r.w; h = r.h; a = r.worldAlpha;
+            var comps = g._components;
+            bool mask = false;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var comp = comps[i];
+                if (comp._destroyed || !comp.enabled) continue;
+                if (comp is UILayoutGroup lg) lg.Arrange(r);
+                else if (comp is UIGridLayout gl) gl.Arrange(r);
+                else if (comp is UIMask) mask = true;
+            }
+            // Re-lay out after a fitting layout may have resized this rectangle.
+            r.Layout(pox, poy, pk, pw, ph, alpha);
+            ox = r.ox; oy = r.oy; k = r.k; w = r.w; h = r.h;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not UIGraphic gr || gr._destroyed || !gr.enabled) continue;
+                if (draw && a > 0.001f)
+                {
+                    try { gr.Draw(new UIDraw(_engine.Backend, r)); } catch (Exception e) { _engine.LogException(e); gr.enabled = false; }
+                }
+                if (hits && gr.raycastTarget && a > 0.01f) _hitList.Add(gr);
+            }
+            if (mask && draw) _engine.Backend.PushClip(ox, oy, w * k, h * k);
+            var kids = g.transform.children;
+            for (int i = 0; i < kids.Count; i++) LayoutTree(kids[i].gameObject, ox, oy, k, w, h, a, hits, draw);
+            if (mask && draw) _engine.Backend.PopClip();
+            return;
+        }
+        var ch = g.transform.children;
+        for (int i = 0; i < ch.Count; i++) LayoutTree(ch[i].gameObject, ox, oy, k, w, h, a, hits, draw);
+    }
+
+    /// <summary>The topmost graphic under a canvas point, or null.</summary>
+    public UIGraphic HitTest(Vector2 p)
+    {
+        for (int i = _hitList.Count - 1; i >= 0; i--)
+        {
+            var g = _hitList[i];
+            if (g._destroyed || !g.gameObject.activeInHierarchy) continue;
+            var r = g.rect;
+            if (r != null && r.Contains(p)) return g;
+        }
+        return null;
+    }
+
+    static IPointerHandler HandlerOf(GameObject g, out Component comp)
+    {
+        for (var t = g.transform; t != null; t = t.parent)
+        {
+            foreach (var c in t.gameObject._components)
+                if (c is IPointerHandler h && c.enabled && !c._destroyed) { comp = c; return h; }
+        }
+        comp = null;
+        return null;
+    }
+
+    /// <summary>Input step: presses go to the topmost handler, releases to the one that was pressed.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _engine.Input;
+        if (!input.pointerPressed && !input.pointerReleased && _pressed == null) return;
+        Layout();
+        var p = input.pointer;
+        if (input.pointerPressed)
+        {
+            var hit = HitTest(p);
+            if (hit != null)
+            {
+                _pressed = HandlerOf(hit.gameObject, out _pressedComponent);
+                if (_pressed != null) Safe(() => _pressed.OnPointerDown(p));
+            }
+        }
+        else if (_pressed != null && input.pointerDown)
+        {
+            var h = _pressed;
+            Safe(() => h.OnPointerDrag(p));
+        }
+        if (input.pointerReleased && _pressed != null)
+        {
+            var h = _pressed; var comp = _pressedComponent;
+            _pressed = null; _pressedComponent = null;
+            var hit = HitTest(p);
+            bool over = hit != null && HandlerOf(hit.gameObject, out var c2) == h && c2 == comp;
+            Safe(() => h.OnPointerUp(p, over));
+        }
+    }
+
+    void Safe(Action a) { try { a(); } catch (Exception e) { _engine.LogException(e); } }
+
+    /// <summary>Presses and releases the pointer on the topmost handler at a canvas point (tests, scripts).</summary>
+    public bool ClickAt(Vector2 p)
+    {
+        Layout();
+        var hit = HitTest(p);
+        if (hit == null) return false;
+        var h = HandlerOf(hit.gameObject, out _);
+        if (h == null) return false;
+        Safe(() => h.OnPointerDown(p));
+        Safe(() => h.OnPointerUp(p, true));
+        return true;
+    }
+}
