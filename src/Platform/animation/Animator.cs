@@ -40,7 +40,7 @@ public sealed class Animator : Component, IFrameTick
         return this;
     }
 
-    protected internal override void Awake()
+    public override void Awake()
     {
         if (!_registered) { _registered = true; engine.AddTick(this); }
         CaptureInitial();

@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
 
     float EffectiveVolume => _mute ? 0f : _volume;
 
-    protected internal override void Awake() { if (playOnAwake) Play(); }
+    public override void Awake() { if (playOnAwake) Play(); }
 
     public void Play()
     {
@@ -76,5 +76,5 @@ public sealed class AudioSource : Component
 
     void ApplyVolume() { if (_voice >= 0 && gameObject != null) engine.Audio.Device.SetVolume(_voice, EffectiveVolume); }
 
-    protected internal override void OnDestroy() => Stop();
+    public override void OnDestroy() => Stop();
 }

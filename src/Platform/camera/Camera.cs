@@ -31,6 +31,6 @@ public sealed class Camera : Component
         return new Vector2(CanvasWidth * 0.5f + (world.X - c.X) * k, CanvasHeight * 0.5f - (world.Y - c.Y) * k);
     }
 
-    protected internal override void OnEnable() => engine.Render.AddCamera(this);
-    protected internal override void OnDisable() => engine.Render.RemoveCamera(this);
+    public override void OnEnable() => engine.Render.AddCamera(this);
+    public override void OnDisable() => engine.Render.RemoveCamera(this);
 }

@@ -7,8 +7,8 @@ public sealed class Canvas : Component
     /// <summary>False lets pointer presses fall through to what is below.</summary>
     public bool interactable = true;
 
-    protected internal override void OnEnable() => engine.UI.AddCanvas(this);
-    protected internal override void OnDisable() => engine.UI.RemoveCanvas(this);
+    public override void OnEnable() => engine.UI.AddCanvas(this);
+    public override void OnDisable() => engine.UI.RemoveCanvas(this);
 }
 
 /// <summary>Clips the drawing of its object's subtree to its rectangle (scroll views).</summary>

@@ -56,7 +56,7 @@ public class UIButton : Component, IPointerHandler
         }
     }
 
-    protected internal override void OnDisable()
+    public override void OnDisable()
     {
         if (isPressed) { isPressed = false; if (_rect != null) _rect.scale = 1f; Fire(onUp); }
         engine.UI.ReleaseIfPressed(this);
@@ -73,8 +73,8 @@ public sealed class AxisButton : UIButton
     public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.AddScreenAxis(axis, value); } }
     public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }
     void Release() { if (_held) { _held = false; engine.Input.controls.AddScreenAxis(axis, -value); } }
-    protected internal override void OnDisable() { base.OnDisable(); Release(); }
-    protected internal override void OnDestroy() => Release();
+    public override void OnDisable() { base.OnDisable(); Release(); }
+    public override void OnDestroy() => Release();
 }
 
 /// <summary>An on-screen button that holds a named button ("Jump", "Jump1") while pressed.</summary>
@@ -86,6 +86,6 @@ public sealed class HoldButton : UIButton
     public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.HoldScreenButton(button, true); } }
     public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }
     void Release() { if (_held) { _held = false; engine.Input.controls.HoldScreenButton(button, false); } }
-    protected internal override void OnDisable() { base.OnDisable(); Release(); }
-    protected internal override void OnDestroy() => Release();
+    public override void OnDisable() { base.OnDisable(); Release(); }
+    public override void OnDestroy() => Release();
 }

@@ -1,0 +1,10 @@
+namespace Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.WriteLine("{}");
+        return 0;
+    }
+}

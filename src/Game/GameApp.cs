@@ -1,0 +1,48 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Start-up: data folder, log, store, backend, scenes; then the frame loop.</summary>
+public static class GameApp
+{
+    /// <summary>Makes a ready engine (scenes registered, store open) without starting a scene.</summary>
+    public static Engine CreateEngine(IBackend backend, string dataDir, IPrefs prefs = null, int? seed = null)
+    {
+        var engine = new Engine(backend, seed) { DataDir = dataDir };
+        engine.Log.EchoToStdErr = backend is not NullBackend || Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1";
+        engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
+        GameStatics.Reset();
+        GameScenes.Register(engine);
+        return engine;
+    }
+
+    public static int Run(Options o)
+    {
+        string dataDir = DataFolder.Resolve(o.DataDir);
+        var bootLog = new Log { EchoToStdErr = true };
+        IBackend backend;
+        if (o.Headless) backend = new NullBackend();
+        else
+        {
+            try { backend = WindowBackend.Create(Program.Title, bootLog); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine("Ragbounce: no window could be opened (" + e.Message + "); use --headless to run without one.");
+                return 1;
+            }
+        }
+        using var engine = CreateEngine(backend, dataDir);
+        engine.Log.EchoToStdErr = true;
+        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
+        foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
+        engine.Log.Info("Data folder: " + dataDir);
+        engine.Scenes.LoadImmediate(o.Scene ?? 0);
+        Host.Run(engine, o.Frames, o.Headless ? 1f / 60f : null);
+        if (o.Screenshot != null)
+        {
+            if (backend.SaveScreenshot(o.Screenshot)) engine.Log.Info("Screenshot saved: " + o.Screenshot);
+            else engine.Log.Warning("No frame was drawn, so no screenshot was saved.");
+        }
+        return 0;
+    }
+}

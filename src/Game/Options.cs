@@ -1,0 +1,55 @@
+namespace Ragbounce;
+
+/// <summary>The command line, parsed.</summary>
+public sealed class Options
+{
+    public string DataDir;
+    public int? Scene;
+    public long Frames = -1;
+    public string Screenshot;
+    public bool Headless;
+    public bool Help;
+
+    public const string Usage =
+@"Usage: Ragbounce [options]
+  --data-dir DIR     keep saves and logs in DIR (default: the user's data folder, or $RAGBOUNCE_DATA_DIR)
+  --scene N          start in scene N (0 menu, 1 level, 2 endless)
+  --frames N         quit cleanly after N frames
+  --screenshot FILE  save the last drawn frame as PNG before quitting
+  --headless         run without a window
+  --help             show this help";
+
+    /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException("option " + a + " needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--scene": o.Scene = ParseInt(a, Next(), 0, 99); break;
+                case "--frames": o.Frames = ParseInt(a, Next(), 1, int.MaxValue); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--headless": o.Headless = true; break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new ArgumentException("unknown option " + a);
+            }
+        }
+        return o;
+    }
+
+    static int ParseInt(string opt, string v, int min, int max)
+    {
+        if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            throw new ArgumentException("option " + opt + " needs a whole number from " + min + " to " + max + ", not '" + v + "'");
+        return n;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Ragbounce;
+
+/// <summary>Keys of the event bus.</summary>
+public enum EventID
+{
+    None = 0,
+    OnShowToast = 1,
+    OnSlowMotion = 2,
+    EndlessContinue = 3,
+}

@@ -1,0 +1,19 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Puts every static of the game back to its start value (tests, and a fresh run in one process).</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        Logic.Reset();
+        Corvel.EventDispatcher.ResetStatic();
+        Manager.ResetStatic();
+        SOUND_SYSTEM.ResetStatic();
+        HUDManager.ResetStatic();
+        CameraControl.ResetStatic();
+        EffectManager.ResetStatic();
+        AllInOne.ResetStatic();
+    }
+}
