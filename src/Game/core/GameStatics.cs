@@ -15,5 +15,8 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
+        Notice.ResetStatic();
+        PogoContact.ResetStatic();
+        AxeCheck.ResetStatic();
     }
 }
