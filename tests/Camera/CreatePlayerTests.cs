@@ -51,10 +51,7 @@ public class CreatePlayerTests
         e.BuildAndWake(() =>
         {
             rig = LevelRig.Build(e, new LevelRigOptions { isTEST = true });
-            var g = new GameObject(e, "CreatePlayer");
-            g.transform.position = new Vector2(3, 4);
-            cp = g.AddComponent<CreatePlayer>();
-            cp.playerPref = Player;
+            cp = LevelRig.SpawnPoint(e, Player, new Vector2(3, 4));
         });
         return (e, cp, rig);
     }
