@@ -19,6 +19,16 @@ public static class GameApp
     public static int Run(Options o)
     {
         string dataDir = DataFolder.Resolve(o.DataDir);
+        InputScript script = null;
+        if (o.Script != null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(o.Script), o.Script); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
         var bootLog = new Log { EchoToStdErr = true };
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -36,6 +46,7 @@ public static class GameApp
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
         engine.Log.Info("Data folder: " + dataDir);
+        engine.Script = script;
         engine.Scenes.LoadImmediate(o.Scene ?? 0);
         Host.Run(engine, o.Frames, o.Headless ? 1f / 60f : null);
         if (o.Screenshot != null)
