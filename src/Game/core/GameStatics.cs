@@ -15,5 +15,7 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
+        Purchaser.ResetStatic();
+        InAppManager.ResetStatic();
     }
 }
