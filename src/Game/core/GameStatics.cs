@@ -18,5 +18,7 @@ public static class GameStatics
         Notice.ResetStatic();
         PogoContact.ResetStatic();
         AxeCheck.ResetStatic();
+        Purchaser.ResetStatic();
+        InAppManager.ResetStatic();
     }
 }

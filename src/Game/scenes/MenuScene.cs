@@ -10,6 +10,7 @@ public static class MenuScene
         SceneCommon.Camera("Main Camera", 5f);
         SceneCommon.Sound(e);
         ManagerTemplate.Build(e);
+        ServicesRig.BuildMenuServices(e);
         var ui = UIFactory.Canvas("MenuCanvas", 0);
         var title = UIFactory.Text(ui.transform, "Title", Program.Title, 110f, Theme.Title, UIFactory.Top, new Vector2(0, 90), new Vector2(900, 140));
         title.shadow = true;
