@@ -15,5 +15,6 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
+        SpineGif.ResetStatic();
     }
 }
