@@ -16,5 +16,6 @@ public static class GameStatics
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
         SpineGif.ResetStatic();
+        Singleton<FBManagerEvent>.ResetStatic();
     }
 }
