@@ -1,10 +1,13 @@
 namespace Bench;
 
+/// <summary>The benchmark program: `dotnet run -c Release --project bench -- --json`.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("{}");
+        var f = new Figures();
+        EngineBench.Run(f);
+        Console.WriteLine(f.ToJson());
         return 0;
     }
 }

@@ -9,6 +9,7 @@ public sealed class Options
     public string Screenshot;
     public bool Headless;
     public bool Help;
+    public string Script;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -17,6 +18,7 @@ public sealed class Options
   --frames N         quit cleanly after N frames
   --screenshot FILE  save the last drawn frame as PNG before quitting
   --headless         run without a window
+  --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --help             show this help";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
@@ -39,6 +41,7 @@ public sealed class Options
                 case "--frames": o.Frames = ParseInt(a, Next(), 1, int.MaxValue); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--script": o.Script = Next(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + a);
             }

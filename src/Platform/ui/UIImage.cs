@@ -75,9 +75,10 @@ public sealed class UIImage : UIGraphic
                     float a = (-90f + i * 36f) * Mathf.Deg2Rad, r = i % 2 == 0 ? 0.5f : 0.22f;
                     p[i] = new(MathF.Cos(a) * r, MathF.Sin(a) * r);
                 }
+                Span<Vector2> tri = stackalloc Vector2[4];
                 for (int i = 0; i < 10; i += 2)
                 {
-                    Span<Vector2> tri = stackalloc Vector2[4] { Vector2.Zero, p[(i + 9) % 10], p[i], p[(i + 1) % 10] };
+                    tri[0] = Vector2.Zero; tri[1] = p[(i + 9) % 10]; tri[2] = p[i]; tri[3] = p[(i + 1) % 10];
                     FillSpan(d.backend, c, ctr, w, h, d.rotation, tri);
                 }
                 return;

@@ -116,6 +116,12 @@ public sealed class UISystem
     {
         var input = _engine.Input;
         if (!input.pointerPressed && !input.pointerReleased && _pressed == null) return;
+        // Kept apart so its closures are only allocated on pointer events.
+        RoutePointer(input);
+    }
+
+    void RoutePointer(InputState input)
+    {
         Layout();
         var p = input.pointer;
         if (input.pointerPressed)

@@ -1,0 +1,47 @@
+using Ragbounce;
+using Xunit;
+
+namespace Tests.Core;
+
+public class OptionsTests
+{
+    [Fact]
+    public void Good_options_parse()
+    {
+        var o = Options.Parse(new[] { "--data-dir", "d", "--scene", "2", "--frames", "10", "--screenshot", "s.png", "--headless" });
+        Assert.Equal("d", o.DataDir);
+        Assert.Equal(2, o.Scene);
+        Assert.Equal(10, o.Frames);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.True(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene", "x")]
+    [InlineData("--scene", "-1")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames")]
+    [InlineData("--data-dir", "--headless")]
+    public void Bad_options_are_refused_with_a_reason(params string[] args)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => Options.Parse(args));
+        Assert.Contains(args[0], ex.Message);
+    }
+
+    [Fact]
+    public void Data_folder_prefers_the_option_then_the_environment()
+    {
+        string old = Environment.GetEnvironmentVariable(DataFolder.EnvVar);
+        try
+        {
+            string fromEnv = Path.Combine(Path.GetTempPath(), "from-env");
+            Environment.SetEnvironmentVariable(DataFolder.EnvVar, fromEnv);
+            Assert.Equal(Path.GetFullPath("opt"), DataFolder.Resolve("opt"));
+            Assert.Equal(fromEnv, DataFolder.Resolve(null));
+            Environment.SetEnvironmentVariable(DataFolder.EnvVar, null);
+            Assert.EndsWith("ragbounce", DataFolder.Resolve(null));
+        }
+        finally { Environment.SetEnvironmentVariable(DataFolder.EnvVar, old); }
+    }
+}
