@@ -43,7 +43,7 @@ public class DialogTests
         using var w = new SocialWorld();
         var fb = w.StartedManager();
         fb.Login();
-        Assert.Contains("your public profile, your email address and your friends list", w.sdk.ActiveDialog.bodyText.text);
+        Assert.Contains("your public profile, your email address and your friends list", w.sdk.ActiveDialog.bodyText.text.Replace('\n', ' '));
         w.sdk.ActiveDialog.confirmButton.Click();
         Assert.True(w.sdk.IsLoggedIn);
         Assert.Equal(new[] { "public_profile", "email", "user_friends" }, w.sdk.GrantedPermissions);

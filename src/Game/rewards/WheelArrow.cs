@@ -6,7 +6,7 @@ namespace Ragbounce;
 public class WheelArrow : UIGraphic
 {
     /// <summary>Needle length as a share of half the rectangle's smaller side.</summary>
-    public float length = 0.78f;
+    public float length = 0.5f;
     public Color needle = Color.Hex(0xE23B3B);
     public Color needleEdge = Color.Hex(0x8E1B1B);
     public Color hub = Color.Hex(0xFFD24A);

@@ -48,7 +48,7 @@ public class WheelFace : UIGraphic
         for (int i = 0; i < n && i < labels.Length; i++)
         {
             float a = sectorAngles[i] * Mathf.Deg2Rad;
-            var at = c + new Vector2(MathF.Cos(a), -MathF.Sin(a)) * face * 0.68f;
+            var at = c + new Vector2(MathF.Cos(a), -MathF.Sin(a)) * face * 0.76f;
             var m = b.MeasureText(labels[i], size);
             var pos = at - m * 0.5f;
             b.DrawText(labels[i], pos + new Vector2(1.5f, 1.5f) * d.scale, size, d.Tint(new Color(0, 0, 0, 0.4f)));
