@@ -20,5 +20,7 @@ public static class GameStatics
         AxeCheck.ResetStatic();
         Purchaser.ResetStatic();
         InAppManager.ResetStatic();
+        SpineGif.ResetStatic();
+        Singleton<FBManagerEvent>.ResetStatic();
     }
 }

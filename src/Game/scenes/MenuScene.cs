@@ -17,6 +17,7 @@ public static class MenuScene
         UIFactory.Button(ui.transform, "Play", "PLAY", UIFactory.Center, new Vector2(0, 60), new Vector2(320, 110), Theme.Primary, () => Manager.Instance.LoadSceneAuto(1), 50f);
         UIFactory.Button(ui.transform, "Shop", "SHOP", UIFactory.Center, new Vector2(-180, 200), new Vector2(220, 80), Theme.Secondary, () => Manager.Instance.ShowPurchaseCoin());
         UIFactory.Button(ui.transform, "Gift", "GIFT", UIFactory.Center, new Vector2(180, 200), new Vector2(220, 80), Theme.Accent, () => Manager.Instance.ShowGif());
+        SocialButtons.Build(e, ui.transform);
     }
 }
 
