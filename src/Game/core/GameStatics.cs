@@ -15,6 +15,7 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
+        ModeManager.ResetStatic();
         Notice.ResetStatic();
     }
 }

@@ -9,5 +9,6 @@ public class AllInOne : Component
     public static AllInOne Instance => instance;
     public override void Awake() => instance = this;
     public bool CheckVideoADS() => false;
+    public void _OnShowLB() => Debug.Log("Leaderboard requested");
     internal static void ResetStatic() => instance = null;
 }
