@@ -9,7 +9,7 @@ public static class GameApp
     public static Engine CreateEngine(IBackend backend, string dataDir, IPrefs prefs = null, int? seed = null)
     {
         var engine = new Engine(backend, seed) { DataDir = dataDir };
-        engine.Log.EchoToStdErr = backend is not NullBackend || Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1";
+        if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
         GameStatics.Reset();
         GameScenes.Register(engine);
@@ -29,7 +29,7 @@ public static class GameApp
                 return 2;
             }
         }
-        var bootLog = new Log { EchoToStdErr = true };
+        var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -42,9 +42,9 @@ public static class GameApp
             }
         }
         using var engine = CreateEngine(backend, dataDir);
-        engine.Log.EchoToStdErr = true;
-        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
+        engine.Log.StartEcho();
+        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
         engine.Script = script;
         engine.Scenes.LoadImmediate(o.Scene ?? 0);

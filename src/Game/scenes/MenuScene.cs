@@ -67,16 +67,3 @@ public static class MenuScene
         return card;
     }
 }
-
-/// <summary>Placeholder level scene until the level run lands.</summary>
-public static class LevelScene
-{
-    public static void Build(Engine e)
-    {
-        SceneCommon.Camera("Main Camera", 5f);
-        SceneCommon.Sound(e);
-        var ui = UIFactory.Canvas("LevelCanvas", 0);
-        UIFactory.Text(ui.transform, "Label", "LEVEL: " + Logic.IdLevel, 48f, Theme.Ink, UIFactory.Top, new Vector2(0, 30), new Vector2(600, 60));
-        UIFactory.Button(ui.transform, "Menu", "MENU", UIFactory.BottomLeft, new Vector2(20, -20), new Vector2(200, 80), Theme.Secondary, () => Manager.Instance?.LoadSceneAuto(0));
-    }
-}

@@ -1,0 +1,60 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Build index 1: every level of every mode, with its map put in place by the map manager.</summary>
+public static class LevelScene
+{
+    public static void Build(Engine e)
+    {
+        // Started straight into a level, there is no app manager from the menu yet.
+        if (!Manager.Instance) ManagerTemplate.Build(e);
+
+        // The map manager wakes first: a refused map switches the run off before anything of it wakes.
+        var mapGo = new GameObject("MapManager");
+        var maps = mapGo.AddComponent<MapManager>();
+        maps.mapResources = MapLibrary.For(e).Templates();
+
+        var cam = SceneCommon.Camera("Main Camera", 6f);
+        SceneCommon.Sound(e);
+
+        var play = new GameObject("Level");
+        maps.playRoot = play;
+        var rig = new GameObject("LevelRig");
+        rig.transform.SetParent(play.transform, false);
+        cam.gameObject.AddComponent<CameraControl>();
+        rig.AddComponent<EffectManager>();
+
+        var hud = play.AddComponent<HUDManager>();
+        var score = play.AddComponent<ScoreManager>();
+        hud._ScoreManager = score;
+
+        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
+        hudCanvas.transform.SetParent(play.transform, false);
+        var h = LevelHud.Build(hudCanvas.transform, hud);
+        maps.TextLevel = h.level;
+        score.TextTimerLive = h.timer;
+
+        var panels = UIFactory.Canvas("PanelCanvas", 20);
+        panels.transform.SetParent(play.transform, false);
+        hud.UIReady = LevelPanels.BuildReady(panels.transform);
+        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
+        hud.UIWin_Lose = result.panel;
+        score.TextTimeEnd = result.time;
+        score.TextJumpEnd = result.jumps;
+        score.TextTotalScoreEnd = result.score;
+        score.TextCoinEarn = result.coins;
+        score.buttonX2Coin = result.x2Coin;
+
+        var tutGo = new GameObject("Tutorial");
+        tutGo.transform.SetParent(play.transform, false);
+        var tutorial = tutGo.AddComponent<TutorialManager>();
+        var arrow = tutGo.AddComponent<TutorialDirectionTarget>();
+        LevelPanels.BuildTutorial(panels.transform, tutorial, arrow);
+
+        var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
+        maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);
+        maps.TextMapError = msg;
+    }
+}
