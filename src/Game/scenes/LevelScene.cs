@@ -15,15 +15,14 @@ public static class LevelScene
         var maps = mapGo.AddComponent<MapManager>();
         maps.mapResources = MapLibrary.For(e).Templates();
 
-        var cam = SceneCommon.Camera("Main Camera", 6f);
         SceneCommon.Sound(e);
-
         var play = new GameObject("Level");
         maps.playRoot = play;
-        var rig = new GameObject("LevelRig");
-        rig.transform.SetParent(play.transform, false);
-        cam.gameObject.AddComponent<CameraControl>();
-        rig.AddComponent<EffectManager>();
+        var rig = LevelRig.Build(e);
+        // The camera keeps drawing after a refusal; everything that plays goes with the run.
+        rig.effects.transform.SetParent(play.transform, false);
+        rig.slowMotion.transform.SetParent(play.transform, false);
+        maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
 
         var hud = play.AddComponent<HUDManager>();
         var score = play.AddComponent<ScoreManager>();

@@ -131,6 +131,14 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Copies the live particles' world positions; returns how many were written.</summary>
+    public int GetParticlePositions(Span<Vector2> into)
+    {
+        int n = Math.Min(into.Length, _alive);
+        for (int i = 0; i < n; i++) into[i] = _particles[i].pos;
+        return n;
+    }
+
     public override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the system by dt seconds of game time.</summary>
