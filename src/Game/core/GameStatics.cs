@@ -17,5 +17,7 @@ public static class GameStatics
         AllInOne.ResetStatic();
         ModeManager.ResetStatic();
         Notice.ResetStatic();
+        Purchaser.ResetStatic();
+        InAppManager.ResetStatic();
     }
 }

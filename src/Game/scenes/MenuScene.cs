@@ -10,6 +10,7 @@ public static class MenuScene
         SceneCommon.Camera("Main Camera", 5f);
         SceneCommon.Sound(e);
         ManagerTemplate.Build(e);
+        ServicesRig.BuildMenuServices(e);
         MenuDecor.Build();
 
         var ui = UIFactory.Canvas("MenuCanvas", 0);
