@@ -16,6 +16,13 @@ public static class GameApp
         return engine;
     }
 
+    /// <summary>Problems the player should know of (a damaged save, no sound) go on the message banner.</summary>
+    public static void ShowNoticesOnScreen(Engine engine)
+    {
+        foreach (var n in engine.Log.TakeNotices()) Notice.Show(n);
+        engine.Log.Noticed += Notice.Show;
+    }
+
     public static int Run(Options o)
     {
         string dataDir = DataFolder.Resolve(o.DataDir);
@@ -67,6 +74,7 @@ public static class GameApp
             return 2;
         }
         engine.Scenes.LoadImmediate(first);
+        ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
         Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
         if (o.Screenshot != null)
