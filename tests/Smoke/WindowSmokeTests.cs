@@ -52,6 +52,19 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]        // no display at all
+    [InlineData(":4242")]   // a display nobody serves
+    public void Without_a_usable_display_the_game_says_so_and_exits_with_status_1(string display)
+    {
+        Assert.True(OperatingSystem.IsLinux(), "this check is about X11 systems");
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" };
+        var r = BuiltPrograms.Run(BuiltPrograms.Dotnet, new[] { BuiltPrograms.GameDll, "--frames", "5", "--data-dir", _dir }, TimeSpan.FromMinutes(1), env);
+        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + " (a crash is 134 or 139)\n" + r.StdErr);
+        Assert.Contains("no window could be opened", r.StdErr);
+        Assert.Contains("--headless", r.StdErr);
+    }
+
+    [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
     [InlineData("option --frames needs a whole number", "--frames", "many")]
     [InlineData("option --frames needs a value", "--frames")]
