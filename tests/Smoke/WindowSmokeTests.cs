@@ -22,7 +22,10 @@ public class WindowSmokeTests : IDisposable
         {
             var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
             Assert.True(xvfb != null, "No display is set and xvfb-run was not found: install the xvfb package (apt-get install -y xvfb xauth) to run the window smoke test.");
-            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), TimeSpan.FromMinutes(2));
+            // -a picks a free display number, but two servers starting at once can race for it: try again then.
+            int attempt = 0;
+            do r = BuiltPrograms.Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), TimeSpan.FromMinutes(2));
+            while (r.ExitCode != 0 && r.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal) && ++attempt < 3);
         }
 
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + "\n" + r.StdErr);
