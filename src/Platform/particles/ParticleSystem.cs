@@ -131,6 +131,14 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Copies the live particles' world positions; returns how many were written.</summary>
+    public int GetParticlePositions(Span<Vector2> into)
+    {
+        int n = Math.Min(into.Length, _alive);
+        for (int i = 0; i < n; i++) into[i] = _particles[i].pos;
+        return n;
+    }
+
     public override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the system by dt seconds of game time.</summary>
@@ -183,9 +191,10 @@ public sealed class ParticleSystem : Renderer
             switch (look)
             {
                 case ParticleLook.SoftDisc:
-                    d.Circle(p.pos, size * 1.7f, c.MulAlpha(0.18f));
-                    d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.35f));
-                    d.Circle(p.pos, size, c);
+                    d.Circle(p.pos, size * 1.6f, c.MulAlpha(0.12f));
+                    d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.22f));
+                    d.Circle(p.pos, size, c.MulAlpha(0.8f));
+                    d.Circle(p.pos, size * 0.7f, c);
                     break;
                 case ParticleLook.Disc:
                     d.Circle(p.pos, size, c);
