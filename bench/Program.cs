@@ -5,6 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         var f = new Figures();
         EngineBench.Run(f);
         LevelBench.Run(f);
