@@ -16,5 +16,7 @@ public static class GameStatics
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
         Notice.ResetStatic();
+        PogoContact.ResetStatic();
+        AxeCheck.ResetStatic();
     }
 }
