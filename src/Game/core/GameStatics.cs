@@ -15,7 +15,12 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
+        Notice.ResetStatic();
+        PogoContact.ResetStatic();
+        AxeCheck.ResetStatic();
         Purchaser.ResetStatic();
         InAppManager.ResetStatic();
+        SpineGif.ResetStatic();
+        Singleton<FBManagerEvent>.ResetStatic();
     }
 }

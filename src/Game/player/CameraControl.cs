@@ -2,14 +2,75 @@ using Platform;
 
 namespace Ragbounce;
 
-// Scaffolding until the camera lands: the calls the pogo stick makes.
+/// <summary>Drives the camera: shows the goal, pans to the foot, zooms around bounces, re-attaches after a continue.</summary>
 public class CameraControl : Component
 {
     public static CameraControl Instance;
+    public bool isTEST;
+    public Transform checkPoint;
+    public Transform pogocontact;
+    public bool endlessMode;
+    public float sizeCamMax;
+    public float sizeCamMin;
+    public float sizeCam;
+    public CameraFollow followCamera;
+
+    Coroutine _sequence;
+
     public override void Awake() => Instance = this;
-    public void ZoomIn(float duration) { }
-    public void ZoomOut(float duration) { }
-    public void RemoveAllTargets() { }
-    public void Restore() { }
+
+    public override void Start()
+    {
+        if (isTEST || endlessMode)
+        {
+            Restore();
+            return;
+        }
+        followCamera.RemoveAllCameraTargets(0f);
+        followCamera.UpdateScreenSize(sizeCam, 0f, EaseType.Linear);
+        checkPoint = GameObject.FindWithTag("checkpoint")?.transform;
+        pogocontact = GameObject.FindWithTag("contact")?.transform;
+        followCamera.AddCameraTarget(checkPoint, 1f, 1f, 0f, Vector2.Zero);
+        _sequence = StartCoroutine(delayStart());
+    }
+
+    public IEnumerator delayStart()
+    {
+        // Real time: the goal is shown during the paused ready countdown.
+        yield return new WaitForSecondsRealtime(1f);
+        followCamera.RemoveAllCameraTargets(0f);
+        followCamera.horizontalFollowSmoothness = 0.25f;
+        followCamera.AddCameraTarget(pogocontact, 1f, 1f, 0.5f, Vector2.Zero);
+        yield return new WaitForSecondsRealtime(0.5f);
+        followCamera.horizontalFollowSmoothness = 0f;
+    }
+
+    public void ZoomOut(float duration) => followCamera.UpdateScreenSize(sizeCamMax, duration, EaseType.EaseOut);
+
+    public void ZoomIn(float duration) => followCamera.UpdateScreenSize(sizeCamMin, duration, EaseType.EaseIn);
+
+    public void RemoveAllTargets() => followCamera.RemoveAllCameraTargets(0f);
+
+    /// <summary>Follows the current foot again, starting on it at once.</summary>
+    public void Restore()
+    {
+        // A sequence still running belongs to the previous foot and would undo this one.
+        if (_sequence != null) StopCoroutine(_sequence);
+        followCamera.RemoveAllCameraTargets(0f);
+        followCamera.UpdateScreenSize(sizeCam, 0f, EaseType.Linear);
+        followCamera.verticalFollowSmoothness = 0.15f;
+        followCamera.horizontalFollowSmoothness = 0.15f;
+        pogocontact = GameObject.FindWithTag("contact")?.transform;
+        followCamera.AddCameraTarget(pogocontact, 1f, 1f, 0f, Vector2.Zero);
+        _sequence = StartCoroutine(delayRestore());
+    }
+
+    public IEnumerator delayRestore()
+    {
+        yield return new WaitForSecondsRealtime(0.25f);
+        followCamera.verticalFollowSmoothness = 0f;
+        followCamera.horizontalFollowSmoothness = 0f;
+    }
+
     internal static void ResetStatic() => Instance = null;
 }

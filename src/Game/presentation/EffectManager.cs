@@ -2,13 +2,19 @@ using Platform;
 
 namespace Ragbounce;
 
-// Scaffolding until the effect pools land: the calls the rider makes.
+/// <summary>The scene's entry point for the three impact effects.</summary>
 public class EffectManager : Component
 {
     public static EffectManager Instance;
+    public CreateObjectPooling effectHitGround;
+    public CreateObjectPooling effectHitZiduvezo;
+    public CreateObjectPooling effectSaveGround;
+
     public override void Awake() => Instance = this;
-    public void PlayEffectHitGround(Vector2 pos) { }
-    public void PlayEffectHitZiduvezo(Vector2 pos) { }
-    public void PlayEffectSaveGround(Vector2 pos) { }
+
+    public void PlayEffectHitGround(Vector2 pos) => effectHitGround?._ChooseEffect(pos);
+    public void PlayEffectHitZiduvezo(Vector2 pos) => effectHitZiduvezo?._ChooseEffect(pos);
+    public void PlayEffectSaveGround(Vector2 pos) => effectSaveGround?._ChooseEffect(pos);
+
     internal static void ResetStatic() => Instance = null;
 }

@@ -17,19 +17,7 @@ public static class MenuScene
         UIFactory.Button(ui.transform, "Play", "PLAY", UIFactory.Center, new Vector2(0, 60), new Vector2(320, 110), Theme.Primary, () => Manager.Instance.LoadSceneAuto(1), 50f);
         UIFactory.Button(ui.transform, "Shop", "SHOP", UIFactory.Center, new Vector2(-180, 200), new Vector2(220, 80), Theme.Secondary, () => Manager.Instance.ShowPurchaseCoin());
         UIFactory.Button(ui.transform, "Gift", "GIFT", UIFactory.Center, new Vector2(180, 200), new Vector2(220, 80), Theme.Accent, () => Manager.Instance.ShowGif());
-    }
-}
-
-/// <summary>Placeholder level scene until the level run lands.</summary>
-public static class LevelScene
-{
-    public static void Build(Engine e)
-    {
-        SceneCommon.Camera("Main Camera", 5f);
-        SceneCommon.Sound(e);
-        var ui = UIFactory.Canvas("LevelCanvas", 0);
-        UIFactory.Text(ui.transform, "Label", "LEVEL: " + Logic.IdLevel, 48f, Theme.Ink, UIFactory.Top, new Vector2(0, 30), new Vector2(600, 60));
-        UIFactory.Button(ui.transform, "Menu", "MENU", UIFactory.BottomLeft, new Vector2(20, -20), new Vector2(200, 80), Theme.Secondary, () => Manager.Instance?.LoadSceneAuto(0));
+        SocialButtons.Build(e, ui.transform);
     }
 }
 

@@ -79,7 +79,8 @@ public sealed class Animator : Component, IFrameTick
     /// <summary>Advances by dt seconds (manual advance; the engine calls it every frame when enabled).</summary>
     public void Update(float dt)
     {
-        if (_state == null) return;
+        // A disabled controller holds its pose, also against manual advances.
+        if (_state == null || !enabled) return;
         ConsumeTriggers();
         if (_state == null) return;
         var clip = _state.clip;

@@ -32,6 +32,8 @@ public sealed partial class Engine : IDisposable
     /// <summary>Folder for saves, logs and service records.</summary>
     public string DataDir { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Scripted input laid over the devices' (unattended runs).</summary>
+    public InputScript Script { get; set; }
     public event Action Quitting;
 
     readonly List<GameObject> _roots = new();
@@ -76,6 +78,18 @@ public sealed partial class Engine : IDisposable
     /// <summary>Asks the host to stop after this frame; the store is saved on the way out.</summary>
     public void Quit() => QuitRequested = true;
 
+    void RunScriptEnd()
+    {
+        var shots = Script.TakeScreenshots();
+        if (shots != null)
+            foreach (var f in shots)
+            {
+                if (Backend.SaveScreenshot(f)) Log.Info("Screenshot saved: " + f);
+                else Log.Warning("No frame was drawn, so no screenshot was saved: " + f);
+            }
+        if (Script.QuitRequested) Quit();
+    }
+
     internal void RaiseQuitting()
     {
         try { Quitting?.Invoke(); } catch (Exception e) { LogException(e); }
@@ -99,6 +113,7 @@ public sealed partial class Engine : IDisposable
         // 1. input
         Input.BeginPoll();
         Backend.PollInput(Input);
+        Script?.Apply(Input, t.frameCount, Input.controls);
         UI.ProcessPointer();
         Input.EndPoll(real);
 
@@ -156,6 +171,7 @@ public sealed partial class Engine : IDisposable
         FlushDestroys();
         Scenes.EndOfFrame();
         Compact();
+        if (Script != null) RunScriptEnd();
     }
 
     void RunStarts()

@@ -1,0 +1,35 @@
+using Corvel;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Owns the time scale while the game runs: slows everything for a stretch of real time on request.</summary>
+public class SlowMotionManager : Component
+{
+    public float timeScaleInSlow = 0.2f;
+    public float durationSlow = 2f;
+    public bool slowed;
+
+    public override void Start() => this.RegisterListener(EventID.OnSlowMotion, _ => OnSlowMotion());
+
+    public void OnSlowMotion()
+    {
+        if (slowed) return;
+        slowed = true;
+        StartCoroutine(delayOnSlowMotion());
+    }
+
+    public IEnumerator delayOnSlowMotion()
+    {
+        yield return new WaitForSecondsRealtime(durationSlow);
+        slowed = false;
+    }
+
+    public override void Update()
+    {
+        if (Logic.IsPause) return;
+        Time.timeScale = slowed ? timeScaleInSlow : 1f;
+        // About 50 steps per real second at any scale.
+        Time.fixedDeltaTime = Time.timeScale * 0.02f;
+    }
+}

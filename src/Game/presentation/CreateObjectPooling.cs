@@ -1,0 +1,41 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>A fixed set of effect copies made when the scene loads; a request takes the first idle one.</summary>
+public class CreateObjectPooling : Component
+{
+    public Template pref;
+    public GameObject[] objectsPool;
+    public int maxnumOb;
+
+    public override void Awake() => _CREATE();
+
+    public void _CREATE()
+    {
+        if (maxnumOb < 0) Debug.LogWarning("Effect pool " + name + " has a negative size; it stays empty.");
+        objectsPool = new GameObject[Math.Max(0, maxnumOb)];
+        for (int i = 0; i < objectsPool.Length; i++)
+        {
+            var copy = Instantiate(pref);
+            copy.name = pref.name + i;
+            copy.SetActive(false);
+            copy.transform.SetParent(transform);
+            objectsPool[i] = copy;
+        }
+    }
+
+    /// <summary>Plays the first idle copy at a point; does nothing when all are busy.</summary>
+    public void _ChooseEffect(Vector2 pos)
+    {
+        for (int i = 0; i < objectsPool.Length; i++)
+        {
+            var o = objectsPool[i];
+            if (!o || o.activeInHierarchy) continue;
+            o.transform.position = pos;
+            o.transform.SetParent(null);
+            o.SetActive(true);
+            return;
+        }
+    }
+}

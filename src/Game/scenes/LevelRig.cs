@@ -1,0 +1,71 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Scene values of the pieces every playing scene needs around the player.</summary>
+public sealed class LevelRigOptions
+{
+    public float sizeCam = 6f, sizeCamMin = 5.4f, sizeCamMax = 7f;
+    public bool isTEST, endlessMode;
+    /// <summary>Where the camera stands before it first follows anything.</summary>
+    public Vector2 cameraStart;
+    /// <summary>Vertical follow smoothness the level keeps (the start sequence leaves it alone).</summary>
+    public float verticalFollowSmoothness = 0.12f;
+    /// <summary>Keeps a little more sky than ground in view.</summary>
+    public Vector2 followOffset = new(0f, 1f);
+    public int groundPoolSize = 4, hitPoolSize = 6;
+}
+
+/// <summary>The main camera with its follow layer and controller, the effect pools and slow motion.</summary>
+public sealed class LevelRig
+{
+    public Camera camera;
+    public CameraFollow follow;
+    public CameraControl cameraControl;
+    public EffectManager effects;
+    public SlowMotionManager slowMotion;
+
+    public static LevelRig Build(Engine e, LevelRigOptions o = null)
+    {
+        o ??= new LevelRigOptions();
+        var rig = new LevelRig();
+        // Everything is wired before anything wakes (the pools build their copies on waking).
+        e.BuildAndWake(() =>
+        {
+            var cam = new GameObject(e, "Main Camera") { tag = "MainCamera" };
+            cam.transform.position = o.cameraStart;
+            rig.camera = cam.AddComponent<Camera>();
+            rig.camera.orthographicSize = o.sizeCam;
+            rig.follow = cam.AddComponent<CameraFollow>();
+            rig.follow.cam = rig.camera;
+            rig.follow.verticalFollowSmoothness = o.verticalFollowSmoothness;
+            rig.follow.offset = o.followOffset;
+            var cc = rig.cameraControl = cam.AddComponent<CameraControl>();
+            cc.isTEST = o.isTEST;
+            cc.endlessMode = o.endlessMode;
+            cc.sizeCam = o.sizeCam;
+            cc.sizeCamMin = o.sizeCamMin;
+            cc.sizeCamMax = o.sizeCamMax;
+            cc.followCamera = rig.follow;
+
+            var fx = new GameObject(e, "EffectManager");
+            rig.effects = fx.AddComponent<EffectManager>();
+            rig.effects.effectHitGround = Pool(e, fx, EffectTemplates.HitGround, o.groundPoolSize);
+            rig.effects.effectSaveGround = Pool(e, fx, EffectTemplates.SaveGround, o.groundPoolSize);
+            rig.effects.effectHitZiduvezo = Pool(e, fx, EffectTemplates.HitZiduvezo, o.hitPoolSize);
+
+            rig.slowMotion = new GameObject(e, "SlowMotionManager").AddComponent<SlowMotionManager>();
+        });
+        return rig;
+    }
+
+    static CreateObjectPooling Pool(Engine e, GameObject parent, Template pref, int size)
+    {
+        var g = new GameObject(e, "Pool" + pref.name);
+        g.transform.SetParent(parent.transform, false);
+        var p = g.AddComponent<CreateObjectPooling>();
+        p.pref = pref;
+        p.maxnumOb = size;
+        return p;
+    }
+}

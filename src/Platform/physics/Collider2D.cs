@@ -1,0 +1,164 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Platform;
+
+/// <summary>
+/// A collider: one or more fixtures on the nearest body at or above its object, or on a static body
+/// of its own when there is none. Switching it off removes its fixtures; on adds them again.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    bool _isTrigger;
+    float _friction = 0.4f, _bounciness;
+    Vector2 _offset;
+    internal Rigidbody2D _attached;
+    internal ABody _ownBody;
+    internal readonly List<Fixture> _fixtures = new(1);
+    int _ownVersion;
+    Transform _frame;
+    internal PhysicsWorld _world;
+    [ThreadStatic] static List<Shape> s_shapesT;
+    static List<Shape> s_shapes => s_shapesT ??= new List<Shape>(4);
+
+    /// <summary>A sensor reports trigger overlaps instead of collisions.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            foreach (var f in _fixtures) f.IsSensor = value;
+            _attached?.RefreshMass();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's own frame.</summary>
+    public Vector2 offset { get => _offset; set { _offset = value; Refresh(); } }
+    public float friction { get => _friction; set { _friction = value; foreach (var f in _fixtures) f.Friction = value; } }
+    public float bounciness { get => _bounciness; set { _bounciness = value; foreach (var f in _fixtures) f.Restitution = value; } }
+
+    /// <summary>The body whose fixtures these are; null for a collider standing on its own.</summary>
+    public Rigidbody2D attachedRigidbody => _attached;
+    public int fixtureCount => _fixtures.Count;
+    /// <summary>The Aether fixtures (read-only use).</summary>
+    public IReadOnlyList<Fixture> fixtures => _fixtures;
+
+    public override void OnEnable() => Attach();
+    public override void OnDisable() => Detach(true);
+    public override void OnDestroy() => Detach(true);
+
+    /// <summary>Rebuilds the fixtures after a change of size or pose relative to the body.</summary>
+    public void Refresh()
+    {
+        if (_fixtures.Count == 0) return;
+        Detach(true);
+        Attach();
+    }
+
+    internal void Attach()
+    {
+        if (_fixtures.Count > 0 || _destroyed) return;
+        _world = PhysicsWorld.Of(engine);
+        _world.AssertUnlocked();
+        var rb = gameObject.GetComponentInParent<Rigidbody2D>();
+        ABody body;
+        if (rb != null)
+        {
+            rb.EnsureBody();
+            body = rb._body;
+            _frame = rb.transform;
+            _attached = rb;
+            rb._colliders.Add(this);
+        }
+        else
+        {
+            var t = transform;
+            _ownBody = _world.world.CreateBody(t.position.ToA(), t.rotation * Mathf.Deg2Rad, BodyType.Static);
+            _ownBody.Tag = this;
+            _ownVersion = t.version;
+            _frame = t;
+            body = _ownBody;
+            _world._ownBodies.Add(this);
+        }
+        s_shapes.Clear();
+        BuildShapes(s_shapes);
+        foreach (var s in s_shapes)
+        {
+            var f = body.CreateFixture(s);
+            f.Tag = this;
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            _world.ApplyFilter(this, f);
+            _fixtures.Add(f);
+        }
+        s_shapes.Clear();
+        rb?.RefreshMass();
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    internal void Detach(bool refreshMass)
+    {
+        if (_world == null) return;
+        if (_fixtures.Count > 0) _world.AssertUnlocked();
+        var body = _attached?._body ?? _ownBody;
+        if (body != null && body.World != null && _fixtures.Count > 0)
+        {
+            // Whatever rested on this collider must notice it is gone.
+            for (var ce = body.ContactList; ce != null; ce = ce.Next)
+                if (ce.Contact.IsTouching && ce.Other != null) ce.Other.Awake = true;
+            foreach (var f in _fixtures) body.Remove(f);
+        }
+        _fixtures.Clear();
+        if (_attached != null)
+        {
+            _attached._colliders.Remove(this);
+            if (refreshMass) _attached.RefreshMass();
+            _attached = null;
+        }
+        if (_ownBody != null)
+        {
+            if (_ownBody.World != null) _world.world.Remove(_ownBody);
+            _ownBody = null;
+            _world._ownBodies.Remove(this);
+        }
+    }
+
+    /// <summary>A collider on its own follows its transform when code moves it.</summary>
+    internal void SyncOwnBody()
+    {
+        var t = transform;
+        if (_ownBody == null || t.version == _ownVersion) return;
+        _ownBody.SetTransform(t.position.ToA(), t.rotation * Mathf.Deg2Rad);
+        _ownVersion = t.version;
+    }
+
+    /// <summary>Adds this collider's shapes, in the body's frame.</summary>
+    internal abstract void BuildShapes(List<Shape> into);
+
+    /// <summary>Velocity of the collider's own surface at a point, beyond its body's motion (a growing shape).</summary>
+    internal virtual Vector2 SurfaceVelocity(Vector2 worldPoint, long step, float dt) => Vector2.Zero;
+
+    /// <summary>A point of the object's frame (offset included) in the body's frame.</summary>
+    protected Vector2 ToBody(Vector2 local)
+    {
+        var w = transform.TransformPoint(local);
+        return Mathf.Rotate(w - _frame.position, -_frame.rotation);
+    }
+
+    protected float ScaleFactor { get { var s = transform.lossyScale; return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)); } }
+
+    /// <summary>Updates a shape in place and refreshes the broad phase, keeping the contacts it has.</summary>
+    internal void ShapeChangedInPlace()
+    {
+        var body = _attached?._body ?? _ownBody;
+        if (body == null) return;
+        _world.AssertUnlocked();
+        _attached?.RefreshMass();
+        body.SetTransform(body.Position, body.Rotation);
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+}

@@ -1,0 +1,108 @@
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Platform;
+
+/// <summary>
+/// A hinge. Its angle is this body's turn relative to the connected body since the joint was made,
+/// in degrees, counter-clockwise positive; limits and motor use the same sense.
+/// </summary>
+public sealed class HingeJoint2D : AnchoredJoint2D
+{
+    bool _useLimits, _useMotor;
+    JointAngleLimits2D _limits;
+    JointMotor2D _motor = new(0f, 10000f);
+
+    public bool useLimits { get => _useLimits; set { _useLimits = value; ApplyIfLive(); } }
+    public JointAngleLimits2D limits { get => _limits; set { _limits = value; ApplyIfLive(); } }
+    public bool useMotor { get => _useMotor; set { _useMotor = value; ApplyIfLive(); } }
+    public JointMotor2D motor { get => _motor; set { _motor = value; ApplyIfLive(); } }
+
+    RevoluteJoint J => joint as RevoluteJoint;
+    public float jointAngle => J != null ? J.JointAngle * Mathf.Rad2Deg : 0f;
+    public float jointSpeed => J != null ? J.JointSpeed * Mathf.Rad2Deg : 0f;
+    public float referenceAngle => _referenceAngle * Mathf.Rad2Deg;
+
+    internal override Joint Build(Rigidbody2D own, ABody ownBody, Rigidbody2D connected, ABody otherBody)
+    {
+        var (a, b) = Anchors(own, connected);
+        if (!_configured) _referenceAngle = RelativeAngle(own, connected);
+        return new RevoluteJoint(otherBody, ownBody, b.ToA(), a.ToA(), false) { ReferenceAngle = _referenceAngle };
+    }
+
+    internal override void Apply()
+    {
+        var j = (RevoluteJoint)_joint;
+        float lo = _limits.min * Mathf.Deg2Rad, hi = _limits.max * Mathf.Deg2Rad;
+        if (hi < lo) (lo, hi) = (hi, lo);
+        j.SetLimits(lo, hi);
+        j.LimitEnabled = _useLimits;
+        j.MotorSpeed = _motor.motorSpeed * Mathf.Deg2Rad;
+        j.MaxMotorTorque = _motor.maxMotorTorque;
+        j.MotorEnabled = _useMotor;
+    }
+}
+
+/// <summary>Holds two bodies in their relative pose; a frequency above 0 makes the hold springy.</summary>
+public sealed class FixedJoint2D : AnchoredJoint2D
+{
+    float _frequency, _damping;
+    public float frequency { get => _frequency; set { _frequency = value; ApplyIfLive(); } }
+    public float dampingRatio { get => _damping; set { _damping = value; ApplyIfLive(); } }
+
+    internal override Joint Build(Rigidbody2D own, ABody ownBody, Rigidbody2D connected, ABody otherBody)
+    {
+        var (a, b) = Anchors(own, connected);
+        if (!_configured) _referenceAngle = RelativeAngle(own, connected);
+        return new WeldJoint(otherBody, ownBody, b.ToA(), a.ToA(), false) { ReferenceAngle = _referenceAngle };
+    }
+
+    internal override void Apply()
+    {
+        var j = (WeldJoint)_joint;
+        j.FrequencyHz = _frequency;
+        j.DampingRatio = _damping;
+    }
+}
+
+/// <summary>
+/// A wheel: the connected body slides along an axis of this body on a spring and turns freely
+/// (or by the motor). This body is the frame, the connected body the wheel.
+/// </summary>
+public sealed class WheelJoint2D : AnchoredJoint2D
+{
+    JointSuspension2D _suspension = new(2f, 0.7f, 90f);
+    bool _useMotor;
+    JointMotor2D _motor = new(0f, 10000f);
+
+    public JointSuspension2D suspension { get => _suspension; set { _suspension = value; ApplyIfLive(); } }
+    public bool useMotor { get => _useMotor; set { _useMotor = value; ApplyIfLive(); } }
+    public JointMotor2D motor { get => _motor; set { _motor = value; ApplyIfLive(); } }
+
+    WheelJoint J => joint as WheelJoint;
+    /// <summary>How far the wheel sits along the axis from where it was made.</summary>
+    public float jointTranslation => J?.JointTranslation ?? 0f;
+    public float jointSpeed => J?.JointSpeed ?? 0f;
+
+    internal override Joint Build(Rigidbody2D own, ABody ownBody, Rigidbody2D connected, ABody otherBody)
+    {
+        var (a, b) = Anchors(own, connected);
+        var axis = Mathf.Rotate(Vector2.UnitX, _suspension.angle);
+        var worldAnchor = transform.TransformPoint(anchor);
+        var worldAxis = Mathf.Rotate(axis, own.transform.rotation);
+        var j = new WheelJoint(ownBody, otherBody, worldAnchor.ToA(), worldAxis.ToA(), true);
+        j.LocalAnchorA = a.ToA();
+        j.LocalAnchorB = b.ToA();
+        return j;
+    }
+
+    internal override void Apply()
+    {
+        var j = (WheelJoint)_joint;
+        j.Frequency = _suspension.frequency;
+        j.DampingRatio = _suspension.dampingRatio;
+        j.MotorSpeed = _motor.motorSpeed * Mathf.Deg2Rad;
+        j.MaxMotorTorque = _motor.maxMotorTorque;
+        j.MotorEnabled = _useMotor;
+    }
+}

@@ -1,0 +1,142 @@
+using nkast.Aether.Physics2D.Dynamics;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Platform;
+
+/// <summary>
+/// The 2D physics of one engine over an Aether world: pushes moved transforms into bodies, steps,
+/// writes bodies back, then delivers the step's contacts. Game code never runs inside the Aether step.
+/// </summary>
+public sealed partial class PhysicsWorld : IFixedStepSystem
+{
+    public const float DefaultGravity = -9.81f;
+    internal readonly AWorld world;
+    readonly Engine _engine;
+    internal readonly List<Rigidbody2D> _bodies = new(256);
+    internal readonly List<Collider2D> _ownBodies = new(256);
+    internal readonly List<Joint2D> _breakable = new(16);
+    readonly int[] _collides = new int[32];
+    ABody _ground;
+    bool _stepping;
+
+    /// <summary>The world of an engine, made and registered on first use.</summary>
+    public static PhysicsWorld Of(Engine e)
+    {
+        var w = e.GetSystem<PhysicsWorld>();
+        if (w != null) return w;
+        w = new PhysicsWorld(e);
+        e.SetSystem(w);
+        e.AddFixedSystem(w);
+        return w;
+    }
+
+    PhysicsWorld(Engine e)
+    {
+        _engine = e;
+        world = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0, DefaultGravity));
+        for (int i = 0; i < 32; i++) _collides[i] = (int)Category.All;
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.JointRemoved = OnJointRemoved;
+    }
+
+    /// <summary>Gravity in world units per second squared.</summary>
+    public Vector2 gravity { get => world.Gravity.ToV(); set => world.Gravity = value.ToA(); }
+    /// <summary>True only while Aether is stepping (nothing of ours may change the world then).</summary>
+    public bool isStepping => _stepping;
+    public int bodyCount => world.BodyList.Count;
+    public int contactCount => world.ContactCount;
+
+    /// <summary>The Aether world, for benchmarks and tools that compare against the bare engine.</summary>
+    public AWorld aetherWorld => world;
+
+    /// <summary>A static body at the origin for joints that hang on the world.</summary>
+    internal ABody Ground => _ground ??= world.CreateBody(default, 0f, BodyType.Static);
+
+    // ---------------------------------------------------------------- layers
+
+    /// <summary>Whether objects on layers a and b pass through each other.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        a = ClampLayer(a); b = ClampLayer(b);
+        if (ignore) { _collides[a] &= ~(1 << b); _collides[b] &= ~(1 << a); }
+        else { _collides[a] |= 1 << b; _collides[b] |= 1 << a; }
+        foreach (var body in world.BodyList)
+            foreach (var f in body.FixtureList)
+                if (f.Tag is Collider2D c) ApplyFilter(c, f);
+    }
+
+    public bool GetIgnoreLayerCollision(int a, int b) => (_collides[ClampLayer(a)] & (1 << ClampLayer(b))) == 0;
+
+    static int ClampLayer(int l) => l < 0 ? 0 : l > 30 ? 30 : l;
+
+    internal void ApplyFilter(Collider2D c, Fixture f)
+    {
+        int layer = ClampLayer(c.gameObject.layer);
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)_collides[layer];
+    }
+
+    // ---------------------------------------------------------------- the step
+
+    public void Step(float dt)
+    {
+        PushTransforms(dt);
+        _stepping = true;
+        try { world.Step(dt); }
+        finally { _stepping = false; }
+        PullTransforms();
+        DeliverContacts(dt);
+        CheckBreaks(dt);
+    }
+
+    void PushTransforms(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
+        for (int i = 0; i < _ownBodies.Count; i++) _ownBodies[i].SyncOwnBody();
+    }
+
+    void PullTransforms()
+    {
+        // Parents first, so a child written later is not moved again by its parent's write.
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i]._depth = Depth(_bodies[i].transform);
+        for (int i = 1; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i]; int j = i - 1;
+            while (j >= 0 && _bodies[j]._depth > b._depth) { _bodies[j + 1] = _bodies[j]; j--; }
+            _bodies[j + 1] = b;
+        }
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
+    }
+
+    static int Depth(Transform t) { int d = 0; for (var p = t.parent; p != null; p = p.parent) d++; return d; }
+
+    void CheckBreaks(float dt)
+    {
+        for (int i = _breakable.Count - 1; i >= 0; i--)
+        {
+            if (i >= _breakable.Count) continue;
+            _breakable[i].CheckBreak(dt);
+        }
+    }
+
+    internal void AssertUnlocked()
+    {
+        if (_stepping || world.IsLocked) throw new InvalidOperationException("The physics world is stepping; change it after the step.");
+    }
+
+    void OnJointRemoved(AWorld w, nkast.Aether.Physics2D.Dynamics.Joints.Joint j)
+    {
+        if (j.Tag is Joint2D c) c.OnRemovedByWorld(j);
+    }
+}
+
+/// <summary>Static access to the running engine's physics world.</summary>
+public static class Physics2D
+{
+    static PhysicsWorld W => PhysicsWorld.Of(Engine.Current);
+    public static Vector2 gravity { get => W.gravity; set => W.gravity = value; }
+    public static void IgnoreLayerCollision(int a, int b, bool ignore = true) => W.IgnoreLayerCollision(a, b, ignore);
+    public static bool GetIgnoreLayerCollision(int a, int b) => W.GetIgnoreLayerCollision(a, b);
+}

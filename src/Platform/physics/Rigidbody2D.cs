@@ -1,0 +1,300 @@
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+
+namespace Platform;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
+public enum ForceMode2D { Force, Impulse }
+
+/// <summary>
+/// A rigid body: owns one Aether body; colliders on its object and on children without a body of
+/// their own are its fixtures. Angles are degrees here, radians inside Aether.
+/// </summary>
+public sealed class Rigidbody2D : Component
+{
+    RigidbodyType2D _type = RigidbodyType2D.Dynamic;
+    float _mass = 1f, _gravityScale = 1f, _drag, _angularDrag = 0.05f;
+    bool _freezeRotation, _customCenter;
+    Vector2 _center;
+    internal ABody _body;
+    internal PhysicsWorld _world;
+    internal readonly List<Collider2D> _colliders = new(4);
+    internal int _depth;
+    int _syncedVersion = -1;
+    bool _hasMove, _hasRotate;
+    Vector2 _movePos; float _moveRot;
+    Vector2 _keepVel; float _keepAngVel; bool _restoreVel;
+
+    /// <summary>The Aether body (null until woken).</summary>
+    public ABody body => _body;
+
+    public RigidbodyType2D bodyType
+    {
+        get => _type;
+        set
+        {
+            if (_type == value) return;
+            _type = value;
+            if (_body == null) return;
+            _world.AssertUnlocked();
+            _body.BodyType = ToA(value);
+            // A kinematic body moves only when told to: switching holds it still.
+            if (value != RigidbodyType2D.Dynamic) { _body.LinearVelocity = default; _body.AngularVelocity = 0f; }
+            RefreshMass();
+            _body.Awake = true;
+        }
+    }
+
+    public bool isKinematic { get => _type == RigidbodyType2D.Kinematic; set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic; }
+
+    /// <summary>Mass in kilograms, independent of collider sizes.</summary>
+    public float mass
+    {
+        get => _mass;
+        set { _mass = Math.Max(1e-4f, value); if (_body != null) RefreshMass(); }
+    }
+
+    public float gravityScale
+    {
+        get => _gravityScale;
+        set { _gravityScale = value; if (_body != null) _body.IgnoreGravity = value != 1f; }
+    }
+
+    /// <summary>Linear damping.</summary>
+    public float drag { get => _drag; set { _drag = value; if (_body != null) _body.LinearDamping = value; } }
+    public float angularDrag { get => _angularDrag; set { _angularDrag = value; if (_body != null) _body.AngularDamping = value; } }
+
+    /// <summary>Rotation frozen against physics; writes to rotation still turn the body.</summary>
+    public bool freezeRotation
+    {
+        get => _freezeRotation;
+        set
+        {
+            if (_freezeRotation == value) return;
+            _freezeRotation = value;
+            if (_body == null) return;
+            _world.AssertUnlocked();
+            _body.FixedRotation = value;
+            RefreshMass();
+            _body.Awake = true;
+        }
+    }
+
+    /// <summary>Centre of mass in the body's own frame. Setting it keeps it against later mass changes.</summary>
+    public Vector2 centerOfMass
+    {
+        get => _body != null ? _body.LocalCenter.ToV() : _center;
+        set { _center = value; _customCenter = true; if (_body != null) RefreshMass(); }
+    }
+
+    public Vector2 worldCenterOfMass => _body != null ? _body.WorldCenter.ToV() : transform.position;
+
+    public Vector2 velocity
+    {
+        get => _body != null ? _body.LinearVelocity.ToV() : Vector2.Zero;
+        set { if (_body != null) { _body.LinearVelocity = value.ToA(); if (value != Vector2.Zero) _body.Awake = true; } }
+    }
+
+    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    public float angularVelocity
+    {
+        get => _body != null ? _body.AngularVelocity * Mathf.Rad2Deg : 0f;
+        set { if (_body != null) { _body.AngularVelocity = value * Mathf.Deg2Rad; if (value != 0f) _body.Awake = true; } }
+    }
+
+    /// <summary>The body's position; writing it teleports the body.</summary>
+    public Vector2 position
+    {
+        get => _body != null ? _body.Position.ToV() : transform.position;
+        set
+        {
+            if (_body == null) { transform.position = value; return; }
+            _world.AssertUnlocked();
+            _body.SetTransform(value.ToA(), _body.Rotation);
+            _body.Awake = true;
+            WriteTransform();
+        }
+    }
+
+    /// <summary>The body's angle in degrees; writing it turns the body at once.</summary>
+    public float rotation
+    {
+        get => _body != null ? _body.Rotation * Mathf.Rad2Deg : transform.rotation;
+        set
+        {
+            if (_body == null) { transform.rotation = value; return; }
+            _world.AssertUnlocked();
+            _body.SetTransform(_body.Position, value * Mathf.Deg2Rad);
+            _body.Awake = true;
+            WriteTransform();
+        }
+    }
+
+    public bool IsAwake() => _body != null && _body.Awake;
+    public void WakeUp() { if (_body != null) _body.Awake = true; }
+
+    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Force) _body.ApplyForce(force.ToA());
+        else _body.ApplyLinearImpulse(force.ToA());
+    }
+
+    public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Force) _body.ApplyForce(force.ToA(), worldPoint.ToA());
+        else _body.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
+    }
+
+    /// <summary>Torque in newton-metres (impulse mode: angular impulse).</summary>
+    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+    {
+        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
+        if (mode == ForceMode2D.Force) _body.ApplyTorque(torque);
+        else _body.ApplyAngularImpulse(torque);
+    }
+
+    /// <summary>Moves the body to a position during the next step (it sweeps there and pushes what it meets).</summary>
+    public void MovePosition(Vector2 p) { _movePos = p; _hasMove = true; }
+    /// <summary>Turns the body to an angle in degrees during the next step.</summary>
+    public void MoveRotation(float deg) { _moveRot = deg; _hasRotate = true; }
+
+    public Vector2 GetPointVelocity(Vector2 worldPoint)
+    {
+        if (_body == null) return Vector2.Zero;
+        var p = worldPoint.ToA();
+        return _body.GetLinearVelocityFromWorldPoint(ref p).ToV();
+    }
+
+    // ---------------------------------------------------------------- life cycle
+
+    public override void Awake() => EnsureBody();
+
+    internal void EnsureBody()
+    {
+        if (_body != null || _destroyed) return;
+        _world = PhysicsWorld.Of(engine);
+        _world.AssertUnlocked();
+        var t = transform;
+        _body = _world.world.CreateBody(t.position.ToA(), t.rotation * Mathf.Deg2Rad, ToA(_type));
+        _body.Tag = this;
+        _body.FixedRotation = _freezeRotation;
+        _body.LinearDamping = _drag;
+        _body.AngularDamping = _angularDrag;
+        _body.IgnoreGravity = _gravityScale != 1f;
+        _body.Enabled = false;
+        _syncedVersion = t.version;
+        RefreshMass();
+        _world._bodies.Add(this);
+    }
+
+    public override void OnEnable()
+    {
+        EnsureBody();
+        _world.AssertUnlocked();
+        PushTransform();
+        _body.Enabled = true;
+        _body.Awake = true;
+        AdoptChildColliders();
+    }
+
+    public override void OnDisable()
+    {
+        if (_body == null) return;
+        _world.AssertUnlocked();
+        _body.Enabled = false;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_body == null) return;
+        _world.AssertUnlocked();
+        var cols = _colliders.ToArray();
+        foreach (var c in cols) c.Detach(false);
+        _world._bodies.Remove(this);
+        _world.world.Remove(_body);
+        _body = null;
+        // Colliders that outlive their body stand on their own.
+        foreach (var c in cols) if (!c._destroyed && c.isActiveAndEnabled) c.Attach();
+    }
+
+    /// <summary>Colliders made before this body (or left on their own) move onto it.</summary>
+    void AdoptChildColliders()
+    {
+        foreach (var c in gameObject.GetComponentsInChildren<Collider2D>())
+        {
+            if (c._attached == this || !c.isActiveAndEnabled) continue;
+            if (c.gameObject.GetComponentInParent<Rigidbody2D>() != this) continue;
+            c.Detach(true);
+            c.Attach();
+        }
+    }
+
+    /// <summary>Spreads the mass over the solid fixtures and puts back a centre of mass set by code.</summary>
+    internal void RefreshMass()
+    {
+        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
+        float area = 0f;
+        foreach (var f in _body.FixtureList) if (!f.IsSensor) area += f.Shape.MassData.Area;
+        foreach (var f in _body.FixtureList)
+        {
+            float d = f.IsSensor || area <= 0f ? 0f : _mass / area;
+            if (f.Shape.Density != d) f.Shape.Density = d;
+        }
+        _body.ResetMassData();
+        if (area <= 0f) _body.Mass = _mass;
+        if (_customCenter) _body.LocalCenter = _center.ToA();
+    }
+
+    void PushTransform()
+    {
+        var t = transform;
+        if (t.version == _syncedVersion) return;
+        _body.SetTransform(t.position.ToA(), t.rotation * Mathf.Deg2Rad);
+        _syncedVersion = t.version;
+    }
+
+    internal void WriteTransform()
+    {
+        var t = transform;
+        t.SetPositionAndRotation(_body.Position.ToV(), _body.Rotation * Mathf.Rad2Deg);
+        _syncedVersion = t.version;
+    }
+
+    internal void BeforeStep(float dt)
+    {
+        if (_body == null || !_body.Enabled) { _hasMove = _hasRotate = false; return; }
+        if (transform.version != _syncedVersion) { PushTransform(); _body.Awake = true; }
+        if (_gravityScale != 1f && _gravityScale != 0f && _type == RigidbodyType2D.Dynamic)
+            _body.ApplyForce((_world.gravity * (_gravityScale * _body.Mass)).ToA());
+        _restoreVel = false;
+        if ((_hasMove || _hasRotate) && _type != RigidbodyType2D.Static && dt > 0f)
+        {
+            _keepVel = velocity; _keepAngVel = _body.AngularVelocity; _restoreVel = true;
+            if (_hasMove) _body.LinearVelocity = ((_movePos - _body.Position.ToV()) / dt).ToA();
+            if (_hasRotate) _body.AngularVelocity = (_moveRot * Mathf.Deg2Rad - _body.Rotation) / dt;
+            _body.Awake = true;
+        }
+        _hasMove = _hasRotate = false;
+    }
+
+    internal void AfterStep()
+    {
+        if (_body == null || !_body.Enabled) return;
+        if (_restoreVel)
+        {
+            _restoreVel = false;
+            if (_type == RigidbodyType2D.Kinematic) { _body.LinearVelocity = _keepVel.ToA(); _body.AngularVelocity = _keepAngVel; }
+        }
+        if (_type == RigidbodyType2D.Static || !_body.Awake) return;
+        WriteTransform();
+    }
+
+    static BodyType ToA(RigidbodyType2D t) => t switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+}

@@ -1,0 +1,36 @@
+using Platform;
+using Xunit;
+
+namespace Tests.Core;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void A_scripted_click_presses_a_button_and_axes_hold_until_released()
+    {
+        var script = InputScript.Parse("# tap the middle\n2 click 640 360\n3 axis Horizontal -0.5\n6 axis Horizontal release\n7 quit\n");
+        using var e = new Engine { Script = script };
+        int clicks = 0;
+        var c = UIFactory.Canvas("c", 0);
+        UIFactory.Button(c.transform, "b", "B", UIFactory.Center, Vector2.Zero, new Vector2(100, 100), Color.white, () => clicks++);
+        var axis = new List<float>();
+        for (int i = 0; i < 10 && !e.QuitRequested; i++) { e.Frame(1 / 60f); axis.Add(e.Input.controls.GetAxis("Horizontal")); }
+        Assert.Equal(1, clicks);
+        Assert.Equal(new[] { 0f, 0f, -0.5f, -0.5f, -0.5f, 0f, 0f }, axis);
+        Assert.True(e.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("x click 1 2", "line 1")]
+    [InlineData("5 click 1", "takes 2")]
+    [InlineData("5 jump", "unknown action")]
+    [InlineData("5 key Nope down", "unknown key")]
+    [InlineData("5 axis Horizontal 2", "from -1 to 1")]
+    [InlineData("9 up\n3 up", "line 2")]
+    public void Bad_lines_are_refused_with_where_and_why(string text, string expected)
+    {
+        var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Contains(expected, ex.Message);
+        Assert.Contains("s.txt", ex.Message);
+    }
+}
