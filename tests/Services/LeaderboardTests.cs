@@ -128,7 +128,7 @@ public class LeaderboardTests
         if (android) f.lbAndroid = new GameObject("A").AddComponent<LeaderboardCustomAndroid>();
         if (ios) f.lbIOS = new GameObject("I").AddComponent<LeaderboardCustomIOS>();
         var rec = new RecordingService();
-        Social.Active = rec;
+        global::Platform.Sdk.Games.Social.Active = rec;
         f.lbentry = new[] { new LeaderboardEntry { leaderboardID = "b1", keyPrefs = "k1" }, new LeaderboardEntry { leaderboardID = "b2", keyPrefs = "never-written" } };
 
         f.submitScore();
@@ -178,7 +178,7 @@ public class LeaderboardTests
         using var e = MenuWithScores(dir.Path, 1, 1);
         AllInOne.Instance.lbAndroid.OnLogOut();
         bool? answer = null;
-        Social.ReportScore(5, Adventure, ok => answer = ok);
+        global::Platform.Sdk.Games.Social.ReportScore(5, Adventure, ok => answer = ok);
         Host.RunFor(e, 1f);
         Assert.False(answer);
         Assert.Empty(LocalGamesService.Of(e).reports);
