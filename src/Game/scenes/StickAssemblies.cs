@@ -50,13 +50,20 @@ public static class StickAssemblies
         p.tag = "ground";
         p.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         p.AddComponent<BoxCollider2D>().size = new Vector2(width, 0.5f);
+        // Low walls keep a rolling stick on its platform.
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var w = Shape(parent, "Wall", topMiddle + new Vector2(side * (width / 2 - 0.1f), 0.3f), ShapeKind.Box, new Vector2(0.2f, 0.6f), 0f, PlatformEdge, Color.clear, 0);
+            w.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+            w.AddComponent<BoxCollider2D>().size = new Vector2(0.2f, 0.6f);
+        }
     }
 
     static void BuildMotor(Transform root, Vector2 o, Made made)
     {
         var a = new GameObject("MotorStickAssembly");
         a.transform.SetParent(root, false);
-        PlatformAt(a.transform, o, 5f);
+        PlatformAt(a.transform, o, 5.8f);
 
         const float r = 0.55f, length = 1.8f;
         var hub = o + new Vector2(0, r + 0.02f);
@@ -96,20 +103,21 @@ public static class StickAssemblies
         ms.rg2d = sb; ms.centerOfMass = stickMass.transform;
         var c = a.AddComponent<MotorStickControl>();
         c.rg2dStick = sb; c.rg2d = wb; c.wheelJoint2D = joint;
-        c.speedRo = 240f;
+        c.speedRo = 120f;
         c.Control = control.transform;
         c.centerOfMass = wheelMass.transform;
         made.motor = c; made.motorStick = ms;
         var label = Shape(a.transform, "Label", o + new Vector2(0, -1.0f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
         label.AddComponent<TextRenderer>().text = "MOTOR STICK";
         label.GetComponent<TextRenderer>().height = 0.35f;
+        label.GetComponent<TextRenderer>().color = Theme.Ink;
     }
 
     static void BuildJoystick(Transform root, Vector2 o, Made made)
     {
         var a = new GameObject("JoystickStickAssembly");
         a.transform.SetParent(root, false);
-        PlatformAt(a.transform, o, 5f);
+        PlatformAt(a.transform, o, 5.8f);
 
         var pin = o + new Vector2(0, 1.6f);
         var stick = Shape(a.transform, "Stick", pin, ShapeKind.Box, new Vector2(2.6f, 0.16f), 0f, Stick, Color.clear, 1);
@@ -138,6 +146,7 @@ public static class StickAssemblies
         var label = Shape(a.transform, "Label", o + new Vector2(0, -1.0f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
         label.AddComponent<TextRenderer>().text = "JOYSTICK STICK";
         label.GetComponent<TextRenderer>().height = 0.35f;
+        label.GetComponent<TextRenderer>().color = Theme.Ink;
     }
 
     static StickSelector BuildControls(Made made)
