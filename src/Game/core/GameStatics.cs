@@ -16,7 +16,12 @@ public static class GameStatics
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
         Notice.ResetStatic();
+        PogoContact.ResetStatic();
+        AxeCheck.ResetStatic();
+        Purchaser.ResetStatic();
+        InAppManager.ResetStatic();
         SpineGif.ResetStatic();
         Singleton<FBManagerEvent>.ResetStatic();
+        ModeManager.ResetStatic();
     }
 }

@@ -15,6 +15,8 @@ public class MapManager : Component
     /// <summary>Tells the player why the level cannot be played.</summary>
     public AnimatorPopUpScript UIMapError;
     public UIText TextMapError;
+    /// <summary>Components outside the run that must not start without a map (the camera's follow).</summary>
+    public Component[] stopOnRefusal = Array.Empty<Component>();
 
     /// <summary>The built map, for tools and tests; the scene owns it.</summary>
     public GameObject map { get; private set; }
@@ -46,6 +48,7 @@ public class MapManager : Component
         refusal = e;
         Debug.LogError("Map refused: " + e.Message);
         if (playRoot) playRoot.SetActive(false);
+        foreach (var c in stopOnRefusal) if (c) c.enabled = false;
         Logic.PAUSE();
         if (TextMapError)
         {

@@ -10,5 +10,6 @@ public static class GameScenes
         e.Scenes.Register(0, "Menu", MenuScene.Build);
         e.Scenes.Register(1, "Level", LevelScene.Build);
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
+        ServicesRig.RegisterResources(e);
     }
 }

@@ -24,10 +24,6 @@ public static class ManagerTemplate
         m.btnWatchVideo = btn.gameObject;
         btn.gameObject.SetActive(false);
 
-        var rc = new GameObject("RandomCoin");
-        rc.transform.SetParent(root.transform, false);
-        m.randomCoin = rc.AddComponent<RandomCoin>();
-
         m.UIPurchase = Popup.Create(root.transform, "UIPurchase", "COIN SHOP", new Vector2(900, 600), out var shop);
         PopupContent.BuildShop(shop, m);
         Popup.CloseButton(shop.parent, m.HidePurchaseCoin);
