@@ -19,6 +19,18 @@ public static class MenuWidgets
         return g;
     }
 
+    /// <summary>Moves a popup's card down, clear of the coin display and the video button.</summary>
+    public static void Lower(Transform card) => card.gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(0, 40);
+
+    /// <summary>Puts a popup's close button just inside its card's corner.</summary>
+    public static UIButton InnerClose(UIButton b)
+    {
+        var r = b.GetComponent<UIRect>();
+        r.anchoredPosition = new Vector2(-16, 16);
+        r.sizeDelta = new Vector2(58, 58);
+        return b;
+    }
+
     /// <summary>A plain image that does not take pointer presses.</summary>
     public static UIImage Deco(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color c, ImageShape shape = ImageShape.RoundedRect, float radius = 16f)
     {
