@@ -48,7 +48,13 @@ public static class MenuScene
     /// <summary>The sound option's place in the bottom bar.</summary>
     static void SoundOption(Transform bar, Vector2 pos)
     {
-        MenuWidgets.IconPill(bar, "Sound", "SOUND", UIFactory.Center, pos, Theme.Primary, null, Icons.Speaker);
+        var b = MenuWidgets.IconPill(bar, "Sound", "SOUND", UIFactory.Center, pos, Theme.Primary, null, Icons.Speaker);
+        var opt = b.gameObject.AddComponent<ButtonOnOFF>();
+        opt.keyOptions = LevelHud.SoundKey;
+        opt.img = b.GetComponent<UIImage>();
+        opt.label = b.transform.Find("Text").gameObject.GetComponent<UIText>();
+        opt.sprs = new[] { new ButtonLook(Theme.Muted, "MUTED"), new ButtonLook(Theme.Primary, "SOUND") };
+        b.AddClick(opt.OnPressButton);
     }
 
     /// <summary>A first-screen tip card; the menu hides it for good once the mode panel opens.</summary>
