@@ -15,9 +15,13 @@ public static class GameStatics
         CameraControl.ResetStatic();
         EffectManager.ResetStatic();
         AllInOne.ResetStatic();
-        ModeManager.ResetStatic();
         Notice.ResetStatic();
+        PogoContact.ResetStatic();
+        AxeCheck.ResetStatic();
         Purchaser.ResetStatic();
         InAppManager.ResetStatic();
+        SpineGif.ResetStatic();
+        Singleton<FBManagerEvent>.ResetStatic();
+        ModeManager.ResetStatic();
     }
 }

@@ -19,6 +19,8 @@ public class HUDManager : Component
     /// <summary>Real seconds between a leaving button and the scene load.</summary>
     public const float LeaveDelay = 0.25f;
 
+    /// <summary>The run ended in a win (the recorder keeps only won tracks).</summary>
+    public bool won { get; private set; }
     bool _pauseOpen;
     bool _leaving;
 
@@ -75,6 +77,7 @@ public class HUDManager : Component
     {
         if (Logic.IsEnd) return;
         Logic.IsEnd = true;
+        won = true;
         Logic.PAUSE();
         if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(3);
         _ScoreManager.OnWin();

@@ -10,6 +10,16 @@ public static class LevelScene
         // Started straight into a level, there is no app manager from the menu yet.
         if (!Manager.Instance) ManagerTemplate.Build(e);
 
+        // A replayed track must set the axis before the player's own fixed step reads it: first object, first step.
+        var session = LevelSession.For(e);
+        if (session?.replay != null) new GameObject("Replay").AddComponent<InputTrackPlayer>().track = session.replay;
+        if (session?.recordFile != null)
+        {
+            var rec = new GameObject("Recorder").AddComponent<InputTrackRecorder>();
+            rec.file = session.recordFile;
+            rec.level = Logic.IdLevel;
+        }
+
         // The map manager wakes first: a refused map switches the run off before anything of it wakes.
         var mapGo = new GameObject("MapManager");
         var maps = mapGo.AddComponent<MapManager>();
@@ -46,14 +56,20 @@ public static class LevelScene
         score.TextCoinEarn = result.coins;
         score.buttonX2Coin = result.x2Coin;
 
+        // A replay plays unattended: no overlay waiting for a tap.
+        if (session?.replay == null) BuildTutorial(play, panels);
+
+        var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
+        maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);
+        maps.TextMapError = msg;
+    }
+
+    static void BuildTutorial(GameObject play, GameObject panels)
+    {
         var tutGo = new GameObject("Tutorial");
         tutGo.transform.SetParent(play.transform, false);
         var tutorial = tutGo.AddComponent<TutorialManager>();
         var arrow = tutGo.AddComponent<TutorialDirectionTarget>();
         LevelPanels.BuildTutorial(panels.transform, tutorial, arrow);
-
-        var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
-        maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);
-        maps.TextMapError = msg;
     }
 }

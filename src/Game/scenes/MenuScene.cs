@@ -34,6 +34,7 @@ public static class MenuScene
         MenuWidgets.IconPill(bar.transform, "Exit", "EXIT", UIFactory.Center, new Vector2(x + 864, 0), Theme.Danger, menu.ClickExit, Icons.Door);
 
         menu._Video = HowTo(t).transform;
+        SocialButtons.Build(e, t);
 
         // The panels sit over the menu and under the app manager's popups.
         var panels = UIFactory.Canvas("PanelCanvas", 10);

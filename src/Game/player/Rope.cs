@@ -1,0 +1,25 @@
+using Platform;
+
+namespace Ragbounce;
+
+public enum SegmentSelectionMode { RoundRobin = 0, Random = 1 }
+public enum LineOverflowMode { Round = 0, Shrink = 1, Extend = 2 }
+
+/// <summary>A rope's design: how its chain of jointed segments was laid out. At run time the chain is its children.</summary>
+public class Rope : Component
+{
+    public ShapeRenderer[] SegmentsTemplates;
+    public SegmentSelectionMode SegmentsMode = SegmentSelectionMode.RoundRobin;
+    public LineOverflowMode OverflowMode = LineOverflowMode.Round;
+    public bool useBendLimit = true;
+    public int bendLimit = 45;
+    public bool HangFirstSegment;
+    public Vector2 FirstSegmentConnectionAnchor;
+    public Vector2 LastSegmentConnectionAnchor;
+    public bool HangLastSegment;
+    public bool BreakableJoints;
+    public float BreakForce = 100f;
+    public float overlapFactor;
+    public List<Vector2> nodes = new() { new Vector2(-3f, 0f), new Vector2(3f, 0f) };
+    public bool EnablePhysics = true;
+}

@@ -1,0 +1,92 @@
+using Corvel;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The rider: its hold on the stick, its parts, its fire, and the three ways it dies.</summary>
+public class ZiduvezoConfig : Component
+{
+    public Color[] colors;
+    public FixedJoint2D fixedJoint2D_handA;
+    public FixedJoint2D fixedJoint2D_handB;
+    public FixedJoint2D fixedJoint2D_LegA;
+    public FixedJoint2D fixedJoint2D_LegB;
+    public bool deathed;
+    public PartBody[] partBodies;
+    public FlameScript[] flameScript = new FlameScript[2];
+    public GameObject[] chils;
+    public bool hitFire;
+
+    public override void Start()
+    {
+        deathed = false;
+    }
+
+    /// <summary>The foot touched an explosive: let go everywhere; the level is lost 3 s later.</summary>
+    public void BreakContactAll()
+    {
+        if (deathed) return;
+        deathed = true;
+        LetGo();
+        PogoContact.deathed = true;
+        EnableBodies();
+        Invoke(nameof(OnLose), 3f);
+    }
+
+    /// <summary>A lethal head hit: the hands let go, the legs stay on the stick, time slows.</summary>
+    public void HeadCollision()
+    {
+        fixedJoint2D_handA.enabled = false;
+        fixedJoint2D_handB.enabled = false;
+        for (int i = 6; i < partBodies.Length; i++) partBodies[i].EnableCollision();
+        this.PostEvent(EventID.OnSlowMotion);
+        PogoContact.deathed = true;
+        Invoke(nameof(OnLose), 3f);
+    }
+
+    public void OnHitFire()
+    {
+        if (hitFire) return;
+        hitFire = true;
+        flameScript[0].gameObject.SetActive(true);
+        flameScript[1].gameObject.SetActive(true);
+        StartCoroutine(delayOnHitFire());
+    }
+
+    public IEnumerator delayOnHitFire()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        deathed = true;
+        LetGo();
+        PogoContact.deathed = true;
+        EnableBodies();
+        Invoke(nameof(OnLose), 2f);
+    }
+
+    public void OnLose() => HUDManager.Instance.OnLose();
+
+    public void EnableBodies()
+    {
+        foreach (var p in partBodies) p.EnableCollision();
+    }
+
+    public void BreakBodies()
+    {
+        foreach (var p in partBodies) p.OnDeath();
+    }
+
+    /// <summary>The parts are top-level objects by now, so they go one by one.</summary>
+    public void RemoveTarget()
+    {
+        foreach (var p in partBodies) if (p) Destroy(p.gameObject);
+        if (chils != null) foreach (var c in chils) if (c) Destroy(c);
+    }
+
+    void LetGo()
+    {
+        fixedJoint2D_handA.enabled = false;
+        fixedJoint2D_handB.enabled = false;
+        fixedJoint2D_LegA.enabled = false;
+        fixedJoint2D_LegB.enabled = false;
+    }
+}
