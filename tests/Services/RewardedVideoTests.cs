@@ -36,7 +36,7 @@ public class RewardedVideoTests
         using var _ = e;
         var rc = m.randomCoin;
         video.failNextShow = outcome == Outcome.Fail;
-        Click(e, "btnWatchVideo");
+        rc.btnWatchVideo.GetComponent<UIButton>().Click(); // the panel's own button, not the menu's video button of the same name
         Assert.False(rc.btnWatchVideo.activeSelf);
         Assert.False(rc.btnBack.activeSelf);
         Assert.True(Shown(e, "RewardedVideo"));
@@ -110,7 +110,9 @@ public class RewardedVideoTests
         var (e, m, video) = OpenPanel(dir);
         using var _ = e;
         // A level run that asked for double coins, then its scene went away.
-        new GameObject("HUD").AddComponent<HUDManager>();
+        var hud = new GameObject("HUD").AddComponent<HUDManager>();
+        hud._ScoreManager = hud.gameObject.AddComponent<ScoreManager>();
+        hud._ScoreManager.coinEarn = 40;
         Host.Step(e, 1);
         m.x2Coin = true;
         e.Scenes.LoadImmediate(0);
@@ -132,13 +134,15 @@ public class RewardedVideoTests
         using var dir = new TempDir();
         var (e, m, video) = OpenPanel(dir);
         using var _ = e;
-        new GameObject("HUD").AddComponent<HUDManager>();
+        var hud = new GameObject("HUD").AddComponent<HUDManager>();
+        hud._ScoreManager = hud.gameObject.AddComponent<ScoreManager>();
+        hud._ScoreManager.coinEarn = 40;
         Host.Step(e, 1);
         m.x2Coin = true;
         AllInOne.Instance.showVideoAds();
         Click(e, "VideoSkip");
         Host.Step(e, 3);
-        Assert.True(e.Log.Contains("Double coins requested"));
+        Assert.Equal(500 + 40, m.COIN); // the level's coins once more
         Assert.False(m.x2Coin);
         Assert.False(m.randomCoin.play);
     }
