@@ -10,19 +10,19 @@ public static class MenuDecor
     public static void Build()
     {
         var root = new GameObject("MenuDecor");
-        Shape(root, "Sun", new Vector2(-6.6f, 3.4f), ShapeKind.Circle, 0.9f, Vector2.One, Color.Hex(0xFFE27A), 0, -20);
-        Cloud(root, new Vector2(-3.2f, 2.6f), 1f);
-        Cloud(root, new Vector2(4.6f, 3.3f), 0.8f);
-        Cloud(root, new Vector2(7.9f, 1.4f), 0.6f);
+        Shape(root, "Sun", new Vector2(-7.3f, 3.7f), ShapeKind.Circle, 0.85f, Vector2.One, Color.Hex(0xFFE27A), 0, -20);
+        Cloud(root, new Vector2(-6.2f, 2.5f), 0.8f);
+        Cloud(root, new Vector2(4.3f, 2.0f), 0.7f);
+        Cloud(root, new Vector2(-3.9f, 0.7f), 0.5f);
         Shape(root, "HillFar1", new Vector2(-5.5f, -6.4f), ShapeKind.Circle, 4.6f, Vector2.One, HillFar, 0, -10);
         Shape(root, "HillFar2", new Vector2(3.5f, -7.6f), ShapeKind.Circle, 5.6f, Vector2.One, HillFar, 0, -10);
         Shape(root, "Ground", new Vector2(0, -4.4f), ShapeKind.Box, 0, new Vector2(20f, 2.4f), Grass, 0, -5);
         Shape(root, "GroundEdge", new Vector2(0, -3.25f), ShapeKind.Box, 0, new Vector2(20f, 0.14f), GrassDark, 0, -4);
 
         // A platform with the goal flag, and a crate to jump.
-        Shape(root, "Platform", new Vector2(-6.4f, -1.1f), ShapeKind.RoundedBox, 0, new Vector2(2.6f, 0.4f), Color.Hex(0x8C6A4F), 0, 0);
-        Shape(root, "Pole", new Vector2(-6.9f, -0.15f), ShapeKind.Box, 0, new Vector2(0.08f, 1.5f), Color.Hex(0x3A3F46), 0, 1);
-        Shape(root, "Flag", new Vector2(-6.56f, 0.35f), ShapeKind.Polygon, 0, Vector2.One, Color.Hex(0xE0483E), 0, 1,
+        Shape(root, "Platform", new Vector2(8.2f, -1.5f), ShapeKind.RoundedBox, 0, new Vector2(2.2f, 0.4f), Color.Hex(0x8C6A4F), 0, 0);
+        Shape(root, "Pole", new Vector2(7.9f, -0.55f), ShapeKind.Box, 0, new Vector2(0.08f, 1.5f), Color.Hex(0x3A3F46), 0, 1);
+        Shape(root, "Flag", new Vector2(8.24f, -0.05f), ShapeKind.Polygon, 0, Vector2.One, Color.Hex(0xE0483E), 0, 1,
             new[] { new Vector2(-0.3f, 0.25f), new Vector2(0.35f, 0f), new Vector2(-0.3f, -0.25f) });
         var crate = Shape(root, "Crate", new Vector2(3.3f, -2.75f), ShapeKind.Box, 0, new Vector2(0.9f, 0.9f), Color.Hex(0xD9822B), 0, 1);
         crate.outlineColor = Color.Hex(0x8A4B12); crate.outlineWidth = 0.06f;

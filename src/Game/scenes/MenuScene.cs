@@ -25,13 +25,14 @@ public static class MenuScene
         UIFactory.Button(t, "Play", "PLAY", UIFactory.Center, new Vector2(0, 20), new Vector2(340, 120), Theme.Primary, menu.ClickPlay, 60f);
         UIFactory.Button(t, "Endless", "ENDLESS RUN", UIFactory.Center, new Vector2(0, 150), new Vector2(340, 86), Theme.Accent, menu.ClickVS, 36f);
 
-        var bar = UIFactory.Rect(t, "Bottom", UIFactory.Bottom, new Vector2(0, -24), new Vector2(1080, 74));
-        float x = -432f;
-        MenuWidgets.IconPill(bar.transform, "Leaderboard", "RANKS", UIFactory.Center, new Vector2(x, 0), Theme.Secondary, menu.ClickLB, Icons.Star);
-        MenuWidgets.IconPill(bar.transform, "Gift", "SPIN", UIFactory.Center, new Vector2(x + 216, 0), Color.Hex(0xB25FD6), menu.ClickGif, Icons.Gift);
-        MenuWidgets.IconPill(bar.transform, "Shop", "SHOP", UIFactory.Center, new Vector2(x + 432, 0), Theme.Accent, menu.ClickShop, Icons.Coin);
-        SoundOption(bar.transform, new Vector2(x + 648, 0));
-        MenuWidgets.IconPill(bar.transform, "Exit", "EXIT", UIFactory.Center, new Vector2(x + 864, 0), Theme.Danger, menu.ClickExit, Icons.Door);
+        // Round buttons in the middle of the ground strip; the social corner takes the two ends.
+        var bar = UIFactory.Rect(t, "Bottom", UIFactory.Bottom, new Vector2(64, -42), new Vector2(600, 78));
+        const float step = 118f;
+        MenuWidgets.IconRound(bar.transform, "Leaderboard", "RANKS", UIFactory.Center, new Vector2(-2 * step, 0), Theme.Secondary, menu.ClickLB, Icons.Star);
+        MenuWidgets.IconRound(bar.transform, "Gift", "SPIN", UIFactory.Center, new Vector2(-step, 0), Color.Hex(0xB25FD6), menu.ClickGif, Icons.Gift);
+        MenuWidgets.IconRound(bar.transform, "Shop", "SHOP", UIFactory.Center, Vector2.Zero, Theme.Accent, menu.ClickShop, Icons.Coin);
+        SoundOption(bar.transform, new Vector2(step, 0));
+        MenuWidgets.IconRound(bar.transform, "Exit", "EXIT", UIFactory.Center, new Vector2(2 * step, 0), Theme.Danger, menu.ClickExit, Icons.Door);
 
         menu._Video = HowTo(t).transform;
         SocialButtons.Build(e, t);
@@ -49,7 +50,13 @@ public static class MenuScene
     /// <summary>The sound option's place in the bottom bar.</summary>
     static void SoundOption(Transform bar, Vector2 pos)
     {
-        MenuWidgets.IconPill(bar, "Sound", "SOUND", UIFactory.Center, pos, Theme.Primary, null, Icons.Speaker);
+        var b = MenuWidgets.IconRound(bar, "Sound", "SOUND", UIFactory.Center, pos, Theme.Primary, null, Icons.Speaker);
+        var opt = b.gameObject.AddComponent<ButtonOnOFF>();
+        opt.keyOptions = LevelHud.SoundKey;
+        opt.img = b.GetComponent<UIImage>();
+        opt.label = b.transform.Find("Caption").gameObject.GetComponent<UIText>();
+        opt.sprs = new[] { new ButtonLook(Theme.Muted, "MUTED"), new ButtonLook(Theme.Primary, "SOUND") };
+        b.AddClick(opt.OnPressButton);
     }
 
     /// <summary>A first-screen tip card; the menu hides it for good once the mode panel opens.</summary>

@@ -19,6 +19,18 @@ public static class MenuWidgets
         return g;
     }
 
+    /// <summary>Moves a popup's card down, clear of the coin display and the video button.</summary>
+    public static void Lower(Transform card) => card.gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(0, 40);
+
+    /// <summary>Puts a popup's close button just inside its card's corner.</summary>
+    public static UIButton InnerClose(UIButton b)
+    {
+        var r = b.GetComponent<UIRect>();
+        r.anchoredPosition = new Vector2(-16, 16);
+        r.sizeDelta = new Vector2(58, 58);
+        return b;
+    }
+
     /// <summary>A plain image that does not take pointer presses.</summary>
     public static UIImage Deco(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color c, ImageShape shape = ImageShape.RoundedRect, float radius = 16f)
     {
@@ -26,6 +38,20 @@ public static class MenuWidgets
         var i = UIFactory.Image(g, c, shape, radius);
         i.raycastTarget = false;
         return i;
+    }
+
+    /// <summary>A round button with a drawn icon and a caption under it; the caption is the child named "Caption".</summary>
+    public static UIButton IconRound(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Color bg, Action onClick, Action<Transform> icon)
+    {
+        var b = UIFactory.Button(parent, name, null, anchor, pos, new Vector2(78, 78), bg, onClick);
+        b.GetComponent<UIImage>().shape = ImageShape.Circle;
+        var img = b.GetComponent<UIImage>();
+        img.outlineColor = new Color(1, 1, 1, 0.9f); img.outlineWidth = 4f;
+        var slot = UIFactory.Rect(b.transform, "Icon", UIFactory.Center, Vector2.Zero, new Vector2(48, 48));
+        icon?.Invoke(slot.transform);
+        var t = UIFactory.Text(b.transform, "Caption", caption, 21f, Color.white, UIFactory.Bottom, new Vector2(0, 28), new Vector2(130, 26));
+        t.shadow = true;
+        return b;
     }
 
     /// <summary>A pill button with a drawn icon on its left and a caption.</summary>

@@ -5,17 +5,18 @@ namespace Ragbounce;
 /// <summary>The mode panel: a scrolling row of mode cards made from the card template.</summary>
 public static class ModePanel
 {
-    public static readonly Vector2 CardSize = new(290, 380);
-    public const float Spacing = 30f, Padding = 16f;
-    static readonly Vector2 ViewportSize = new(940, 400);
+    public static readonly Vector2 CardSize = new(250, 360);
+    public const float Spacing = 24f, Padding = 12f;
+    static readonly Vector2 ViewportSize = new(822, 370);
 
     public static readonly Template CardTemplate = new("ModeCard", BuildCard);
 
     /// <summary>Builds the panel (switched off) under a canvas and wires the mode manager to it.</summary>
     public static AnimatorPopUpScript Build(Transform canvas, ModeManager mm)
     {
-        var popup = Popup.Create(canvas, "UIMode", "SELECT MODE", new Vector2(1120, 600), out var content);
-        Popup.CloseButton(content.parent, mm.HideUIMode);
+        var popup = Popup.Create(canvas, "UIMode", "SELECT MODE", new Vector2(980, 560), out var content);
+        MenuWidgets.Lower(content.parent);
+        MenuWidgets.InnerClose(Popup.CloseButton(content.parent, mm.HideUIMode));
 
         var viewport = UIFactory.Rect(content, "Viewport", UIFactory.Top, new Vector2(0, 0), ViewportSize);
         viewport.AddComponent<UIMask>();
@@ -38,11 +39,11 @@ public static class ModePanel
         rect.anchoredPosition = new Vector2(scroll.max, 0);
 
         float step = CardSize.X + Spacing;
-        var left = UIFactory.Button(content, "ScrollLeft", "<", UIFactory.Left, new Vector2(-14, -40), new Vector2(60, 90), Theme.Secondary, () => drag.Nudge(step), 40f);
-        var right = UIFactory.Button(content, "ScrollRight", ">", UIFactory.Right, new Vector2(14, -40), new Vector2(60, 90), Theme.Secondary, () => drag.Nudge(-step), 40f);
+        var left = UIFactory.Button(content, "ScrollLeft", "<", UIFactory.Left, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(step), 40f);
+        var right = UIFactory.Button(content, "ScrollRight", ">", UIFactory.Right, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(-step), 40f);
         if (width <= ViewportSize.X) { left.gameObject.SetActive(false); right.gameObject.SetActive(false); }
 
-        UIFactory.Text(content, "Hint", "Tap a mode to see its levels. Locked modes open on your first tap.", 26f, Theme.Muted, UIFactory.Bottom, new Vector2(0, -8), new Vector2(1000, 50));
+        UIFactory.Text(content, "Hint", "Tap a mode to see its levels. A locked mode opens on your first tap.", 24f, Theme.Muted, UIFactory.Bottom, new Vector2(0, -8), new Vector2(920, 44));
 
         mm.rectContent = rect;
         mm.btnModePref = CardTemplate;
@@ -62,21 +63,21 @@ public static class ModePanel
         var t = root.transform;
 
         Preview(t);
-        card.txtName = UIFactory.Text(t, "txtName", "MODE", 40f, Theme.Ink, UIFactory.Top, new Vector2(0, 206), new Vector2(270, 52));
-        card.txtInfo = UIFactory.Text(t, "txtInfo", "SCORE: 0", 26f, Theme.Muted, UIFactory.Top, new Vector2(0, 256), new Vector2(270, 36));
+        card.txtName = UIFactory.Text(t, "txtName", "MODE", 36f, Theme.Ink, UIFactory.Top, new Vector2(0, 190), new Vector2(236, 48));
+        card.txtInfo = UIFactory.Text(t, "txtInfo", "SCORE: 0", 24f, Theme.Muted, UIFactory.Top, new Vector2(0, 238), new Vector2(236, 32));
 
-        var active = UIFactory.Rect(t, "panelActive", UIFactory.Bottom, new Vector2(0, -18), new Vector2(170, 56));
-        UIFactory.Image(active, Theme.Primary, ImageShape.RoundedRect, 28f).raycastTarget = false;
-        var play = UIFactory.Text(active.transform, "Text", "PLAY", 30f, Color.white, UIFactory.Center, new Vector2(10, 0), new Vector2(120, 50));
-        play.shadow = true;
+        var active = UIFactory.Rect(t, "panelActive", UIFactory.Bottom, new Vector2(0, -18), new Vector2(160, 54));
+        UIFactory.Image(active, Theme.Primary, ImageShape.RoundedRect, 27f).raycastTarget = false;
+        UIFactory.Text(active.transform, "Text", "PLAY", 30f, Color.white, UIFactory.Center, new Vector2(12, 0), new Vector2(110, 50)).shadow = true;
         MenuWidgets.Deco(active.transform, "Arrow", UIFactory.Left, new Vector2(22, 0), new Vector2(24, 26), Color.white, ImageShape.Triangle).rect.rotation = -90f;
         card.panelActive = active;
 
+        // Locked: the picture darkens under a padlock and the play badge becomes a grey one; the name stays readable.
         var block = UIFactory.Fill(t, "panelBlock");
-        UIFactory.Image(block, new Color(0.13f, 0.17f, 0.23f, 0.78f), ImageShape.RoundedRect, 24f).raycastTarget = false;
-        MenuWidgets.Lock(block.transform, UIFactory.Center, new Vector2(0, -40), 86f, Theme.Coin);
-        UIFactory.Text(block.transform, "Locked", "LOCKED", 34f, Color.white, UIFactory.Center, new Vector2(0, 40), new Vector2(260, 44)).shadow = true;
-        UIFactory.Text(block.transform, "Tap", "tap to open", 24f, new Color(1, 1, 1, 0.8f), UIFactory.Center, new Vector2(0, 80), new Vector2(260, 34));
+        MenuWidgets.Deco(block.transform, "Shade", UIFactory.Top, new Vector2(0, 12), new Vector2(230, 166), new Color(0.13f, 0.17f, 0.23f, 0.72f), ImageShape.RoundedRect, 14f);
+        MenuWidgets.Lock(block.transform, UIFactory.Top, new Vector2(0, 52), 78f, Theme.Coin);
+        var badge = MenuWidgets.Deco(block.transform, "Badge", UIFactory.Bottom, new Vector2(0, -18), new Vector2(200, 54), Theme.Muted, ImageShape.RoundedRect, 27f);
+        UIFactory.Text(badge.transform, "Text", "TAP TO OPEN", 24f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(190, 50)).shadow = true;
         card.panelBlock = block;
         return root;
     }
@@ -84,11 +85,11 @@ public static class ModePanel
     /// <summary>A little picture of a course: sky, hills, a flag.</summary>
     static void Preview(Transform card)
     {
-        var pic = UIFactory.Rect(card, "Preview", UIFactory.Top, new Vector2(0, 14), new Vector2(262, 180));
+        var pic = UIFactory.Rect(card, "Preview", UIFactory.Top, new Vector2(0, 12), new Vector2(230, 166));
         pic.AddComponent<UIMask>();
         var sky = UIFactory.Image(pic, Color.Hex(0x7EC8F2));
         sky.gradientBottom = Color.Hex(0xE6F6FF); sky.raycastTarget = false;
-        MenuWidgets.Deco(pic.transform, "Sun", UIFactory.TopRight, new Vector2(-22, 18), new Vector2(44, 44), Color.Hex(0xFFE27A), ImageShape.Circle);
+        MenuWidgets.Deco(pic.transform, "Sun", UIFactory.TopLeft, new Vector2(16, 14), new Vector2(44, 44), Color.Hex(0xFFE27A), ImageShape.Circle);
         MenuWidgets.Deco(pic.transform, "HillBack", UIFactory.BottomLeft, new Vector2(-60, 90), new Vector2(260, 200), Color.Hex(0x8BCB6A), ImageShape.Circle);
         MenuWidgets.Deco(pic.transform, "HillFront", UIFactory.BottomRight, new Vector2(70, 110), new Vector2(280, 220), Color.Hex(0x5FAE4E), ImageShape.Circle);
         MenuWidgets.Deco(pic.transform, "Pole", UIFactory.BottomRight, new Vector2(-58, -104), new Vector2(5, 50), Theme.Ink, ImageShape.Rect);
@@ -97,5 +98,8 @@ public static class ModePanel
         MenuWidgets.Deco(pic.transform, "Stick", UIFactory.Center, new Vector2(-40, 14), new Vector2(6, 64), Color.Hex(0x555F6B), ImageShape.Rect);
         MenuWidgets.Deco(pic.transform, "Body", UIFactory.Center, new Vector2(-40, -18), new Vector2(10, 38), Theme.Ink, ImageShape.RoundedRect, 5f);
         MenuWidgets.Deco(pic.transform, "Head", UIFactory.Center, new Vector2(-40, -48), new Vector2(24, 24), Theme.Ink, ImageShape.Circle);
+        MenuWidgets.Deco(pic.transform, "Bar", UIFactory.Center, new Vector2(-40, -20), new Vector2(30, 5), Color.Hex(0x555F6B), ImageShape.Rect);
+        MenuWidgets.Deco(pic.transform, "Pegs", UIFactory.Center, new Vector2(-40, 20), new Vector2(26, 5), Color.Hex(0x555F6B), ImageShape.Rect);
+        MenuWidgets.Deco(pic.transform, "Spring", UIFactory.Center, new Vector2(-40, 34), new Vector2(14, 14), Theme.Accent, ImageShape.RoundedRect, 3f);
     }
 }
