@@ -18,6 +18,8 @@ public class LeaderboardTests
         prefs.SetInt("SINGLE_SCORE", total);
         var e = Menu(dir, prefs);
         Host.Step(e, 2);
+        // The menu recomputes the total from the mode cards on start; these tests pick their own.
+        e.Prefs.SetInt("SINGLE_SCORE", total);
         return e;
     }
 
