@@ -7,6 +7,7 @@ public static class Program
     {
         var f = new Figures();
         EngineBench.Run(f);
+        PhysicsBench.Run(f);
         Console.WriteLine(f.ToJson());
         return 0;
     }
