@@ -34,6 +34,7 @@ public static class Program
         else
         {
             EngineBench.Run(f);
+            PhysicsBench.Run(f);
             EffectsBench.Run(f);
             LevelBench.Run(f);
         }
