@@ -10,6 +10,8 @@ public static class GameScenes
         e.Scenes.Register(0, "Menu", MenuScene.Build);
         e.Scenes.Register(1, "Level", LevelScene.Build);
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
+        e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
         ServicesRig.RegisterResources(e);
+        e.Resources.Register(PlayerTemplate.Template);
     }
 }
