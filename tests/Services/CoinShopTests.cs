@@ -206,6 +206,24 @@ public class CoinShopTests
     }
 
     [Fact]
+    public void Damaged_ledger_entries_are_skipped_and_the_good_one_is_delivered()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, LocalStore.LedgerPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        File.WriteAllText(path, """
+            { "pending": [ null, { "transactionId": "" , "productId": "bremziduvezoahihi1" },
+                           { "productId": "bremziduvezoahihi2" },
+                           { "transactionId": "T-1", "productId": "bremziduvezoahihi5", "paidAt": "x" } ] }
+            """);
+        var (e, m, shop, store) = OpenShop(dir.Path);
+        using var _ = e;
+        Host.Step(e, 2);
+        Assert.Equal(500 + shop.coinsGet[2], m.COIN);
+        Assert.Empty(store.Unconsumed());
+    }
+
+    [Fact]
     public void Initialisation_failure_is_logged_and_a_later_purchaser_does_not_register_again()
     {
         using var dir = new TempDir();
