@@ -16,7 +16,7 @@ public sealed class Options
     public const string Usage =
 @"Usage: Ragbounce [options]
   --data-dir DIR     keep saves and logs in DIR (default: the user's data folder, or $RAGBOUNCE_DATA_DIR)
-  --scene N          start in scene N (0 menu, 1 level, 2 endless)
+  --scene N          start in scene N (0 menu, 1 level, 2 endless, 3 sandbox: the rider and every hazard)
   --frames N         quit cleanly after N frames
   --screenshot FILE  save the last drawn frame as PNG before quitting
   --headless         run without a window

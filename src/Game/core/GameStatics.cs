@@ -22,5 +22,6 @@ public static class GameStatics
         InAppManager.ResetStatic();
         SpineGif.ResetStatic();
         Singleton<FBManagerEvent>.ResetStatic();
+        ModeManager.ResetStatic();
     }
 }

@@ -11,5 +11,7 @@ public static class GameScenes
         e.Scenes.Register(1, "Level", LevelScene.Build);
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
         ServicesRig.RegisterResources(e);
+        e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
+        e.Resources.Register(PlayerTemplate.Template);
     }
 }

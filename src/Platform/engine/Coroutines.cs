@@ -126,6 +126,15 @@ public sealed class CoroutineScheduler
             if (inv.owner == (object)owner && (method == null || inv.method == method)) inv.dead = true;
     }
 
+    /// <summary>How many delayed calls of the method are still to come.</summary>
+    internal int PendingInvokes(Component owner, string method)
+    {
+        int n = 0;
+        foreach (var inv in _invokes)
+            if (!inv.dead && inv.owner == (object)owner && inv.method == method) n++;
+        return n;
+    }
+
     internal bool IsInvoking(Component owner, string method)
     {
         foreach (var inv in _invokes)

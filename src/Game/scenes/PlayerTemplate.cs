@@ -1,0 +1,252 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// The player: a pogo stick (foot on a sprung wheel joint under the stick) and a ten-part ragdoll rider
+/// held on it by hands and feet. Built in the root's frame with the foot's bottom at the origin.
+/// </summary>
+public static class PlayerTemplate
+{
+    /// <summary>Rider, stick and foot collide with the world but never with each other.</summary>
+    public const int PlayerLayer = 8;
+
+    public static readonly Template Template = new("Player", Build);
+
+    // Tuning: a launch of about 9 m/s, a bounce of a few body heights; the tilt ramps from a fine
+    // 1.2 degrees per step to a brisk 2.4 while held.
+    public const float PowerJump = 2100f;
+    public const float PowerDeath = 300f;
+    public const float SpeedMin = 1.2f, RotationSpeed = 2.4f;
+    public const float HeadBreakForce = 4f;
+    public const float FootMass = 0.4f, StickMass = 1.2f;
+
+    public static readonly Color Limb = Color.Hex(0xFF7A3D);
+    public static readonly Color Body = Color.Hex(0x2E3A4F);
+    static readonly Color Steel = Color.Hex(0x5B6B80), SteelDark = Color.Hex(0x3B4656), Rubber = Color.Hex(0x262A30);
+    static readonly Color Spring = Color.Hex(0xFFD23F), Grip = Color.Hex(0x1C2026), HitRed = new(1f, 0f, 0f, 1f);
+
+    const int OFootShaft = 18, OSpring = 19, OFoot = 21, OStick = 22, OLegs = 24, OTorso = 26, OHead = 27, OBar = 28, OArms = 29, OFlame = 50;
+
+    public static GameObject Build(Engine e)
+    {
+        PhysicsWorld.Of(e).IgnoreLayerCollision(PlayerLayer, PlayerLayer);
+        var root = new GameObject(e, "Player");
+        var zc = root.AddComponent<ZiduvezoConfig>();
+        zc.colors = new[] { Limb, Body };
+
+        // ---- pogo stick: foot and stick share their origin, so both turn about the same point.
+        var foot = Shapes.Child(root, "Foot", new Vector2(0f, 0.14f));
+        foot.tag = "contact";
+        foot.layer = PlayerLayer;
+        var footRb = foot.AddComponent<Rigidbody2D>();
+        footRb.mass = FootMass;
+        footRb.freezeRotation = true;
+        var tip = foot.AddComponent<CircleCollider2D>();
+        tip.radius = 0.14f;
+        tip.friction = 0.9f;
+        Shapes.Add(foot, ShapeKind.Box, new Vector2(0.07f, 0.42f), Color.Hex(0xC9D2DC), OFootShaft, 0.025f, new Vector2(0f, 0.24f));
+        Shapes.Circle(foot, 0.14f, Rubber, OFoot, 0.03f);
+        var com = Shapes.Child(foot, "centerOfMass", new Vector2(0f, 0.05f));
+
+        var stick = Shapes.Child(root, "Stick", new Vector2(0f, 0.14f));
+        stick.layer = PlayerLayer;
+        var stickRb = stick.AddComponent<Rigidbody2D>();
+        stickRb.mass = StickMass;
+        stickRb.freezeRotation = true;
+        var tube = stick.AddComponent<BoxCollider2D>();
+        tube.size = new Vector2(0.12f, 1.2f);
+        tube.offset = new Vector2(0f, 0.95f);
+        var pegs = stick.AddComponent<BoxCollider2D>();
+        pegs.size = new Vector2(0.62f, 0.08f);
+        pegs.offset = new Vector2(0f, 0.45f);
+        var bar = stick.AddComponent<BoxCollider2D>();
+        bar.size = new Vector2(0.86f, 0.1f);
+        bar.offset = new Vector2(0f, 1.5f);
+        Shapes.Add(stick, ShapeKind.Box, new Vector2(0.13f, 1.24f), Steel, OStick, 0.035f, new Vector2(0f, 0.97f));
+        Shapes.Add(stick, ShapeKind.Box, new Vector2(0.2f, 0.08f), SteelDark, OStick, 0.03f, new Vector2(0f, 0.4f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.66f, 0.075f), SteelDark, OStick, 0.03f, new Vector2(0f, 0.45f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.9f, 0.09f), SteelDark, OBar, 0.03f, new Vector2(0f, 1.5f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.2f, 0.12f), Grip, OBar, 0.02f, new Vector2(-0.38f, 1.5f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.2f, 0.12f), Grip, OBar, 0.02f, new Vector2(0.38f, 1.5f));
+        var spring = stick.AddComponent<SpringRenderer>();
+        spring.other = foot.transform;
+        spring.localStart = new Vector2(0f, 0.4f);
+        spring.otherPoint = new Vector2(0f, 0.1f);
+        spring.color = Spring;
+        spring.sortingOrder = OSpring;
+        var pc = stick.AddComponent<PogoControl>();
+        pc.rg2d = stickRb;
+        var wheel = stick.AddComponent<WheelJoint2D>();
+        wheel.connectedBody = footRb;
+        wheel.suspension = new JointSuspension2D(6f, 0.9f, 90f);
+        var direction = Shapes.Child(stick, "Direction", new Vector2(0f, 3f));
+
+        var pogo = foot.AddComponent<PogoContact>();
+        pogo.rg2d = footRb;
+        pogo.centerOfMass = com.transform;
+        pogo.pogoControl = pc;
+        pogo.wheelJoint2D = wheel;
+        pogo.powerJump = PowerJump;
+        pogo.powerDeath = PowerDeath;
+        pogo.Direction = direction.transform;
+        pogo.ziduvezoConfig = zc;
+        pogo.speedMin = SpeedMin;
+        pogo.rotationSpeed = RotationSpeed;
+        pogo.rotationSpeedTemp = SpeedMin;
+
+        // ---- rider, in the root's frame (y up from the foot's bottom).
+        var b = new RiderBuilder(root, zc);
+        var torso = b.Part("Torso", new Vector2(0f, 1.3f), new Vector2(0f, 1.92f), 0.36f, 1.0f, OTorso, true);
+        var head = b.Head("Head", new Vector2(0f, 2.15f), 0.21f, 0.35f, OHead);
+        var uArmA = b.Part("UpperArmA", new Vector2(-0.15f, 1.84f), new Vector2(-0.46f, 1.76f), 0.12f, 0.15f, OArms, false);
+        var uArmB = b.Part("UpperArmB", new Vector2(0.15f, 1.84f), new Vector2(0.46f, 1.76f), 0.12f, 0.15f, OArms, false);
+        var uLegA = b.Part("UpperLegA", new Vector2(-0.1f, 1.34f), new Vector2(-0.34f, 1.0f), 0.15f, 0.3f, OLegs, false);
+        var uLegB = b.Part("UpperLegB", new Vector2(0.1f, 1.34f), new Vector2(0.34f, 1.0f), 0.15f, 0.3f, OLegs, false);
+        var lArmA = b.Part("LowerArmA", new Vector2(-0.46f, 1.76f), new Vector2(-0.38f, 1.62f), 0.11f, 0.12f, OArms, false);
+        var lArmB = b.Part("LowerArmB", new Vector2(0.46f, 1.76f), new Vector2(0.38f, 1.62f), 0.11f, 0.12f, OArms, false);
+        var lLegA = b.Part("LowerLegA", new Vector2(-0.34f, 1.0f), new Vector2(-0.2f, 0.66f), 0.13f, 0.22f, OLegs, false);
+        var lLegB = b.Part("LowerLegB", new Vector2(0.34f, 1.0f), new Vector2(0.2f, 0.66f), 0.13f, 0.22f, OLegs, false);
+
+        b.Hinge(head, torso, new Vector2(0f, 1.95f), -25f, 25f);
+        b.Hinge(uArmA, torso, new Vector2(-0.15f, 1.84f), -50f, 50f);
+        b.Hinge(uArmB, torso, new Vector2(0.15f, 1.84f), -50f, 50f);
+        b.Hinge(uLegA, torso, new Vector2(-0.1f, 1.34f), -35f, 35f);
+        b.Hinge(uLegB, torso, new Vector2(0.1f, 1.34f), -35f, 35f);
+        b.Hinge(lArmA, uArmA, new Vector2(-0.46f, 1.76f), -70f, 70f);
+        b.Hinge(lArmB, uArmB, new Vector2(0.46f, 1.76f), -70f, 70f);
+        b.Hinge(lLegA, uLegA, new Vector2(-0.34f, 1.0f), -55f, 55f);
+        b.Hinge(lLegB, uLegB, new Vector2(0.34f, 1.0f), -55f, 55f);
+        // The shoulders keep their limits around the pose they start in.
+        foreach (var arm in new[] { uArmA, uArmB })
+        {
+            var hs = arm.gameObject.AddComponent<HandScript>();
+            hs.hingleJoint2D = arm.hingeJoint2D;
+            hs.min = 50f; hs.max = 50f;
+        }
+
+        zc.fixedJoint2D_handA = b.Hold(lArmA, stickRb, new Vector2(-0.38f, 1.62f), 14f, 0.7f);
+        zc.fixedJoint2D_handB = b.Hold(lArmB, stickRb, new Vector2(0.38f, 1.62f), 14f, 0.7f);
+        zc.fixedJoint2D_LegA = b.Hold(lLegA, stickRb, new Vector2(-0.2f, 0.66f), 0f, 0f);
+        zc.fixedJoint2D_LegB = b.Hold(lLegB, stickRb, new Vector2(0.2f, 0.66f), 0f, 0f);
+
+        // Hands and shoes: only once the rider falls apart, so they never snag while riding.
+        b.Extra(lArmA, ShapeKind.Circle, new Vector2(0.16f, 0.16f), new Vector2(-0.38f, 1.62f));
+        b.Extra(lArmB, ShapeKind.Circle, new Vector2(0.16f, 0.16f), new Vector2(0.38f, 1.62f));
+        b.Extra(lLegA, ShapeKind.Box, new Vector2(0.24f, 0.09f), new Vector2(-0.22f, 0.63f));
+        b.Extra(lLegB, ShapeKind.Box, new Vector2(0.24f, 0.09f), new Vector2(0.22f, 0.63f));
+
+        zc.partBodies = new[] { head, torso, uArmA, uArmB, uLegA, uLegB, lArmA, lArmB, lLegA, lLegB };
+        zc.chils = new[] { foot, stick };
+
+        var hc = head.GetComponent<HeadCheck>();
+        hc.breakForce = HeadBreakForce;
+        hc.health = 5;
+        hc.partbodyContact = new[] { head };
+        hc.ziduvezoConfig = zc;
+
+        zc.flameScript = new[] { Flame(torso.gameObject, new Vector2(0f, 0.1f), 0.55f, 0f), Flame(head.gameObject, new Vector2(0f, 0.05f), 0.42f, 2.3f) };
+        return root;
+    }
+
+    static FlameScript Flame(GameObject part, Vector2 at, float size, float phase)
+    {
+        var g = Shapes.Child(part, "Flame", at);
+        var fs = g.AddComponent<FlameScript>();
+        var fl = g.AddComponent<FlameFlicker>();
+        fl.phase = phase;
+        var outer = Shapes.Add(g, ShapeKind.Capsule, new Vector2(size * 1.5f, size), Color.Hex(0xFF4A1C, 0.9f), OFlame, 0f, rot: 90f);
+        var mid = Shapes.Add(g, ShapeKind.Capsule, new Vector2(size * 1.1f, size * 0.7f), Color.Hex(0xFF9A1F, 0.95f), OFlame, 0f, rot: 90f);
+        var core = Shapes.Add(g, ShapeKind.Capsule, new Vector2(size * 0.7f, size * 0.4f), Color.Hex(0xFFE45C), OFlame, 0f, rot: 90f);
+        fl.layers = new[] { outer, mid, core };
+        fs.flame = fl;
+        g.SetActive(false);
+        return fs;
+    }
+
+    /// <summary>Makes the rider's parts: bodies, capsule colliders, painted shapes and hit overlays.</summary>
+    sealed class RiderBuilder
+    {
+        readonly GameObject _root;
+        readonly ZiduvezoConfig _zc;
+        public RiderBuilder(GameObject root, ZiduvezoConfig zc) { _root = root; _zc = zc; }
+
+        public PartBody Part(string name, Vector2 from, Vector2 to, float width, float mass, int order, bool hidden)
+        {
+            var dir = to - from;
+            float len = Math.Max(0.05f, dir.Length());
+            float rot = MathF.Atan2(dir.Y, dir.X) * Mathf.Rad2Deg - 90f;
+            var g = Shapes.Child(_root, name, (from + to) * 0.5f, rot);
+            g.layer = PlayerLayer;
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.mass = mass;
+            rb.angularDrag = 0.6f;
+            var col = g.AddComponent<CapsuleCollider2D>();
+            col.size = new Vector2(width, len + width);
+            var look = Shapes.Add(g, ShapeKind.Capsule, new Vector2(len + width, width), Limb, order, 0.035f, rot: 90f);
+            var hit = Shapes.Add(g, ShapeKind.Capsule, new Vector2(len + width, width), HitRed, order, 0f, rot: 90f);
+            return Finish(g, rb, look, hit, hidden);
+        }
+
+        public PartBody Head(string name, Vector2 centre, float r, float mass, int order)
+        {
+            var g = Shapes.Child(_root, name, centre);
+            g.layer = PlayerLayer;
+            var rb = g.AddComponent<Rigidbody2D>();
+            rb.mass = mass;
+            rb.angularDrag = 0.6f;
+            var col = g.AddComponent<CircleCollider2D>();
+            col.radius = r;
+            g.AddComponent<HeadCheck>(); // before the part: its count sees the impact before the part's flash does
+            var look = Shapes.Circle(g, r, Body, order, 0.04f);
+            Shapes.Circle(g, r * 0.62f, Color.Hex(0xFFE3C8), order, 0f, new Vector2(0f, -r * 0.08f));
+            Shapes.Circle(g, r * 0.11f, Body, order, 0f, new Vector2(-r * 0.24f, 0f));
+            Shapes.Circle(g, r * 0.11f, Body, order, 0f, new Vector2(r * 0.24f, 0f));
+            var hit = Shapes.Circle(g, r, HitRed.WithAlpha(1f), order, 0f);
+            var pb = Finish(g, rb, look, hit, true);
+            return pb;
+        }
+
+        PartBody Finish(GameObject g, Rigidbody2D rb, ShapeRenderer look, ShapeRenderer hit, bool hidden)
+        {
+            var pb = g.AddComponent<PartBody>();
+            pb.spr = new[] { look };
+            pb.sprHit = hit;
+            pb.rg2d = rb;
+            pb.hidenbody = hidden;
+            pb.ziduvezoConfig = _zc;
+            return pb;
+        }
+
+        public void Hinge(PartBody child, PartBody parent, Vector2 at, float lo, float hi)
+        {
+            var h = child.gameObject.AddComponent<HingeJoint2D>();
+            h.connectedBody = parent.rg2d;
+            h.anchor = child.transform.InverseTransformPoint(at);
+            child.hingeJoint2D = h;
+            child.angleLimits = new[] { lo, hi };
+        }
+
+        public FixedJoint2D Hold(PartBody part, Rigidbody2D stick, Vector2 at, float frequency, float damping)
+        {
+            var j = part.gameObject.AddComponent<FixedJoint2D>();
+            j.connectedBody = stick;
+            j.anchor = part.transform.InverseTransformPoint(at);
+            j.frequency = frequency;
+            j.dampingRatio = damping;
+            return j;
+        }
+
+        public void Extra(PartBody part, ShapeKind kind, Vector2 size, Vector2 at)
+        {
+            var g = Shapes.Child(part.gameObject, "Main", part.transform.InverseTransformPoint(at));
+            g.layer = PlayerLayer;
+            Collider2D c;
+            if (kind == ShapeKind.Circle) { var cc = g.AddComponent<CircleCollider2D>(); cc.radius = size.X * 0.5f; c = cc; }
+            else { var bc = g.AddComponent<BoxCollider2D>(); bc.size = size; c = bc; }
+            c.enabled = false;
+            Shapes.Add(g, kind, size, Body, OArms + 1, 0.02f);
+            part.collMain = c;
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// Builders of level pieces: each takes plain values, makes one root object (tagged as the rider's
+/// code expects) and draws it in flat bright shapes with soft outlines.
+/// </summary>
+public static class Props
+{
+    public static readonly Color Grass = Color.Hex(0x6CCB5F), Dirt = Color.Hex(0xA8774E);
+    public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
+    public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
+    const int OGround = 2, OProp = 6, OHazard = 8, OFire = 12, OBlast = 55;
+
+    /// <summary>A solid ground piece (tag "ground"), its top edge at pos.y + size.y/2, with grass on top.</summary>
+    public static GameObject Ground(Vector2 pos, Vector2 size, float angle = 0f, Color? color = null)
+    {
+        var g = new GameObject("Ground") { tag = "ground" };
+        g.transform.SetPositionAndRotation(pos, angle);
+        g.AddComponent<BoxCollider2D>().size = size;
+        Shapes.Add(g, ShapeKind.Box, size, color ?? Dirt, OGround, 0.05f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, 0.28f), Grass, OGround + 1, 0.05f, new Vector2(0f, size.Y * 0.5f - 0.14f));
+        ZoomZone(g, size);
+        return g;
+    }
+
+    /// <summary>A coloured floating platform (tag "ground") painted by its <c>platform</c> component.</summary>
+    public static GameObject Platform(Vector2 pos, Vector2 size, float angle, Color color)
+    {
+        var g = new GameObject("Platform") { tag = "ground" };
+        g.transform.SetPositionAndRotation(pos, angle);
+        g.AddComponent<BoxCollider2D>().size = size;
+        var s = Shapes.Add(g, ShapeKind.Box, size, Color.white, OProp, 0.06f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X - 0.1f, 0.08f), Color.white.WithAlpha(0.35f), OProp + 1, 0f, new Vector2(0f, size.Y * 0.5f - 0.1f));
+        var p = g.AddComponent<platform>();
+        p.spr = s;
+        p.color = color;
+        ZoomZone(g, size);
+        return g;
+    }
+
+    // A thin sensor above a surface: the foot meets it just before landing (the camera zooms in).
+    static void ZoomZone(GameObject surface, Vector2 size)
+    {
+        var z = Shapes.Child(surface, "ZoomZone", new Vector2(0f, size.Y * 0.5f + 0.45f));
+        z.tag = "ground";
+        var c = z.AddComponent<BoxCollider2D>();
+        c.size = new Vector2(size.X, 0.9f);
+        c.isTrigger = true;
+    }
+
+    /// <summary>A row of spikes (tag "trapp") standing on pos, count of them over the width.</summary>
+    public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f)
+    {
+        var g = new GameObject("Spikes") { tag = "trapp" };
+        g.transform.SetPositionAndRotation(pos, angle);
+        int n = Math.Max(1, (int)MathF.Round(width / (height * 0.8f)));
+        float w = width / n;
+        Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), MetalDark, OHazard, 0.04f, new Vector2(0f, 0.07f));
+        for (int i = 0; i < n; i++)
+        {
+            float x = -width * 0.5f + w * (i + 0.5f);
+            // Each spike centred on its own object, so its outline grows evenly.
+            float cy = (0.1f * 2f + height) / 3f;
+            var spike = Shapes.Child(g, "Spike", new Vector2(x, cy));
+            spike.tag = "trapp";
+            var tri = new[] { new Vector2(-w * 0.5f, 0.1f - cy), new Vector2(w * 0.5f, 0.1f - cy), new Vector2(0f, height - cy) };
+            spike.AddComponent<PolygonCollider2D>().points = tri;
+            Shapes.Polygon(spike, tri, Metal, OHazard, 0.04f);
+        }
+        return g;
+    }
+
+    /// <summary>A spinning saw blade (tag "trapp").</summary>
+    public static GameObject SawBlade(Vector2 pos, float radius, float speedRotation = 180f)
+    {
+        var g = new GameObject("SawBlade") { tag = "trapp" };
+        g.transform.position = pos;
+        g.AddComponent<CircleCollider2D>().radius = radius;
+        g.AddComponent<Rotation>().speedRotation = speedRotation;
+        const int teeth = 14;
+        var pts = new Vector2[teeth * 2];
+        for (int i = 0; i < teeth * 2; i++)
+        {
+            float a = i * MathF.PI / teeth;
+            float r = (i & 1) == 0 ? radius * 1.08f : radius * 0.86f;
+            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        // Teeth as triangles around a disc (the renderer fills convex shapes).
+        for (int i = 0; i < teeth; i++)
+        {
+            var tri = new[] { pts[(2 * i + teeth * 2 - 1) % (teeth * 2)], pts[2 * i], pts[2 * i + 1] };
+            Shapes.Polygon(g, tri, Metal, OHazard, 0.03f);
+        }
+        Shapes.Circle(g, radius * 0.88f, Metal, OHazard, 0.04f);
+        Shapes.Circle(g, radius * 0.6f, Color.Hex(0xBFC8D2), OHazard, 0f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), MetalDark, OHazard, 0f);
+        Shapes.Circle(g, radius * 0.2f, Color.Hex(0x4A5462), OHazard, 0.03f);
+        return g;
+    }
+
+    /// <summary>An explosive crate (tag "TnT") with its blast; a hit faster than breakForce sets it off.</summary>
+    public static GameObject Tnt(Vector2 pos, float size = 0.9f, float breakForce = 3f, float maxRadius = 2.6f, bool loose = true)
+    {
+        var g = new GameObject("TnT") { tag = "TnT" };
+        g.transform.position = pos;
+        if (loose) g.AddComponent<Rigidbody2D>().mass = 1.5f;
+        g.AddComponent<BoxCollider2D>().size = new Vector2(size, size);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size), Crate, OHazard, 0.06f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, OHazard, 0.02f, new Vector2(0f, size * 0.3f));
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, OHazard, 0.02f, new Vector2(0f, -size * 0.3f));
+        var label = Shapes.Child(g, "Label", Vector2.Zero);
+        var text = label.AddComponent<TextRenderer>();
+        text.text = "TNT"; text.height = size * 0.34f; text.color = Color.white; text.sortingOrder = OHazard + 1;
+        var tnt = g.AddComponent<TNTScript>();
+        tnt.breakForce = breakForce;
+        tnt.effect = Blast(g, maxRadius);
+        return g;
+    }
+
+    static EffectTNT Blast(GameObject charge, float maxRadius)
+    {
+        var g = Shapes.Child(charge, "Explosion", Vector2.Zero);
+        g.tag = "TnT";
+        var rb = g.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        var c = g.AddComponent<CircleCollider2D>();
+        c.radius = 0.3f;
+        c.enabled = false;
+        var fx = g.AddComponent<EffectTNT>();
+        fx.circleCollider2D = c;
+        fx.maxRadius = maxRadius;
+        var ps = g.AddComponent<ParticleSystem>();
+        ps.playOnEnable = false;
+        ps.duration = 1.2f; ps.maxParticles = 48; ps.burstCount = 36;
+        ps.lifetimeMin = 0.5f; ps.lifetimeMax = 1.1f;
+        ps.startSpeedMin = 2f; ps.startSpeedMax = 7f;
+        ps.shapeRadius = 0.3f; ps.gravity = -2f; ps.drag = 2.2f;
+        ps.startSize = 0.8f; ps.endSize = 1.7f; ps.sizeVariation = 0.3f;
+        ps.startColor = Color.Hex(0xFFB43A, 0.95f); ps.endColor = Color.Hex(0x4A4040, 0f);
+        ps.sortingOrder = OBlast; ps.seed = 71;
+        fx.parS = ps;
+        var ring = g.AddComponent<BlastRenderer>();
+        ring.effect = fx;
+        ring.sortingOrder = OBlast - 1;
+        return fx;
+    }
+
+    /// <summary>Fire (tag "FLAME", a trigger) that flickers: touching it with the head sets the rider alight.</summary>
+    public static GameObject Fire(Vector2 pos, Vector2 size)
+    {
+        var g = new GameObject("Fire") { tag = "FLAME" };
+        g.transform.position = pos;
+        var c = g.AddComponent<BoxCollider2D>();
+        c.size = size;
+        c.offset = new Vector2(0f, size.Y * 0.5f);
+        c.isTrigger = true;
+        var fl = g.AddComponent<FlameFlicker>();
+        int n = Math.Max(1, (int)MathF.Round(size.X / 0.5f));
+        var layers = new List<ShapeRenderer>();
+        for (int i = 0; i < n; i++)
+        {
+            float x = -size.X * 0.5f + size.X * (i + 0.5f) / n;
+            float h = size.Y * (0.8f + 0.2f * ((i * 7) % 3) / 2f);
+            var tongue = Shapes.Child(g, "Tongue", new Vector2(x, 0f));
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h, size.X / n * 1.1f), Color.Hex(0xFF4A1C, 0.92f), OFire, 0f, new Vector2(0f, h * 0.5f), 90f));
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.7f, size.X / n * 0.75f), Color.Hex(0xFF9A1F), OFire + 1, 0f, new Vector2(0f, h * 0.35f), 90f));
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.4f, size.X / n * 0.4f), Color.Hex(0xFFE45C), OFire + 2, 0f, new Vector2(0f, h * 0.2f), 90f));
+        }
+        fl.layers = layers.ToArray();
+        fl.amount = 0.22f;
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X * 1.05f, 0.22f), Color.Hex(0x6B4226), OFire + 3, 0.04f, new Vector2(0f, 0.05f));
+        return g;
+    }
+
+    public enum RopeDrive { SelfSwinging, FollowPointer }
+
+    /// <summary>A rope of jointed segments hanging from pos, with a plank at its end the stick can bounce on.</summary>
+    public static GameObject Rope(Vector2 pos, int segments, float segmentLength, RopeDrive drive, float plankWidth = 1.6f)
+    {
+        var g = new GameObject("Rope");
+        g.transform.position = pos;
+        var rope = g.AddComponent<Rope>();
+        rope.nodes = new List<Vector2> { Vector2.Zero, new Vector2(0f, -segments * segmentLength) };
+        rope.HangFirstSegment = true;
+        Rigidbody2D prev = null;
+        for (int i = 0; i < segments; i++)
+        {
+            var s = Shapes.Child(g, "Segment" + i, new Vector2(0f, -(i + 0.5f) * segmentLength));
+            var rb = s.AddComponent<Rigidbody2D>();
+            rb.mass = 0.2f;
+            rb.angularDrag = 0.4f;
+            var cap = s.AddComponent<CapsuleCollider2D>();
+            cap.size = new Vector2(0.1f, segmentLength);
+            Shapes.Add(s, ShapeKind.Capsule, new Vector2(segmentLength + 0.04f, 0.11f), Color.Hex(0xC89B5A), OProp, 0.03f, rot: 90f);
+            if (prev != null)
+            {
+                var h = s.AddComponent<HingeJoint2D>();
+                h.connectedBody = prev;
+                h.anchor = new Vector2(0f, segmentLength * 0.5f);
+                h.useLimits = rope.useBendLimit;
+                h.limits = new JointAngleLimits2D(-rope.bendLimit, rope.bendLimit);
+            }
+            prev = rb;
+        }
+        if (plankWidth > 0f && prev != null)
+        {
+            var plank = Shapes.Child(g, "Plank", new Vector2(0f, -segments * segmentLength - 0.1f));
+            plank.tag = "ground";
+            var rb = plank.AddComponent<Rigidbody2D>();
+            rb.mass = 1f;
+            plank.AddComponent<BoxCollider2D>().size = new Vector2(plankWidth, 0.2f);
+            Shapes.Add(plank, ShapeKind.Box, new Vector2(plankWidth, 0.2f), Color.Hex(0x9C6B3C), OProp, 0.05f);
+            var h = plank.AddComponent<HingeJoint2D>();
+            h.connectedBody = prev;
+            h.anchor = new Vector2(0f, 0.1f);
+        }
+        if (drive == RopeDrive.SelfSwinging) g.AddComponent<RopeSlefMovementControl>();
+        else g.AddComponent<DragRopeWithMouse>();
+        Shapes.Circle(g, 0.12f, MetalDark, OProp + 1, 0.03f);
+        return g;
+    }
+
+    /// <summary>A spinning bar; tag it "trapp" to hurt or "ground" to bounce on.</summary>
+    public static GameObject Spinner(Vector2 pos, Vector2 size, float speedRotation, string tag = "trapp", Color? color = null)
+    {
+        var g = new GameObject("Spinner") { tag = tag };
+        g.transform.position = pos;
+        var rb = g.AddComponent<Rigidbody2D>();
+        rb.bodyType = RigidbodyType2D.Kinematic;
+        g.AddComponent<BoxCollider2D>().size = size;
+        g.AddComponent<Rotation>().speedRotation = speedRotation;
+        Shapes.Add(g, ShapeKind.Box, size, color ?? Color.Hex(0x8E6CEF), OHazard, 0.05f);
+        Shapes.Circle(g, size.Y * 0.45f, Color.Hex(0x4A5462), OHazard + 1, 0.03f);
+        return g;
+    }
+
+    /// <summary>The level's goal flag (tag "checkpoint", a trigger) standing on pos.</summary>
+    public static GameObject Checkpoint(Vector2 pos, float height = 2.4f)
+    {
+        var g = new GameObject("Checkpoint") { tag = "checkpoint" };
+        g.transform.position = pos;
+        var c = g.AddComponent<BoxCollider2D>();
+        c.size = new Vector2(1.2f, height);
+        c.offset = new Vector2(0f, height * 0.5f);
+        c.isTrigger = true;
+        Shapes.Add(g, ShapeKind.Box, new Vector2(0.1f, height), Color.Hex(0xEDEFF2), OProp, 0.04f, new Vector2(0f, height * 0.5f));
+        Shapes.Circle(g, 0.1f, CrateBand, OProp + 1, 0.03f, new Vector2(0f, height));
+        var cloth = Shapes.Child(g, "Flag", new Vector2(0.38f, height - 0.41f));
+        Shapes.Polygon(cloth, new[] { new Vector2(-0.33f, 0.33f), new Vector2(0.67f, 0.01f), new Vector2(-0.33f, -0.34f) }, Color.Hex(0x2FA84F), OProp + 1, 0.04f);
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(0.6f, 0.16f), Color.Hex(0x7D8896), OProp + 1, 0.03f, new Vector2(0f, 0.05f));
+        return g;
+    }
+}
+
+/// <summary>The visible blast of an explosion: a hot disc as big as its growing collider, fading as it ends.</summary>
+public sealed class BlastRenderer : Renderer
+{
+    public EffectTNT effect;
+    float _fade;
+
+    public override void LateUpdate()
+    {
+        if (effect == null) return;
+        if (effect.playing) _fade = 1f;
+        else _fade = Math.Max(0f, _fade - Time.deltaTime * 3f);
+    }
+
+    public override void Draw(WorldDraw d)
+    {
+        if (effect == null || _fade <= 0f) return;
+        float r = effect.circleCollider2D.radius;
+        var c = transform.position;
+        d.Circle(c, r, Color.Hex(0xFF7A1C, 0.35f * _fade));
+        d.Circle(c, r * 0.75f, Color.Hex(0xFFB43A, 0.45f * _fade));
+        d.Circle(c, r * 0.45f, Color.Hex(0xFFF0B0, 0.6f * _fade));
+    }
+}

@@ -1,0 +1,59 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Build index 3: a test ground with the player and one of each hazard, the test switches on.</summary>
+public static class SandboxScene
+{
+    public const int BuildIndex = 3;
+    public static readonly Vector2 PlayerStart = new(0f, 0f);
+
+    public static void Build(Engine e)
+    {
+        LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f) });
+        SceneCommon.Sound(e);
+        new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true;
+        BuildCourse();
+        e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
+        TiltButtons();
+    }
+
+    /// <summary>The course: ground from x -12 to 64 (top at y 0), then a hazard every few metres.</summary>
+    public static void BuildCourse()
+    {
+        Props.Ground(new Vector2(26f, -1.5f), new Vector2(76f, 3f));
+        Props.Spikes(new Vector2(7f, 0f), 1.6f);
+        Props.Tnt(new Vector2(12f, 0.45f));
+        Props.Tnt(new Vector2(13.6f, 0.45f));
+        Props.Platform(new Vector2(18f, 2.2f), new Vector2(3.2f, 0.45f), 0f, Color.Hex(0x4FB3FF));
+        Props.Platform(new Vector2(23.5f, 3.6f), new Vector2(3f, 0.45f), -6f, Color.Hex(0xFF6FA8));
+        Props.SawBlade(new Vector2(28.5f, 1.4f), 0.8f, 220f);
+        Props.Fire(new Vector2(33f, 0f), new Vector2(1.8f, 1.3f));
+        Props.Rope(new Vector2(39f, 7.5f), 8, 0.5f, Props.RopeDrive.SelfSwinging);
+        Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer);
+        Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f);
+        Props.Checkpoint(new Vector2(60f, 0f));
+    }
+
+    /// <summary>Hold-to-tilt buttons in the bottom corners.</summary>
+    public static void TiltButtons()
+    {
+        var ui = UIFactory.Canvas("ControlsCanvas", 10);
+        Tilt(ui.transform, "TiltLeft", UIFactory.BottomLeft, new Vector2(36, -36), -1f, 180f);
+        Tilt(ui.transform, "TiltRight", UIFactory.BottomRight, new Vector2(-36, -36), 1f, 0f);
+    }
+
+    static void Tilt(Transform parent, string name, Vector2 anchor, Vector2 pos, float value, float arrowRotation)
+    {
+        var g = UIFactory.Rect(parent, name, anchor, pos, new Vector2(150, 150));
+        var bg = UIFactory.Image(g, new Color(1f, 1f, 1f, 0.35f), ImageShape.Circle);
+        bg.outlineColor = new Color(0.1f, 0.15f, 0.2f, 0.35f);
+        bg.outlineWidth = 4f;
+        var b = g.AddComponent<AxisButton>();
+        b.axis = OnScreenControls.Horizontal;
+        b.value = value;
+        var arrow = UIFactory.Rect(g.transform, "Arrow", UIFactory.Center, Vector2.Zero, new Vector2(80, 70));
+        arrow.GetComponent<UIRect>().rotation = arrowRotation;
+        UIFactory.Image(arrow, new Color(0.13f, 0.19f, 0.24f, 0.8f), ImageShape.Arrow);
+    }
+}

@@ -1,0 +1,57 @@
+using Platform;
+using Ragbounce;
+
+namespace Tests.Player;
+
+/// <summary>A small level: camera rig, sound, HUD, a ground piece and the real player template.</summary>
+public sealed class PlayerRig : IDisposable
+{
+    public const float Step = 0.02f;
+    public readonly Engine e;
+    public GameObject root, foot, stick;
+    public PogoContact pogo;
+    public PogoControl control;
+    public ZiduvezoConfig rider;
+    public HeadCheck head;
+    public LevelRig rig;
+
+    public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null)
+    {
+        e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs(), seed: 1);
+        GameStatics.Reset();
+        e.BuildAndWake(() =>
+        {
+            rig = LevelRig.Build(e, new LevelRigOptions { isTEST = true });
+            SceneCommon.Sound(e);
+            new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true; // plays at once, no ready phase
+            if (ground) Props.Ground(new Vector2(0f, -1.5f), new Vector2(60f, 3f));
+            extra?.Invoke(e);
+            root = e.Instantiate(PlayerTemplate.Template, playerAt ?? Vector2.Zero, 0f);
+            tweak?.Invoke(root);
+        });
+        rider = root.GetComponent<ZiduvezoConfig>();
+        pogo = rider.chils[0].GetComponent<PogoContact>();
+        foot = pogo.gameObject;
+        control = pogo.pogoControl;
+        stick = control.gameObject;
+        head = rider.partBodies[0].GetComponent<HeadCheck>();
+    }
+
+    /// <summary>One frame of exactly one physics step.</summary>
+    public void Steps(int n) => Host.Step(e, n, Step);
+    public void Seconds(float s) => Host.RunFor(e, s, Step);
+    public void Axis(float? v) => e.Input.controls.SetAxisOverride("Horizontal", v);
+
+    public int PendingLosses => e.Coroutines.PendingInvokes(rider, nameof(ZiduvezoConfig.OnLose));
+    public int LossesReported => e.Log.Entries.Count(x => x.Message == "Level lost") + (Logic.IsEnd ? 1 : 0);
+    public int WinsReported => e.Log.Entries.Count(x => x.Message == "Level won");
+
+    /// <summary>Runs until the condition holds; answers the frames it took, or -1.</summary>
+    public int Until(Func<bool> cond, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++) { if (cond()) return i; Steps(1); }
+        return cond() ? maxFrames : -1;
+    }
+
+    public void Dispose() => e.Dispose();
+}
