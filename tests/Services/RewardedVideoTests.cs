@@ -36,7 +36,7 @@ public class RewardedVideoTests
         using var _ = e;
         var rc = m.randomCoin;
         video.failNextShow = outcome == Outcome.Fail;
-        Click(e, "btnWatchVideo");
+        rc.btnWatchVideo.GetComponent<UIButton>().Click();
         Assert.False(rc.btnWatchVideo.activeSelf);
         Assert.False(rc.btnBack.activeSelf);
         Assert.True(Shown(e, "RewardedVideo"));
