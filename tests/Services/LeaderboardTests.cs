@@ -18,6 +18,8 @@ public class LeaderboardTests
         prefs.SetInt("SINGLE_SCORE", total);
         var e = Menu(dir, prefs);
         Host.Step(e, 2);
+        // The menu recomputes the total from the mode cards on start; these tests pick their own.
+        e.Prefs.SetInt("SINGLE_SCORE", total);
         return e;
     }
 
@@ -28,7 +30,6 @@ public class LeaderboardTests
         using var e = MenuWithScores(dir.Path, 120, 3400);
         var games = LocalGamesService.Of(e);
         var f = AllInOne.Instance;
-        int total = e.Prefs.GetInt("SINGLE_SCORE"); // the menu stores the total of the best scores at its start
 
         f._OnShowLB();
         Host.RunFor(e, 0.5f);
@@ -41,10 +42,10 @@ public class LeaderboardTests
         Assert.True(f.isLeaderboardLogin);
         Assert.False(Shown(e, "Leaderboards"));
         Assert.Equal(0, games.boardScreensShown);
-        Assert.Equal(new[] { (Adventure, 120L), (Total, (long)total) }, games.reports);
+        Assert.Equal(new[] { (Adventure, 120L), (Total, 3400L) }, games.reports);
         var login = Lines(e, "Login Sucess");
         var first = Lines(e, "120" + Adventure + "Adventure10bestscore");
-        var second = Lines(e, total + Total + "SINGLE_SCORE");
+        var second = Lines(e, "3400" + Total + "SINGLE_SCORE");
         Assert.Single(login);
         Assert.True(login[0] < first.Single() && first[0] < second.Single());
         Assert.Equal(2, CountExact(e, "Update Score Success"));

@@ -36,7 +36,7 @@ public class RewardedVideoTests
         using var _ = e;
         var rc = m.randomCoin;
         video.failNextShow = outcome == Outcome.Fail;
-        rc.btnWatchVideo.GetComponent<UIButton>().Click();
+        rc.btnWatchVideo.GetComponent<UIButton>().Click(); // the panel's own button, not the menu's offer
         Assert.False(rc.btnWatchVideo.activeSelf);
         Assert.False(rc.btnBack.activeSelf);
         Assert.True(Shown(e, "RewardedVideo"));
