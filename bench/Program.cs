@@ -8,6 +8,8 @@ public static class Program
         var f = new Figures();
         EngineBench.Run(f);
         PhysicsBench.Run(f);
+        EffectsBench.Run(f);
+        LevelBench.Run(f);
         Console.WriteLine(f.ToJson());
         return 0;
     }

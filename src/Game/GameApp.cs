@@ -9,7 +9,7 @@ public static class GameApp
     public static Engine CreateEngine(IBackend backend, string dataDir, IPrefs prefs = null, int? seed = null)
     {
         var engine = new Engine(backend, seed) { DataDir = dataDir };
-        engine.Log.EchoToStdErr = backend is not NullBackend || Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1";
+        if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
         GameStatics.Reset();
         GameScenes.Register(engine);
@@ -29,7 +29,17 @@ public static class GameApp
                 return 2;
             }
         }
-        var bootLog = new Log { EchoToStdErr = true };
+        InputTrack replay = null;
+        if (o.Replay != null)
+        {
+            try { replay = InputTrack.Load(o.Replay); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
+        var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -42,13 +52,16 @@ public static class GameApp
             }
         }
         using var engine = CreateEngine(backend, dataDir);
-        engine.Log.EchoToStdErr = true;
-        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
+        engine.Log.StartEcho();
+        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
         engine.Script = script;
-        engine.Scenes.LoadImmediate(o.Scene ?? 0);
-        Host.Run(engine, o.Frames, o.Headless ? 1f / 60f : null);
+        if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
+        if (replay != null) Logic.IdLevel = replay.level;
+        engine.Scenes.LoadImmediate(o.Scene ?? (replay != null ? 1 : 0));
+        // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
+        Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
         if (o.Screenshot != null)
         {
             if (backend.SaveScreenshot(o.Screenshot)) engine.Log.Info("Screenshot saved: " + o.Screenshot);

@@ -10,6 +10,8 @@ public sealed class Options
     public bool Headless;
     public bool Help;
     public string Script;
+    public string Replay;
+    public string Record;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -19,6 +21,8 @@ public sealed class Options
   --screenshot FILE  save the last drawn frame as PNG before quitting
   --headless         run without a window
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
+  --replay FILE      play a recorded input track of a level (starts in that level)
+  --record FILE      write the input of each level won by hand to FILE
   --help             show this help";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
@@ -42,6 +46,8 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "--script": o.Script = Next(); break;
+                case "--replay": o.Replay = Next(); break;
+                case "--record": o.Record = Next(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + a);
             }

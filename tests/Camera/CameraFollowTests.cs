@@ -7,12 +7,12 @@ public class CameraFollowTests
 {
     const float Frame = 1f / 60f;
 
-    static (Engine e, CameraFollow follow, Platform.Camera cam) Rig(Vector2 start = default)
+    static (Engine e, CameraFollow follow, global::Platform.Camera cam) Rig(Vector2 start = default)
     {
         var e = new Engine();
         var g = new GameObject(e, "cam");
         g.transform.position = start;
-        var cam = g.AddComponent<Platform.Camera>();
+        var cam = g.AddComponent<global::Platform.Camera>();
         cam.orthographicSize = 5f;
         var f = g.AddComponent<CameraFollow>();
         return (e, f, cam);

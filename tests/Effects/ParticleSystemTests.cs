@@ -1,6 +1,6 @@
 using Platform;
 using Xunit;
-using PS = Platform.ParticleSystem;
+using PS = global::Platform.ParticleSystem;
 
 namespace Tests.Effects;
 

@@ -13,7 +13,7 @@ public class PoolTests
     static readonly Template Fx = new("Fx", e =>
     {
         var g = new GameObject(e, "Fx");
-        var p = g.AddComponent<Platform.ParticleSystem>();
+        var p = g.AddComponent<global::Platform.ParticleSystem>();
         p.duration = 0.5f; p.burstCount = 4; p.lifetimeMin = 0.2f; p.lifetimeMax = 0.4f;
         g.AddComponent<AutoDisable>();
         return g;
@@ -124,7 +124,7 @@ public class PoolTests
         {
             Assert.True(p.objectsPool[0].activeSelf);
             Assert.False(p.objectsPool[1].activeSelf);
-            Assert.True(p.objectsPool[0].GetComponent<Platform.ParticleSystem>().particleCount > 0);
+            Assert.True(p.objectsPool[0].GetComponent<global::Platform.ParticleSystem>().particleCount > 0);
         }
         // Every shipped effect frees itself within a couple of seconds.
         Host.RunFor(e, 2f);

@@ -15,7 +15,7 @@ public class TimerTests
         {
             g = new GameObject(e, "Fx");
             g.SetActive(active);
-            var p = g.AddComponent<Platform.ParticleSystem>();
+            var p = g.AddComponent<global::Platform.ParticleSystem>();
             p.duration = duration; p.burstCount = 3; p.lifetimeMin = p.lifetimeMax = 10f;
             g.AddComponent<AutoDisable>();
         });
@@ -36,12 +36,12 @@ public class TimerTests
         Assert.Equal(0.5f, ad.timer); // armed on the way out
 
         g.SetActive(true);
-        Assert.Equal(3, g.GetComponent<Platform.ParticleSystem>().particleCount);
+        Assert.Equal(3, g.GetComponent<global::Platform.ParticleSystem>().particleCount);
         Host.Step(e, 32, 1f / 64f); // exactly 0.5 s: not yet below zero
         Assert.True(g.activeSelf);
         e.Frame(1f / 64f);
         Assert.False(g.activeSelf);
-        Assert.Equal(0, g.GetComponent<Platform.ParticleSystem>().particleCount); // cleared
+        Assert.Equal(0, g.GetComponent<global::Platform.ParticleSystem>().particleCount); // cleared
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public class TimerTests
         {
             g = new GameObject(e, "Fx");
             g.SetActive(false);
-            var p = g.AddComponent<Platform.ParticleSystem>();
+            var p = g.AddComponent<global::Platform.ParticleSystem>();
             p.duration = 5f;
             var ad = g.AddComponent<AutoDisable>();
             ad.pars = p;

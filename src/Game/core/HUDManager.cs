@@ -1,18 +1,217 @@
+using Corvel;
 using Platform;
 
 namespace Ragbounce;
 
-// Scaffolding until the level run lands: the calls other parts make, reported in the log.
+/// <summary>One attempt at a level: the ready phase, pause, win and loss, the result panel and where to go next.</summary>
 public class HUDManager : Component
 {
     public static HUDManager Instance;
+    public ScoreManager _ScoreManager;
+    public bool isTEST;
     public bool endlessMode;
+    public AnimatorPopUpScript UIReady;
+    public AnimatorPopUpScript UIWin_Lose;
+    public AnimatorPopUpScript UIPause;
 
-    public override void Awake() => Instance = this;
+    /// <summary>Real seconds the ready banner holds the world still.</summary>
+    public const float ReadySeconds = 4f;
+    /// <summary>Real seconds between a leaving button and the scene load.</summary>
+    public const float LeaveDelay = 0.25f;
 
-    public void OnWin() => Debug.Log("Level won");
-    public void OnLose() => Debug.Log("Level lost");
-    public void OnVideoADSComplete() => Debug.Log("Double coins requested");
+    /// <summary>The run ended in a win (the recorder keeps only won tracks).</summary>
+    public bool won { get; private set; }
+    bool _pauseOpen;
+    bool _leaving;
+
+    public override void Awake()
+    {
+        Instance = this;
+        Logic.IsEnd = false;
+        // Hold the world from creation: a long first frame must not run physics before the ready phase starts.
+        if (!isTEST) Logic.PAUSE();
+    }
+
+    public override void Start()
+    {
+        if (isTEST) Logic.UNPAUSE();
+        else
+        {
+            Logic.PAUSE();
+            if (UIReady)
+            {
+                UIReady.gameObject.SetActive(true);
+                UIReady.hide();
+            }
+            StartCoroutine(delayReady());
+        }
+        if (Manager.Instance) Manager.Instance.ButtonVideo(false);
+        AllInOne.Instance?.HideAdmobBanner();
+    }
+
+    IEnumerator delayReady()
+    {
+        yield return new WaitForSecondsRealtime(ReadySeconds);
+        Logic.UNPAUSE();
+    }
+
+    public override void Update()
+    {
+        // Desktop shortcut for the pause button.
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
+        {
+            if (_pauseOpen) HidePause(); else ShowPause();
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        if (Instance == (object)this) Instance = null;
+    }
+
+    static void Click() { if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(0); }
+
+    // ------------------------------------------------------------ outcomes
+
+    public void OnWin()
+    {
+        if (Logic.IsEnd) return;
+        Logic.IsEnd = true;
+        won = true;
+        Logic.PAUSE();
+        if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(3);
+        _ScoreManager.OnWin();
+        UIWin_Lose.gameObject.SetActive(true);
+        UIWin_Lose.hide();
+        if (Manager.Instance) Manager.Instance.ButtonVideo(true);
+    }
+
+    public void OnLose()
+    {
+        if (Logic.IsEnd) return;
+        Logic.IsEnd = true;
+        Logic.PAUSE();
+        UIWin_Lose.gameObject.SetActive(true);
+        UIWin_Lose.hideII();
+        if (endlessMode) EndlessMode.Instance.GetPriceContinue();
+        if (Manager.Instance) Manager.Instance.ButtonVideo(true);
+    }
+
+    // ------------------------------------------------------------ pause
+
+    public void ShowPause()
+    {
+        // Once the run has ended, resuming would set the finished world moving again.
+        if (Logic.IsEnd || _leaving) return;
+        Click();
+        Logic.PAUSE();
+        UIPause.gameObject.SetActive(true);
+        UIPause.show(true);
+        _pauseOpen = true;
+        AllInOne.Instance?.ShowAdmobBanner();
+    }
+
+    public void HidePause()
+    {
+        if (!_pauseOpen) return;
+        _pauseOpen = false;
+        Click();
+        Logic.UNPAUSE();
+        UIPause.hide();
+        AllInOne.Instance?.HideAdmobBanner();
+    }
+
+    // ------------------------------------------------------------ leaving
+
+    public void ToMenu()
+    {
+        if (!BeginLeave()) return;
+        Click();
+        ShowLoading();
+        StartCoroutine(delayLoad(0));
+        AllInOne.Instance?.ShowAdmobFULL();
+    }
+
+    public void Retry()
+    {
+        if (!BeginLeave()) return;
+        AllInOne.Instance?.ShowAdmobFULL();
+        Click();
+        ShowLoading();
+        StartCoroutine(delayLoad(endlessMode ? 2 : 1));
+    }
+
+    public void NextLevel()
+    {
+        if (!BeginLeave()) return;
+        AllInOne.Instance?.ShowAdmobFULL();
+        Click();
+        ShowLoading();
+        StartCoroutine(delayNextLevel());
+    }
+
+    /// <summary>One leaving press per run: a second tap would queue a second scene load.</summary>
+    bool BeginLeave()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
+    }
+
+    static void ShowLoading() { if (Manager.Instance) Manager.Instance.ShowLoading(); }
+
+    IEnumerator delayLoad(int indexScene)
+    {
+        yield return new WaitForSecondsRealtime(LeaveDelay);
+        LoadScene(indexScene);
+    }
+
+    IEnumerator delayNextLevel()
+    {
+        yield return new WaitForSecondsRealtime(LeaveDelay);
+        LoadScene(ChooseNextLevel());
+    }
+
+    /// <summary>Moves the game state to the next level and answers the scene that plays it.</summary>
+    public static int ChooseNextLevel()
+    {
+        Logic.IdLevel += 1;
+        if (Logic.IdLevel <= Logic.NumberLevel) return 1;
+        Logic.NameMode = "Adventure";
+        Logic.IdLevel = 10;
+        return 2;
+    }
+
+    static void LoadScene(int indexScene)
+    {
+        var m = Manager.Instance;
+        // The load runs on the app manager so it outlives this scene.
+        if (m) m.StartCoroutine(m.LoadRoutine(indexScene, true));
+        else SceneManager.LoadSceneAsync(indexScene);
+    }
+
+    // ------------------------------------------------------------ endless continue and rewards
+
+    public void Continue()
+    {
+        Click();
+        if (!endlessMode) return;
+        if (!EndlessMode.Instance.GetContinue()) return;
+        this.PostEvent(EventID.EndlessContinue);
+        HideLose();
+        if (Manager.Instance) Manager.Instance.ButtonVideo(false);
+    }
+
+    public void HideLose() => UIWin_Lose.showII();
+
+    public void X2_COIN()
+    {
+        Click();
+        if (Manager.Instance) Manager.Instance.x2Coin = true;
+        AllInOne.Instance?.showVideoAds();
+    }
+
+    public void OnVideoADSComplete() => _ScoreManager.X2Coin();
 
     internal static void ResetStatic() => Instance = null;
 }

@@ -12,5 +12,6 @@ public static class GameScenes
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
         e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
+        ServicesRig.RegisterResources(e);
     }
 }

@@ -191,9 +191,10 @@ public sealed class ParticleSystem : Renderer
             switch (look)
             {
                 case ParticleLook.SoftDisc:
-                    d.Circle(p.pos, size * 1.7f, c.MulAlpha(0.18f));
-                    d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.35f));
-                    d.Circle(p.pos, size, c);
+                    d.Circle(p.pos, size * 1.6f, c.MulAlpha(0.12f));
+                    d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.22f));
+                    d.Circle(p.pos, size, c.MulAlpha(0.8f));
+                    d.Circle(p.pos, size * 0.7f, c);
                     break;
                 case ParticleLook.Disc:
                     d.Circle(p.pos, size, c);

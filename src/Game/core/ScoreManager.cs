@@ -1,0 +1,101 @@
+using System.Globalization;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The run's live timer and, on a win, its score, coins, best score and the unlock of the next level.</summary>
+public class ScoreManager : Component
+{
+    public UIText TextTimerLive;
+    public UIText TextTimeEnd;
+    public UIText TextJumpEnd;
+    public UIText TextTotalScoreEnd;
+    public UIText TextCoinEarn;
+    public int countJump;
+    public int totalScore;
+    public int coinEarn;
+    public float timer;
+    public int countTimeInt;
+    public GameObject buttonX2Coin;
+    public string nameLevel = "";
+    public int meter;
+
+    /// <summary>Score to coins: one coin per this many points.</summary>
+    public const int PointsPerCoin = 55;
+
+    public override void Start()
+    {
+        countTimeInt = 1;
+        nameLevel = Logic.NameMode + Logic.IdLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void Update()
+    {
+        if (Logic.IsEnd) return;
+        timer += Time.deltaTime;
+        if (timer >= countTimeInt)
+        {
+            if (TextTimerLive) TextTimerLive.text = countTimeInt.ToString(CultureInfo.InvariantCulture);
+            countTimeInt += 1;
+        }
+    }
+
+    /// <summary>
+    /// The score of a won level: time × 1000 ÷ jumps plus (10 − time, at least 0) × 1000, each term truncated.
+    /// A goal reached before the first launch counts as one jump, so the divisor is never 0.
+    /// </summary>
+    public static int Score(float time, int jumps)
+    {
+        float divisor = Math.Max(jumps, 1);
+        int jumpTerm = ToInt(time * 1000f / divisor);
+        int speedTerm = ToInt((10f - Math.Min(time, 10f)) * 1000f);
+        return Add(speedTerm, jumpTerm);
+    }
+
+    /// <summary>Truncation toward zero that saturates instead of wrapping (and reads NaN as 0).</summary>
+    public static int ToInt(float v)
+    {
+        if (float.IsNaN(v)) return 0;
+        if (v >= int.MaxValue) return int.MaxValue;
+        if (v <= int.MinValue) return int.MinValue;
+        return (int)v;
+    }
+
+    static int Add(long a, long b) => (int)Math.Clamp(a + b, int.MinValue, int.MaxValue);
+
+    public void OnWin()
+    {
+        countJump = PogoContact.countJump;
+        totalScore = Score(timer, countJump);
+        var hud = HUDManager.Instance;
+        if (hud && hud.endlessMode)
+        {
+            var cam = Camera.main;
+            meter = cam ? ToInt(cam.transform.position.X) : 0;
+            totalScore = Add(totalScore, (long)meter * 1000);
+        }
+        if (TextTimeEnd) TextTimeEnd.text = timer.ToString("G7", CultureInfo.InvariantCulture);
+        if (TextJumpEnd) TextJumpEnd.text = countJump.ToString(CultureInfo.InvariantCulture);
+        if (TextTotalScoreEnd) TextTotalScoreEnd.text = totalScore.ToString(CultureInfo.InvariantCulture);
+        coinEarn = totalScore / PointsPerCoin;
+        if (TextCoinEarn) TextCoinEarn.text = coinEarn.ToString(CultureInfo.InvariantCulture);
+        if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
+
+        string bestKey = nameLevel + "bestscore";
+        if (PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
+
+        var ads = AllInOne.Instance;
+        if (buttonX2Coin) buttonX2Coin.SetActive(ads != null && ads.CheckVideoADS());
+
+        int next = Logic.IdLevel + 1;
+        PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
+        Singleton<FBManagerEvent>.Instance?.PostBuyUnlockLevel(Logic.NameMode, next);
+        PlayerPrefs.Save();
+    }
+
+    public void X2Coin()
+    {
+        if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
+        if (buttonX2Coin) buttonX2Coin.SetActive(false);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using System.Text.Json;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Reads and checks a map file; a file that breaks the format is refused with the field named.</summary>
+public static class MapFile
+{
+    const float MaxCoord = 10000f, MaxSize = 1000f;
+
+    static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
+    {
+        ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap,
+        ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
+        ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal,
+    };
+
+    static readonly string[] s_common = { "type", "x", "y", "angle", "color" };
+    static readonly Dictionary<PieceKind, string[]> s_fields = new()
+    {
+        [PieceKind.Ground] = new[] { "w", "h" },
+        [PieceKind.Platform] = new[] { "w", "h" },
+        [PieceKind.Trap] = new[] { "w", "h" },
+        [PieceKind.Fire] = new[] { "w", "h" },
+        [PieceKind.Goal] = new[] { "w", "h" },
+        [PieceKind.Explosive] = new[] { "size", "breakForce", "maxRadius" },
+        [PieceKind.Spinner] = new[] { "w", "h", "speed", "tag" },
+        [PieceKind.Rope] = new[] { "length", "segments", "swing" },
+    };
+
+    static readonly Dictionary<PieceKind, Color> s_colors = new()
+    {
+        [PieceKind.Ground] = Color.Hex(0x5DBB63), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3),
+        [PieceKind.Explosive] = Color.Hex(0xD9412B), [PieceKind.Fire] = Color.Hex(0xFF8A1F), [PieceKind.Rope] = Color.Hex(0x9C6B3C),
+        [PieceKind.Spinner] = Color.Hex(0x7D5BA6), [PieceKind.Goal] = Color.Hex(0xFFC83D),
+    };
+
+    /// <summary>Reads a map file from disk.</summary>
+    public static MapData Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new MapFormatException(name, "", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : "the file cannot be read (" + e.Message + ")", e);
+        }
+        return Parse(name, text);
+    }
+
+    /// <summary>Reads a map from its text; the name is used in error messages.</summary>
+    public static MapData Parse(string fileName, string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 }); }
+        catch (JsonException e)
+        {
+            throw new MapFormatException(fileName, "", "is not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + ")", e);
+        }
+        using (doc)
+        {
+            var r = new Reader(fileName);
+            return r.Map(doc.RootElement);
+        }
+    }
+
+    sealed class Reader
+    {
+        readonly string _file;
+        public Reader(string file) { _file = file; }
+
+        MapFormatException Fail(string field, string reason) => new(_file, field, reason);
+
+        public MapData Map(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object) throw Fail("", "the map must be a JSON object");
+            Only(root, "", "name", "spawn", "sky", "camera", "pieces");
+            var m = new MapData { file = _file };
+            m.name = String(root, "", "name", required: true);
+            var spawn = Obj(root, "", "spawn", required: true).Value;
+            Only(spawn, "spawn", "x", "y");
+            m.spawn = new Vector2(Num(spawn, "spawn", "x", null, -MaxCoord, MaxCoord), Num(spawn, "spawn", "y", null, -MaxCoord, MaxCoord));
+
+            m.skyTop = Color.Hex(0x7EC8F2); m.skyBottom = Color.Hex(0xE6F6FF);
+            if (root.TryGetProperty("sky", out var sky))
+            {
+                if (sky.ValueKind != JsonValueKind.Array || sky.GetArrayLength() != 2) throw Fail("sky", "must be a list of two colours");
+                m.skyTop = ColorOf(sky[0], "sky[0]");
+                m.skyBottom = ColorOf(sky[1], "sky[1]");
+            }
+
+            m.cameraSize = 6f; m.cameraMin = 5.2f; m.cameraMax = 7f;
+            if (Obj(root, "", "camera", required: false) is JsonElement cam)
+            {
+                Only(cam, "camera", "size", "min", "max");
+                m.cameraSize = Num(cam, "camera", "size", m.cameraSize, 1f, 50f);
+                m.cameraMin = Num(cam, "camera", "min", m.cameraMin, 1f, 50f);
+                m.cameraMax = Num(cam, "camera", "max", m.cameraMax, 1f, 50f);
+                if (m.cameraMin > m.cameraMax) throw Fail("camera.min", "must not be above camera.max");
+            }
+
+            if (!root.TryGetProperty("pieces", out var pieces)) throw Fail("pieces", "is missing");
+            if (pieces.ValueKind != JsonValueKind.Array) throw Fail("pieces", "must be a list");
+            if (pieces.GetArrayLength() == 0) throw Fail("pieces", "must not be empty");
+            if (pieces.GetArrayLength() > 2000) throw Fail("pieces", "holds more than 2000 pieces");
+            int i = 0;
+            foreach (var p in pieces.EnumerateArray()) m.pieces.Add(Piece(p, "pieces[" + i++ + "]"));
+
+            int goals = m.pieces.Count(p => p.kind == PieceKind.Goal);
+            if (goals != 1) throw Fail("pieces", "must hold exactly one goal, not " + goals);
+            if (!m.pieces.Exists(p => p.kind is PieceKind.Ground or PieceKind.Platform)) throw Fail("pieces", "must hold at least one ground or platform");
+            return m;
+        }
+
+        MapPiece Piece(JsonElement e, string at)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw Fail(at, "must be an object");
+            string type = String(e, at, "type", required: true);
+            if (!s_kinds.TryGetValue(type, out var kind))
+                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, trap, explosive, fire, rope, spinner, goal)");
+            Only(e, at, s_common.Concat(s_fields[kind]).ToArray());
+            var p = new MapPiece { kind = kind };
+            p.position = new Vector2(Num(e, at, "x", null, -MaxCoord, MaxCoord), Num(e, at, "y", null, -MaxCoord, MaxCoord));
+            p.angle = Num(e, at, "angle", 0f, -360f, 360f);
+            p.color = e.TryGetProperty("color", out var c) ? ColorOf(c, at + ".color") : s_colors[kind];
+            switch (kind)
+            {
+                case PieceKind.Goal:
+                    p.size = new Vector2(Num(e, at, "w", 1.2f, 0.2f, MaxSize), Num(e, at, "h", 2.4f, 0.2f, MaxSize));
+                    break;
+                case PieceKind.Explosive:
+                    float s = Num(e, at, "size", 1f, 0.2f, 20f);
+                    p.size = new Vector2(s, s);
+                    p.breakForce = Num(e, at, "breakForce", 2f, 0f, 1000f);
+                    p.maxRadius = Num(e, at, "maxRadius", 2.5f, 0.1f, 50f);
+                    break;
+                case PieceKind.Rope:
+                    p.size = new Vector2(Num(e, at, "length", null, 0.5f, 100f), 0.15f);
+                    p.segments = Int(e, at, "segments", 8, 2, 40);
+                    p.swing = Bool(e, at, "swing", false);
+                    break;
+                case PieceKind.Spinner:
+                    p.size = Size(e, at);
+                    p.speed = Num(e, at, "speed", 90f, -3600f, 3600f);
+                    p.tag = String(e, at, "tag", required: false) ?? "trapp";
+                    if (p.tag != "ground" && p.tag != "trapp") throw Fail(at + ".tag", "must be \"ground\" or \"trapp\"");
+                    break;
+                default:
+                    p.size = Size(e, at);
+                    break;
+            }
+            return p;
+        }
+
+        Vector2 Size(JsonElement e, string at) => new(Num(e, at, "w", null, 0.01f, MaxSize), Num(e, at, "h", null, 0.01f, MaxSize));
+
+        void Only(JsonElement e, string at, params string[] allowed)
+        {
+            foreach (var prop in e.EnumerateObject())
+                if (Array.IndexOf(allowed, prop.Name) < 0) throw Fail(Join(at, prop.Name), "is not a known field here");
+        }
+
+        static string Join(string at, string key) => string.IsNullOrEmpty(at) ? key : at + "." + key;
+
+        float Num(JsonElement e, string at, string key, float? dflt, float min, float max)
+        {
+            string f = Join(at, key);
+            if (!e.TryGetProperty(key, out var v))
+            {
+                if (dflt is float d) return d;
+                throw Fail(f, "is missing");
+            }
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double x) || double.IsNaN(x) || double.IsInfinity(x))
+                throw Fail(f, "must be a number");
+            if (x < min || x > max)
+                throw Fail(f, "must lie between " + min.ToString(CultureInfo.InvariantCulture) + " and " + max.ToString(CultureInfo.InvariantCulture) + ", not " + x.ToString(CultureInfo.InvariantCulture));
+            return (float)x;
+        }
+
+        int Int(JsonElement e, string at, string key, int dflt, int min, int max)
+        {
+            string f = Join(at, key);
+            if (!e.TryGetProperty(key, out var v)) return dflt;
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n)) throw Fail(f, "must be a whole number");
+            if (n < min || n > max) throw Fail(f, "must lie between " + min + " and " + max + ", not " + n);
+            return n;
+        }
+
+        bool Bool(JsonElement e, string at, string key, bool dflt)
+        {
+            if (!e.TryGetProperty(key, out var v)) return dflt;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw Fail(Join(at, key), "must be true or false");
+            return v.GetBoolean();
+        }
+
+        string String(JsonElement e, string at, string key, bool required)
+        {
+            if (!e.TryGetProperty(key, out var v))
+            {
+                if (required) throw Fail(Join(at, key), "is missing");
+                return null;
+            }
+            if (v.ValueKind != JsonValueKind.String) throw Fail(Join(at, key), "must be a text");
+            return v.GetString();
+        }
+
+        JsonElement? Obj(JsonElement e, string at, string key, bool required)
+        {
+            if (!e.TryGetProperty(key, out var v))
+            {
+                if (required) throw Fail(Join(at, key), "is missing");
+                return null;
+            }
+            if (v.ValueKind != JsonValueKind.Object) throw Fail(Join(at, key), "must be an object");
+            return v;
+        }
+
+        Color ColorOf(JsonElement v, string f)
+        {
+            if (v.ValueKind != JsonValueKind.String) throw Fail(f, "must be a colour text such as \"#4F9DDE\"");
+            string s = v.GetString();
+            if (s.Length is not (7 or 9) || s[0] != '#' || !uint.TryParse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint hex))
+                throw Fail(f, "'" + s + "' is not a colour of the form #RRGGBB or #RRGGBBAA");
+            return s.Length == 7 ? Color.Hex(hex) : Color.Hex(hex >> 8, (hex & 0xFF) / 255f);
+        }
+    }
+}

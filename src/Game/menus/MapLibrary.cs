@@ -1,0 +1,49 @@
+using System.Globalization;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The folder of map files, one per level number ("level01.json" is level 1), and their templates.</summary>
+public sealed class MapLibrary
+{
+    public readonly string folder;
+
+    public MapLibrary(string folder) { this.folder = folder; }
+
+    /// <summary>The maps shipped beside the game.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "maps");
+
+    /// <summary>The engine's library if one was set (tests, tools), else the shipped maps.</summary>
+    public static MapLibrary For(Engine e) => e.GetSystem<MapLibrary>() ?? new MapLibrary(DefaultFolder);
+
+    public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
+    public string PathFor(int level) => Path.Combine(folder, FileName(level));
+
+    /// <summary>The highest level number with a file; numbers below it without one are refused when played.</summary>
+    public int Count
+    {
+        get
+        {
+            if (!Directory.Exists(folder)) return 0;
+            int max = 0;
+            foreach (var f in Directory.EnumerateFiles(folder, "level*.json"))
+            {
+                var n = Path.GetFileNameWithoutExtension(f).AsSpan(5);
+                if (int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k > max && k < 1000) max = k;
+            }
+            return max;
+        }
+    }
+
+    /// <summary>One template per level number: element k builds the map of level k + 1, reading its file when built.</summary>
+    public Template[] Templates()
+    {
+        var t = new Template[Count];
+        for (int i = 0; i < t.Length; i++)
+        {
+            string path = PathFor(i + 1);
+            t[i] = new Template("Map" + (i + 1).ToString("00", CultureInfo.InvariantCulture), e => MapBuilder.Build(MapFile.Load(path)));
+        }
+        return t;
+    }
+}

@@ -1,0 +1,75 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>Build index 1: every level of every mode, with its map put in place by the map manager.</summary>
+public static class LevelScene
+{
+    public static void Build(Engine e)
+    {
+        // Started straight into a level, there is no app manager from the menu yet.
+        if (!Manager.Instance) ManagerTemplate.Build(e);
+
+        // A replayed track must set the axis before the player's own fixed step reads it: first object, first step.
+        var session = LevelSession.For(e);
+        if (session?.replay != null) new GameObject("Replay").AddComponent<InputTrackPlayer>().track = session.replay;
+        if (session?.recordFile != null)
+        {
+            var rec = new GameObject("Recorder").AddComponent<InputTrackRecorder>();
+            rec.file = session.recordFile;
+            rec.level = Logic.IdLevel;
+        }
+
+        // The map manager wakes first: a refused map switches the run off before anything of it wakes.
+        var mapGo = new GameObject("MapManager");
+        var maps = mapGo.AddComponent<MapManager>();
+        maps.mapResources = MapLibrary.For(e).Templates();
+
+        SceneCommon.Sound(e);
+        var play = new GameObject("Level");
+        maps.playRoot = play;
+        var rig = LevelRig.Build(e);
+        // The camera keeps drawing after a refusal; everything that plays goes with the run.
+        rig.effects.transform.SetParent(play.transform, false);
+        rig.slowMotion.transform.SetParent(play.transform, false);
+        maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
+
+        var hud = play.AddComponent<HUDManager>();
+        var score = play.AddComponent<ScoreManager>();
+        hud._ScoreManager = score;
+
+        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
+        hudCanvas.transform.SetParent(play.transform, false);
+        var h = LevelHud.Build(hudCanvas.transform, hud);
+        maps.TextLevel = h.level;
+        score.TextTimerLive = h.timer;
+
+        var panels = UIFactory.Canvas("PanelCanvas", 20);
+        panels.transform.SetParent(play.transform, false);
+        hud.UIReady = LevelPanels.BuildReady(panels.transform);
+        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
+        hud.UIWin_Lose = result.panel;
+        score.TextTimeEnd = result.time;
+        score.TextJumpEnd = result.jumps;
+        score.TextTotalScoreEnd = result.score;
+        score.TextCoinEarn = result.coins;
+        score.buttonX2Coin = result.x2Coin;
+
+        // A replay plays unattended: no overlay waiting for a tap.
+        if (session?.replay == null) BuildTutorial(play, panels);
+
+        var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
+        maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);
+        maps.TextMapError = msg;
+    }
+
+    static void BuildTutorial(GameObject play, GameObject panels)
+    {
+        var tutGo = new GameObject("Tutorial");
+        tutGo.transform.SetParent(play.transform, false);
+        var tutorial = tutGo.AddComponent<TutorialManager>();
+        var arrow = tutGo.AddComponent<TutorialDirectionTarget>();
+        LevelPanels.BuildTutorial(panels.transform, tutorial, arrow);
+    }
+}

@@ -1,0 +1,195 @@
+using Microsoft.Data.Sqlite;
+
+namespace Platform;
+
+/// <summary>
+/// Preferences in one SQLite table. Everything is read into memory on open; changes wait in memory and reach
+/// the file at Save, all in one transaction, so a save lands whole or not at all.
+/// </summary>
+public sealed class SqlitePrefs : IPrefs
+{
+    const int KindInt = 0, KindFloat = 1;
+
+    readonly record struct Value(int kind, long i, double r);
+
+    readonly SqliteConnection _db;
+    readonly Log _log;
+    readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    /// <summary>Keys changed since the last save (deleted ones are absent from _values).</summary>
+    readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    bool _failing;
+
+    public string FilePath { get; }
+
+    SqlitePrefs(SqliteConnection db, string path, Log log)
+    {
+        _db = db; FilePath = path; _log = log;
+    }
+
+    /// <summary>
+    /// Opens (or creates) the store at path and reads every value. Throws SqliteException or IOException when the
+    /// file cannot be used; <see cref="PrefsStore"/> decides what that means.
+    /// </summary>
+    internal static SqlitePrefs Open(string path, Log log)
+    {
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false, // the file must be free once closed: a damaged one is moved aside
+            DefaultTimeout = 5,
+        }.ToString();
+        var db = new SqliteConnection(cs);
+        try
+        {
+            db.Open();
+            var store = new SqlitePrefs(db, path, log);
+            store.Prepare();
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    void Prepare()
+    {
+        Exec("PRAGMA busy_timeout = 5000");
+        // Reads the header and every page: a damaged file fails here, before anything is trusted.
+        using (var check = _db.CreateCommand())
+        {
+            check.CommandText = "PRAGMA quick_check";
+            var result = check.ExecuteScalar() as string;
+            if (result != "ok") throw new PrefsDamagedException("integrity check failed: " + result);
+        }
+        // Only reads so far: a file that turns out not to be ours is moved aside exactly as it was found.
+        CheckSchema();
+        Exec("PRAGMA journal_mode = WAL");
+        Exec("PRAGMA synchronous = FULL");
+        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, rval REAL)");
+    }
+
+    /// <summary>A prefs table, where there is one, must have our columns.</summary>
+    void CheckSchema()
+    {
+        var cols = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
+        using (var r = cmd.ExecuteReader())
+            while (r.Read()) cols.Add(r.GetString(0));
+        if (cols.Count == 0) return; // a new store
+        foreach (var need in new[] { "key", "kind", "ival", "rval" })
+            if (!cols.Contains(need)) throw new PrefsDamagedException("the prefs table has no column '" + need + "'");
+    }
+
+    void Load()
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, ival, rval FROM prefs";
+        using var r = cmd.ExecuteReader();
+        int skipped = 0;
+        while (r.Read())
+        {
+            if (r.IsDBNull(0) || r.IsDBNull(1)) { skipped++; continue; }
+            string key = r.GetString(0);
+            long kind = r.GetInt64(1);
+            if (kind == KindInt && !r.IsDBNull(2)) _values[key] = new Value(KindInt, r.GetInt64(2), 0);
+            else if (kind == KindFloat && !r.IsDBNull(2)) _values[key] = new Value(KindFloat, 0, BitConverter.Int32BitsToSingle((int)r.GetInt64(2)));
+            else if (kind == KindFloat && !r.IsDBNull(3)) _values[key] = new Value(KindFloat, 0, r.GetDouble(3));
+            else skipped++;
+        }
+        if (skipped > 0) _log.Warning("Preferences: " + skipped + " unreadable value(s) were ignored.");
+    }
+
+    void Exec(string sql)
+    {
+        using var cmd = _db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        key != null && _values.TryGetValue(key, out var v) && v.kind == KindInt ? (int)v.i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        key != null && _values.TryGetValue(key, out var v) && v.kind == KindFloat ? (float)v.r : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, new Value(KindInt, value, 0));
+    public void SetFloat(string key, float value) => Put(key, new Value(KindFloat, 0, value));
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && _values.Remove(key)) _dirty.Add(key);
+    }
+
+    void Put(string key, Value v)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == v) return;
+        _values[key] = v;
+        _dirty.Add(key);
+    }
+
+    /// <summary>Number of changes waiting for the next Save.</summary>
+    public int PendingCount => _dirty.Count;
+
+    public void Save()
+    {
+        if (_dirty.Count == 0) return;
+        try
+        {
+            using var tx = _db.BeginTransaction();
+            using var upsert = _db.CreateCommand();
+            upsert.Transaction = tx;
+            upsert.CommandText = "INSERT INTO prefs (key, kind, ival, rval) VALUES ($key, $kind, $ival, $rval) " +
+                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, rval = excluded.rval";
+            var pKey = upsert.Parameters.Add("$key", SqliteType.Text);
+            var pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
+            var pI = upsert.Parameters.Add("$ival", SqliteType.Integer);
+            var pR = upsert.Parameters.Add("$rval", SqliteType.Real);
+            using var delete = _db.CreateCommand();
+            delete.Transaction = tx;
+            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            var dKey = delete.Parameters.Add("$key", SqliteType.Text);
+
+            foreach (var key in _dirty)
+            {
+                if (_values.TryGetValue(key, out var v))
+                {
+                    pKey.Value = key;
+                    pKind.Value = v.kind;
+                    // A float keeps its exact bits in ival (SQLite turns NaN into NULL); rval is there for people reading the file.
+                    pI.Value = v.kind == KindInt ? v.i : BitConverter.SingleToInt32Bits((float)v.r);
+                    pR.Value = v.kind == KindFloat && double.IsFinite(v.r) ? v.r : DBNull.Value;
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    dKey.Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+            _dirty.Clear();
+            if (_failing) { _failing = false; _log.Info("Preferences are being saved again."); }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // The changes stay pending, so the next save tries again; one error line per run of failures.
+            if (!_failing) _log.Error("Preferences could not be saved: " + e.Message);
+            _failing = true;
+        }
+    }
+
+    public void Dispose() => _db.Dispose();
+}
+
+/// <summary>The store's file is readable as SQLite but not as our store.</summary>
+public sealed class PrefsDamagedException : Exception
+{
+    public PrefsDamagedException(string message) : base(message) { }
+}

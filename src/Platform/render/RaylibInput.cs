@@ -1,0 +1,73 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform;
+
+/// <summary>Keyboard, mouse and gamepad 0 read from raylib into the engine's input state.</summary>
+internal static class RaylibInput
+{
+    static readonly KeyboardKey[] s_keys = BuildKeyMap();
+
+    static KeyboardKey[] BuildKeyMap()
+    {
+        var m = new KeyboardKey[(int)KeyCode.Count];
+        for (int i = 0; i < 26; i++) m[(int)KeyCode.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) m[(int)KeyCode.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) m[(int)KeyCode.F1 + i] = KeyboardKey.F1 + i;
+        m[(int)KeyCode.Space] = KeyboardKey.Space;
+        m[(int)KeyCode.Return] = KeyboardKey.Enter;
+        m[(int)KeyCode.Escape] = KeyboardKey.Escape;
+        m[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
+        m[(int)KeyCode.Tab] = KeyboardKey.Tab;
+        m[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift;
+        m[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
+        m[(int)KeyCode.LeftControl] = KeyboardKey.LeftControl;
+        m[(int)KeyCode.RightControl] = KeyboardKey.RightControl;
+        m[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
+        m[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+        m[(int)KeyCode.UpArrow] = KeyboardKey.Up;
+        m[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        return m;
+    }
+
+    static readonly (PadButton pad, GamepadButton rl)[] s_pad =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+    };
+
+    public static void Poll(InputState s, in Letterbox box)
+    {
+        for (int i = 1; i < s_keys.Length; i++) s.SetKey((KeyCode)i, IsKeyDown(s_keys[i]));
+
+        s.pointer = box.ToCanvas(GetMousePosition());
+        s.pointerDown = IsMouseButtonDown(MouseButton.Left);
+        s.scrollWheel = GetMouseWheelMove();
+        s.windowSize = new Vector2(box.width, box.height);
+
+        const int pad = 0;
+        s.gamepadConnected = IsGamepadAvailable(pad);
+        if (s.gamepadConnected)
+        {
+            // raylib's stick y points down; ours points up.
+            s.leftStick = new Vector2(Math.Clamp(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -1f, 1f),
+                                      Math.Clamp(-GetGamepadAxisMovement(pad, GamepadAxis.LeftY), -1f, 1f));
+            foreach (var (b, rl) in s_pad) s.SetPad(b, IsGamepadButtonDown(pad, rl));
+        }
+        else
+        {
+            s.leftStick = Vector2.Zero;
+            foreach (var (b, _) in s_pad) s.SetPad(b, false);
+        }
+    }
+}

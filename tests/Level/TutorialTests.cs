@@ -1,0 +1,113 @@
+using Platform;
+using Ragbounce;
+using Xunit;
+
+namespace Tests.Level;
+
+[Collection("GameStatics")]
+public class TutorialTests
+{
+    [Fact]
+    public void Shown_on_the_first_level_ever_and_never_again_after_its_tap()
+    {
+        var prefs = new MemoryPrefs();
+        using var e = LevelFixture.Level(prefs: prefs, tutorialSeen: false);
+        var tut = e.FindObjectOfType<TutorialManager>();
+        Host.Step(e, 1);
+        Assert.True(tut.isTutorial);
+        Assert.True(tut.uiTutorial.gameObject.activeSelf);
+        Assert.True(Logic.IsPause);
+        Host.RunFor(e, 0.5f);
+
+        tut.OnClick();
+        Assert.Equal(1, prefs.GetInt(TutorialManager.Key));
+        Host.RunFor(e, 0.2f);
+        Assert.True(Logic.IsPause); // resumes 0.25 s after the tap
+        Host.RunFor(e, 0.1f);
+        Assert.False(Logic.IsPause);
+        Host.RunFor(e, 0.5f);
+        Assert.False(tut.uiTutorial.gameObject.activeSelf);
+
+        HUDManager.Instance.Retry();
+        Host.RunFor(e, 0.5f);
+        var again = e.FindObjectOfType<TutorialManager>();
+        Assert.NotSame(tut, again);
+        Host.Step(e, 2);
+        Assert.False(again.isTutorial);
+        Assert.False(again.uiTutorial.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Leaving_without_the_tap_shows_it_again_next_time()
+    {
+        var prefs = new MemoryPrefs();
+        using var e = LevelFixture.Level(prefs: prefs, tutorialSeen: false);
+        Host.Step(e, 2);
+        HUDManager.Instance.ToMenu();
+        Host.RunFor(e, 0.5f);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.False(prefs.HasKey(TutorialManager.Key));
+        e.Scenes.LoadImmediate(1);
+        Host.Step(e, 1);
+        Assert.True(e.FindObjectOfType<TutorialManager>().isTutorial);
+    }
+
+    static (Engine e, TutorialDirectionTarget t, GameObject goal) Arrow(bool explicitTarget)
+    {
+        var e = LevelFixture.Engine();
+        TutorialDirectionTarget t = null;
+        GameObject goal = null;
+        e.BuildAndWake(() =>
+        {
+            goal = new GameObject("Goal") { tag = "checkpoint" };
+            goal.transform.position = new Vector2(0, 10); // straight up: 90 degrees
+            var start = new GameObject("Start");
+            var arrow = new GameObject("Arrow");
+            t = new GameObject("T").AddComponent<TutorialDirectionTarget>();
+            t.start = start.transform;
+            t.arrowDirection = arrow.transform;
+            if (explicitTarget)
+            {
+                var other = new GameObject("Other");
+                other.transform.position = new Vector2(-10, 0); // 180 degrees
+                t.target = other.transform;
+            }
+        });
+        return (e, t, goal);
+    }
+
+    [Fact]
+    public void The_arrow_closes_a_fortieth_of_the_turn_each_frame_even_while_paused()
+    {
+        var (e, t, _) = Arrow(false);
+        using var _e = e;
+        Logic.PAUSE();
+        Host.Step(e, 1);
+        Assert.Equal(90f * 0.025f, t.arrowDirection.rotation, 3);
+        Host.Step(e, 1);
+        Assert.Equal(90f - 90f * 0.975f * 0.975f, t.arrowDirection.rotation, 3);
+        Host.Step(e, 400);
+        Assert.Equal(90f, t.arrowDirection.rotation, 1);
+    }
+
+    [Fact]
+    public void An_explicit_target_wins_over_the_goal()
+    {
+        var (e, t, _) = Arrow(true);
+        using var _e = e;
+        Host.Step(e, 600);
+        Assert.Equal(180f, Math.Abs(Mathf.WrapAngle(t.arrowDirection.rotation)), 1);
+    }
+
+    [Fact]
+    public void Without_a_goal_the_arrow_keeps_still_and_nothing_faults()
+    {
+        var (e, t, goal) = Arrow(false);
+        using var _e = e;
+        goal.SetActive(false);
+        t.target = null;
+        Host.Step(e, 10);
+        Assert.Equal(0f, t.arrowDirection.rotation);
+        Assert.Equal(0, e.Log.Count(LogLevel.Error));
+    }
+}
