@@ -25,7 +25,7 @@ public static class PhysicsBench
         {
             LevelRig.Build(e, new LevelRigOptions { isTEST = true });
             SceneCommon.Sound(e);
-            new GameObject(e, "HUDManager").AddComponent<HUDManager>();
+            SandboxScene.Hud(e);
             Props.Ground(new Vector2(0f, -1.5f), new Vector2(200f, 3f));
             for (int i = 0; i < 60; i++)
             {

@@ -10,13 +10,38 @@ public static class SandboxScene
 
     public static void Build(Engine e)
     {
+        if (!Manager.Instance) ManagerTemplate.Build(e);
         LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f) });
         SceneCommon.Sound(e);
-        new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true;
+        Hud(e);
         BuildCourse();
         e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
         TiltButtons();
         StickAssemblies.Build(e, StickAssemblies.SandboxOrigin);
+    }
+
+    /// <summary>The level run in test mode (no ready pause), with its timer and result panel.</summary>
+    public static HUDManager Hud(Engine e)
+    {
+        var play = new GameObject(e, "Level");
+        var hud = play.AddComponent<HUDManager>();
+        hud.isTEST = true;
+        var score = play.AddComponent<ScoreManager>();
+        hud._ScoreManager = score;
+        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
+        var h = LevelHud.Build(hudCanvas.transform, hud);
+        score.TextTimerLive = h.timer;
+        var panels = UIFactory.Canvas("PanelCanvas", 20);
+        hud.UIReady = LevelPanels.BuildReady(panels.transform);
+        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
+        hud.UIWin_Lose = result.panel;
+        score.TextTimeEnd = result.time;
+        score.TextJumpEnd = result.jumps;
+        score.TextTotalScoreEnd = result.score;
+        score.TextCoinEarn = result.coins;
+        score.buttonX2Coin = result.x2Coin;
+        return hud;
     }
 
     /// <summary>The course: ground from x -12 to 64 (top at y 0), then a hazard every few metres.</summary>
