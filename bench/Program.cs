@@ -6,6 +6,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
+        if (args.Contains("--probe")) return TrackProbe.Run(args);
         var f = new Figures();
         EngineBench.Run(f);
         EffectsBench.Run(f);
