@@ -135,7 +135,7 @@ public class SlowMotionTests
         FixedJoint2D handA = null, legA = null;
         e.BuildAndWake(() =>
         {
-            new GameObject(e, "HUD").AddComponent<HUDManager>();
+            new GameObject(e, "HUD").AddComponent<HUDManager>().isTEST = true;
             var stick = new GameObject(e, "Stick").AddComponent<Rigidbody2D>();
             stick.bodyType = RigidbodyType2D.Kinematic;
             FixedJoint2D Hold(string n)
@@ -173,6 +173,6 @@ public class SlowMotionTests
         Assert.InRange(slowEndedAt - hitAt, 1.99f, 2.04f);
         Assert.InRange(stepsInSlow, 97, 104); // 50 steps per real second of slow motion
         Assert.InRange(lostAt - hitAt, 4.55f, 4.65f);
-        Assert.Equal(1f, e.Time.timeScale);
+        Assert.Equal(0f, e.Time.timeScale); // the lost level is paused
     }
 }

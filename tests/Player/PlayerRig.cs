@@ -23,7 +23,7 @@ public sealed class PlayerRig : IDisposable
         {
             rig = LevelRig.Build(e, new LevelRigOptions { isTEST = true });
             SceneCommon.Sound(e);
-            new GameObject(e, "HUDManager").AddComponent<HUDManager>();
+            new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true;
             if (ground) Props.Ground(new Vector2(0f, -1.5f), new Vector2(60f, 3f));
             extra?.Invoke(e);
             root = e.Instantiate(PlayerTemplate.Template, playerAt ?? Vector2.Zero, 0f);

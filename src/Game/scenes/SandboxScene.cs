@@ -12,7 +12,7 @@ public static class SandboxScene
     {
         LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f) });
         SceneCommon.Sound(e);
-        new GameObject(e, "HUDManager").AddComponent<HUDManager>();
+        new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true;
         BuildCourse();
         e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
         TiltButtons();
