@@ -16,6 +16,13 @@ public static class GameApp
         return engine;
     }
 
+    /// <summary>Problems the player should know of (a damaged save, no sound) go on the message banner.</summary>
+    public static void ShowNoticesOnScreen(Engine engine)
+    {
+        foreach (var n in engine.Log.TakeNotices()) Notice.Show(n);
+        engine.Log.Noticed += Notice.Show;
+    }
+
     public static int Run(Options o)
     {
         string dataDir = DataFolder.Resolve(o.DataDir);
@@ -59,7 +66,15 @@ public static class GameApp
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null) Logic.IdLevel = replay.level;
-        engine.Scenes.LoadImmediate(o.Scene ?? (replay != null ? 1 : 0));
+        int first = o.Scene ?? (replay != null ? 1 : 0);
+        if (!engine.Scenes.Has(first))
+        {
+            Console.Error.WriteLine("Ragbounce: there is no scene " + first);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        engine.Scenes.LoadImmediate(first);
+        ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
         Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
         if (o.Screenshot != null)

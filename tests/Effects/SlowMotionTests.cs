@@ -125,4 +125,56 @@ public class SlowMotionTests
         Assert.Equal(1f, e.Time.timeScale);
         Assert.Equal(0.02f, e.Time.fixedDeltaTime, 6);
     }
+
+    [Fact]
+    public void Through_the_rider_a_lethal_head_hit_slows_the_step_and_the_level_is_lost_about_four_point_six_real_seconds_later()
+    {
+        var (e, slow, _) = Rig();
+        using var _e = e;
+        ZiduvezoConfig z = null;
+        FixedJoint2D handA = null, legA = null;
+        e.BuildAndWake(() =>
+        {
+            var canvas = UIFactory.Canvas("HUD", 0);
+            canvas.AddComponent(new HUDManager { isTEST = true, UIWin_Lose = Popup.Create(canvas.transform, "WinLose", "", new Vector2(400, 300), out _) });
+            var stick = new GameObject(e, "Stick").AddComponent<Rigidbody2D>();
+            stick.bodyType = RigidbodyType2D.Kinematic;
+            FixedJoint2D Hold(string n)
+            {
+                var g = new GameObject(e, n);
+                g.AddComponent<Rigidbody2D>();
+                var j = g.AddComponent<FixedJoint2D>();
+                j.connectedBody = stick;
+                return j;
+            }
+            z = new GameObject(e, "Rider").AddComponent<ZiduvezoConfig>();
+            z.fixedJoint2D_handA = handA = Hold("HandA");
+            z.fixedJoint2D_handB = Hold("HandB");
+            z.fixedJoint2D_LegA = legA = Hold("LegA");
+            z.fixedJoint2D_LegB = Hold("LegB");
+            z.partBodies = Array.Empty<PartBody>();
+        });
+        Host.RunFor(e, 0.5f);
+        float hitAt = e.Time.unscaledTime;
+        z.HeadCollision();
+        Assert.True(slow.slowed);
+        Assert.False(handA.enabled);
+        Assert.True(legA.enabled);
+
+        float lostAt = -1f, slowEndedAt = -1f, scaleAfterSlow = -1f;
+        int stepsInSlow = 0;
+        for (int i = 0; i < 400 && lostAt < 0; i++)
+        {
+            long s0 = e.Time.fixedStepCount;
+            e.Frame(Frame);
+            if (slow.slowed) stepsInSlow += (int)(e.Time.fixedStepCount - s0);
+            if (slowEndedAt < 0 && !slow.slowed) slowEndedAt = e.Time.unscaledTime;
+            if (lostAt < 0 && Logic.IsEnd) lostAt = e.Time.unscaledTime;
+            else scaleAfterSlow = e.Time.timeScale; // full speed again before the loss pauses the game
+        }
+        Assert.InRange(slowEndedAt - hitAt, 1.99f, 2.04f);
+        Assert.InRange(stepsInSlow, 97, 104); // 50 steps per real second of slow motion
+        Assert.InRange(lostAt - hitAt, 4.55f, 4.65f);
+        Assert.Equal(1f, scaleAfterSlow);
+    }
 }

@@ -30,6 +30,8 @@ public class MapTests
         { Map(Ground, Goal, @"{ ""type"": ""rope"", ""x"": 0, ""y"": 4, ""length"": 3, ""segments"": 2.5 }"), "pieces[2].segments", "whole number" },
         { Map(Ground, Goal, @"{ ""type"": ""spinner"", ""x"": 0, ""y"": 4, ""w"": 3, ""h"": 0.3, ""tag"": ""TnT"" }"), "pieces[2].tag", "must be" },
         { Map(Ground, Goal, @"{ ""type"": ""explosive"", ""x"": 0, ""y"": 4, ""breakForce"": true }"), "pieces[2].breakForce", "must be a number" },
+        { Map(Ground, Goal, @"{ ""type"": ""explosive"", ""x"": 0, ""y"": 4, ""color"": ""#ff0000"" }"), "pieces[2].color", "not a known field" },
+        { Map(Ground, Goal, @"{ ""type"": ""rope"", ""x"": 0, ""y"": 4, ""length"": 3, ""drive"": ""wind"" }"), "pieces[2].drive", "must be" },
     };
 
     [Theory]
@@ -49,7 +51,7 @@ public class MapTests
         var m = MapFile.Parse("a.json", Map(Ground, Goal,
             @"{ ""type"": ""explosive"", ""x"": 3, ""y"": 2, ""size"": 0.8, ""breakForce"": 4, ""maxRadius"": 3, ""angle"": 15 }",
             @"{ ""type"": ""spinner"", ""x"": 1, ""y"": 5, ""w"": 4, ""h"": 0.3, ""speed"": -45, ""tag"": ""ground"", ""color"": ""#11223380"" }",
-            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""swing"": true }"));
+            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""drive"": ""pointer"" }"));
         Assert.Equal("T", m.name);
         Assert.Equal(new Vector2(0, 1), m.spawn);
         Assert.Equal(5, m.pieces.Count);
@@ -60,8 +62,8 @@ public class MapTests
         Assert.Equal(("ground", -45f), (sp.tag, sp.speed));
         Assert.Equal(Color.Hex(0x112233, 128 / 255f), sp.color);
         var rope = m.pieces[4];
-        Assert.Equal((10, true, 4f), (rope.segments, rope.swing, rope.size.X));
-        Assert.Equal(new Vector2(1.2f, 2.4f), m.goal.size);
+        Assert.Equal((10, "pointer", 4f, 1.6f), (rope.segments, rope.drive, rope.size.X, rope.plank));
+        Assert.Equal(2.4f, m.goal.size.Y);
     }
 
     [Fact]

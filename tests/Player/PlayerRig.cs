@@ -44,7 +44,7 @@ public sealed class PlayerRig : IDisposable
 
     public int PendingLosses => e.Coroutines.PendingInvokes(rider, nameof(ZiduvezoConfig.OnLose));
     public int LossesReported => e.Log.Entries.Count(x => x.Message == "Level lost") + (Logic.IsEnd ? 1 : 0);
-    public int WinsReported => e.Log.Entries.Count(x => x.Message == "Level won");
+    public int WinsReported => e.Log.Entries.Count(x => x.Message == "Level won") + (HUDManager.Instance && HUDManager.Instance.won ? 1 : 0);
 
     /// <summary>Runs until the condition holds; answers the frames it took, or -1.</summary>
     public int Until(Func<bool> cond, int maxFrames = 600)

@@ -36,7 +36,7 @@ public class RewardedVideoTests
         using var _ = e;
         var rc = m.randomCoin;
         video.failNextShow = outcome == Outcome.Fail;
-        rc.btnWatchVideo.GetComponent<UIButton>().Click(); // the panel's own button, not the menu's video button of the same name
+        rc.btnWatchVideo.GetComponent<UIButton>().Click(); // the panel's own button, not the menu's offer
         Assert.False(rc.btnWatchVideo.activeSelf);
         Assert.False(rc.btnBack.activeSelf);
         Assert.True(Shown(e, "RewardedVideo"));
@@ -103,47 +103,33 @@ public class RewardedVideoTests
         Assert.True(AllInOne.Instance.CheckVideoADS());
     }
 
-    [Fact]
-    public void Double_coins_video_after_its_level_is_gone_credits_nothing_and_starts_no_gift()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Double_coins_video_pays_only_a_level_run_that_is_still_there(bool levelAlive)
     {
         using var dir = new TempDir();
         var (e, m, video) = OpenPanel(dir);
         using var _ = e;
-        // A level run that asked for double coins, then its scene went away.
-        var hud = new GameObject("HUD").AddComponent<HUDManager>();
-        hud._ScoreManager = hud.gameObject.AddComponent<ScoreManager>();
-        hud._ScoreManager.coinEarn = 40;
+        m.HideUIWatchVideo();
+        var hud = new GameObject("HUD");
+        var score = hud.AddComponent<ScoreManager>();
+        score.coinEarn = 37;
+        var run = (HUDManager)hud.AddComponent(new HUDManager { isTEST = true, _ScoreManager = score });
         Host.Step(e, 1);
-        m.x2Coin = true;
-        e.Scenes.LoadImmediate(0);
-        Host.RunFor(e, 1f);
-        Assert.False(HUDManager.Instance);
-        AllInOne.Instance.showVideoAds();
+        run.X2_COIN();
+        Assert.True(m.x2Coin);
+        if (!levelAlive)
+        {
+            e.Scenes.LoadImmediate(0); // the player left the level while the video was up
+            Host.Step(e, 1);
+            Assert.False(HUDManager.Instance);
+        }
         Click(e, "VideoSkip");
         Host.RunFor(e, 3f);
-        Assert.True(e.Log.Contains("nothing credited", LogLevel.Warning));
-        Assert.False(e.Log.Contains("Double coins requested"));
         Assert.False(m.x2Coin);
-        Assert.False(m.randomCoin.play);
-        Assert.Equal(500, m.COIN);
-    }
-
-    [Fact]
-    public void Double_coins_video_with_its_level_alive_goes_to_the_level_run()
-    {
-        using var dir = new TempDir();
-        var (e, m, video) = OpenPanel(dir);
-        using var _ = e;
-        var hud = new GameObject("HUD").AddComponent<HUDManager>();
-        hud._ScoreManager = hud.gameObject.AddComponent<ScoreManager>();
-        hud._ScoreManager.coinEarn = 40;
-        Host.Step(e, 1);
-        m.x2Coin = true;
-        AllInOne.Instance.showVideoAds();
-        Click(e, "VideoSkip");
-        Host.Step(e, 3);
-        Assert.Equal(500 + 40, m.COIN); // the level's coins once more
-        Assert.False(m.x2Coin);
-        Assert.False(m.randomCoin.play);
+        Assert.False(m.randomCoin.play); // never the coin gift instead
+        Assert.Equal(levelAlive ? 537 : 500, m.COIN);
+        Assert.Equal(!levelAlive, e.Log.Contains("nothing credited", LogLevel.Warning));
     }
 }

@@ -11,27 +11,28 @@ public static class MapFile
 
     static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
     {
-        ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap,
+        ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap, ["saw"] = PieceKind.Saw,
         ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
         ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal,
     };
 
-    static readonly string[] s_common = { "type", "x", "y", "angle", "color" };
+    static readonly string[] s_common = { "type", "x", "y", "angle" };
     static readonly Dictionary<PieceKind, string[]> s_fields = new()
     {
-        [PieceKind.Ground] = new[] { "w", "h" },
-        [PieceKind.Platform] = new[] { "w", "h" },
+        [PieceKind.Ground] = new[] { "w", "h", "color" },
+        [PieceKind.Platform] = new[] { "w", "h", "color" },
         [PieceKind.Trap] = new[] { "w", "h" },
+        [PieceKind.Saw] = new[] { "radius", "speed" },
         [PieceKind.Fire] = new[] { "w", "h" },
-        [PieceKind.Goal] = new[] { "w", "h" },
-        [PieceKind.Explosive] = new[] { "size", "breakForce", "maxRadius" },
-        [PieceKind.Spinner] = new[] { "w", "h", "speed", "tag" },
-        [PieceKind.Rope] = new[] { "length", "segments", "swing" },
+        [PieceKind.Goal] = new[] { "h" },
+        [PieceKind.Explosive] = new[] { "size", "breakForce", "maxRadius", "loose" },
+        [PieceKind.Spinner] = new[] { "w", "h", "speed", "tag", "color" },
+        [PieceKind.Rope] = new[] { "length", "segments", "drive", "plank" },
     };
 
     static readonly Dictionary<PieceKind, Color> s_colors = new()
     {
-        [PieceKind.Ground] = Color.Hex(0x5DBB63), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3),
+        [PieceKind.Ground] = Color.Hex(0xA8774E), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3), [PieceKind.Saw] = Color.Hex(0xD5DCE4),
         [PieceKind.Explosive] = Color.Hex(0xD9412B), [PieceKind.Fire] = Color.Hex(0xFF8A1F), [PieceKind.Rope] = Color.Hex(0x9C6B3C),
         [PieceKind.Spinner] = Color.Hex(0x7D5BA6), [PieceKind.Goal] = Color.Hex(0xFFC83D),
     };
@@ -118,7 +119,7 @@ public static class MapFile
             if (e.ValueKind != JsonValueKind.Object) throw Fail(at, "must be an object");
             string type = String(e, at, "type", required: true);
             if (!s_kinds.TryGetValue(type, out var kind))
-                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, trap, explosive, fire, rope, spinner, goal)");
+                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, trap, saw, explosive, fire, rope, spinner, goal)");
             Only(e, at, s_common.Concat(s_fields[kind]).ToArray());
             var p = new MapPiece { kind = kind };
             p.position = new Vector2(Num(e, at, "x", null, -MaxCoord, MaxCoord), Num(e, at, "y", null, -MaxCoord, MaxCoord));
@@ -127,18 +128,29 @@ public static class MapFile
             switch (kind)
             {
                 case PieceKind.Goal:
-                    p.size = new Vector2(Num(e, at, "w", 1.2f, 0.2f, MaxSize), Num(e, at, "h", 2.4f, 0.2f, MaxSize));
+                    p.size = new Vector2(1.2f, Num(e, at, "h", 2.4f, 0.5f, 20f));
+                    break;
+                case PieceKind.Trap:
+                    p.size = new Vector2(Num(e, at, "w", null, 0.1f, MaxSize), Num(e, at, "h", 0.5f, 0.1f, 5f));
+                    break;
+                case PieceKind.Saw:
+                    p.radius = Num(e, at, "radius", 0.8f, 0.1f, 20f);
+                    p.size = new Vector2(p.radius * 2f, p.radius * 2f);
+                    p.speed = Num(e, at, "speed", 180f, -3600f, 3600f);
                     break;
                 case PieceKind.Explosive:
-                    float s = Num(e, at, "size", 1f, 0.2f, 20f);
+                    float s = Num(e, at, "size", 0.9f, 0.2f, 20f);
                     p.size = new Vector2(s, s);
-                    p.breakForce = Num(e, at, "breakForce", 2f, 0f, 1000f);
-                    p.maxRadius = Num(e, at, "maxRadius", 2.5f, 0.1f, 50f);
+                    p.breakForce = Num(e, at, "breakForce", 3f, 0f, 1000f);
+                    p.maxRadius = Num(e, at, "maxRadius", 2.6f, 0.1f, 50f);
+                    p.loose = Bool(e, at, "loose", true);
                     break;
                 case PieceKind.Rope:
                     p.size = new Vector2(Num(e, at, "length", null, 0.5f, 100f), 0.15f);
                     p.segments = Int(e, at, "segments", 8, 2, 40);
-                    p.swing = Bool(e, at, "swing", false);
+                    p.drive = String(e, at, "drive", required: false) ?? "swing";
+                    if (p.drive != "swing" && p.drive != "pointer") throw Fail(at + ".drive", "must be \"swing\" or \"pointer\"");
+                    p.plank = Num(e, at, "plank", 1.6f, 0.2f, 20f);
                     break;
                 case PieceKind.Spinner:
                     p.size = Size(e, at);

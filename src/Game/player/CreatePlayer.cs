@@ -2,19 +2,20 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Creates the player at its own place when the scene is made, and replaces it anywhere later (a continue).</summary>
+/// <summary>Puts the player into the level at its own place, and replaces it on request (a continue).</summary>
 public class CreatePlayer : Component
 {
     public Template playerPref;
     public GameObject currentPlayer;
 
+    // On creation, so the foot exists by the time the camera looks for it on its first frame.
     public override void Awake() => _CreatePlayer(transform.position);
 
     public void _CreatePlayer(Vector2 pos)
     {
         if (currentPlayer)
         {
-            // The rider's parts are no longer children of the root: they go first.
+            // The parts left the root on their first frame; they go one by one.
             currentPlayer.GetComponent<ZiduvezoConfig>()?.RemoveTarget();
             Destroy(currentPlayer);
         }

@@ -59,6 +59,20 @@ public sealed class LevelRig
         return rig;
     }
 
+    /// <summary>The spawn point: makes the player from its template at once (call inside a scene build).</summary>
+    public static CreatePlayer SpawnPoint(Engine e, Template playerPref, Vector2 at)
+    {
+        CreatePlayer cp = null;
+        e.BuildAndWake(() =>
+        {
+            var g = new GameObject(e, "CreatePlayer");
+            g.transform.position = at;
+            cp = g.AddComponent<CreatePlayer>();
+            cp.playerPref = playerPref;
+        });
+        return cp;
+    }
+
     static CreateObjectPooling Pool(Engine e, GameObject parent, Template pref, int size)
     {
         var g = new GameObject(e, "Pool" + pref.name);

@@ -16,6 +16,7 @@ public static class SandboxScene
         BuildCourse();
         e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
         TiltButtons();
+        StickAssemblies.Build(e, StickAssemblies.SandboxOrigin);
     }
 
     /// <summary>The course: ground from x -12 to 64 (top at y 0), then a hazard every few metres.</summary>

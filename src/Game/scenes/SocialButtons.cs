@@ -16,17 +16,19 @@ public static class SocialButtons
 
         new GameObject("TrackingCorvel").AddComponent<TrackingCorvel>().settings = AttributionSettings.Load();
 
-        UIFactory.Button(canvas, "Login", "LOGIN", UIFactory.BottomLeft, new Vector2(24, -24), new Vector2(170, 64), Social, fb.Login, 26f);
-        UIFactory.Button(canvas, "Invite", "INVITE", UIFactory.BottomLeft, new Vector2(210, -24), new Vector2(170, 64), Social, fb.Invite, 26f);
-
-        // The cross-promotion panel; its "NEW" ribbon sits outside it and follows its visibility.
-        var badge = UIFactory.Rect(canvas, "MoreGamesNew", UIFactory.BottomRight, new Vector2(-18, -78), new Vector2(70, 30));
-        UIFactory.Image(badge, Theme.Danger, ImageShape.RoundedRect, 12f).raycastTarget = false;
-        UIFactory.Text(badge.transform, "Text", "NEW", 20f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(70, 30));
-        var panel = UIFactory.Rect(canvas, "MoreGames", UIFactory.BottomRight, new Vector2(-24, -24), new Vector2(220, 64));
+        // A column under the coin display, clear of the menu's bottom bar.
+        var col = UIFactory.Rect(canvas, "SocialColumn", UIFactory.TopRight, new Vector2(-20, 168), new Vector2(180, 210));
+        var panel = UIFactory.Rect(col.transform, "MoreGames", UIFactory.Top, Vector2.Zero, new Vector2(180, 60));
         var dl = panel.AddComponent<DowloadGame>();
         dl.settings = CrossPromotionSettings.Load();
-        var btn = UIFactory.Button(panel.transform, "Download", "MORE GAMES", UIFactory.Center, Vector2.Zero, new Vector2(220, 64), Theme.Secondary, dl.ClickDownload, 26f);
+        UIFactory.Button(panel.transform, "Download", "MORE GAMES", UIFactory.Center, Vector2.Zero, new Vector2(180, 60), Theme.Secondary, dl.ClickDownload, 24f);
+        UIFactory.Button(col.transform, "Login", "LOGIN", UIFactory.Top, new Vector2(0, 75), new Vector2(180, 60), Social, fb.Login, 24f);
+        UIFactory.Button(col.transform, "Invite", "INVITE", UIFactory.Top, new Vector2(0, 150), new Vector2(180, 60), Social, fb.Invite, 24f);
+
+        // The "NEW" ribbon sits outside the cross-promotion panel and follows its visibility.
+        var badge = UIFactory.Rect(col.transform, "MoreGamesNew", UIFactory.TopLeft, new Vector2(-14, -12), new Vector2(64, 28));
+        UIFactory.Image(badge, Theme.Danger, ImageShape.RoundedRect, 12f).raycastTarget = false;
+        UIFactory.Text(badge.transform, "Text", "NEW", 19f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(64, 28));
         panel.AddComponent<DowloadGameSetting>().rect = badge;
         badge.transform.SetAsLastSibling();
     }

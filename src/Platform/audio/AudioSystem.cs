@@ -18,7 +18,7 @@ public sealed class AudioSystem : IDisposable
         catch (Exception ex) { ok = false; _engine.Log.Warning("Audio: " + ex.Message); }
         if (!ok)
         {
-            _engine.Log.Warning("No sound device could be opened; the game runs silently.");
+            _engine.Log.Notify(LogLevel.Warning, "No sound device could be opened; the game runs silently.");
             Device = new NullAudio();
         }
     }

@@ -113,7 +113,7 @@ public sealed partial class Engine : IDisposable
         // 1. input
         Input.BeginPoll();
         Backend.PollInput(Input);
-        Script?.Apply(Input, t.frameCount, Input.controls);
+        Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
         Input.EndPoll(real);
 

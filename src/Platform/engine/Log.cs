@@ -35,6 +35,25 @@ public sealed class Log : IDisposable
         }
     }
 
+    readonly List<string> _notices = new();
+    /// <summary>Raised for lines the player should see too (see <see cref="Notify"/>).</summary>
+    public event Action<string> Noticed;
+
+    /// <summary>Writes a line and marks it for the player's eyes: the game shows it on screen.</summary>
+    public void Notify(LogLevel level, string message)
+    {
+        Write(level, message);
+        if (Noticed != null) Noticed(message); else _notices.Add(message);
+    }
+
+    /// <summary>Player-facing lines written before anyone listened (start-up), oldest first.</summary>
+    public List<string> TakeNotices()
+    {
+        var l = new List<string>(_notices);
+        _notices.Clear();
+        return l;
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

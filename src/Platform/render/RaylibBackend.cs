@@ -57,16 +57,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
     public static RaylibBackend Open(string title, Log log)
     {
+        var problem = DisplayProbe.Problem();
+        if (problem != null) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
+        // surfaces would fail the window, which raylib does not survive.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(StartWidth, StartHeight, title ?? "");
-        if (!IsWindowReady())
-        {
-            // Some drivers offer no multisampled surface; a plain one is fine, the canvas is supersampled anyway.
-            SetConfigFlags(flags);
-            InitWindow(StartWidth, StartHeight, title ?? "");
-        }
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log);
     }
