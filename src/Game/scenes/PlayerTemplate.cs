@@ -76,6 +76,9 @@ public static class PlayerTemplate
         spring.localStart = new Vector2(0f, 0.4f);
         spring.otherPoint = new Vector2(0f, 0.1f);
         spring.color = Spring;
+        spring.width = 0.26f;
+        spring.thickness = 0.055f;
+        spring.coils = 5;
         spring.sortingOrder = OSpring;
         var pc = stick.AddComponent<PogoControl>();
         pc.rg2d = stickRb;

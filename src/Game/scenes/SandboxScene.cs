@@ -56,7 +56,7 @@ public static class SandboxScene
         Props.SawBlade(new Vector2(28.5f, 1.4f), 0.8f, 220f);
         Props.Fire(new Vector2(33f, 0f), new Vector2(1.8f, 1.3f));
         Props.Rope(new Vector2(39f, 7.5f), 8, 0.5f, Props.RopeDrive.SelfSwinging);
-        Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer);
+        Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer, plankWidth: 0f);
         Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f);
         Props.Checkpoint(new Vector2(60f, 0f));
     }
