@@ -9,11 +9,18 @@ public static class GameApp
     public static Engine CreateEngine(IBackend backend, string dataDir, IPrefs prefs = null, int? seed = null)
     {
         var engine = new Engine(backend, seed) { DataDir = dataDir };
-        engine.Log.EchoToStdErr = backend is not NullBackend || Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1";
+        if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
         GameStatics.Reset();
         GameScenes.Register(engine);
         return engine;
+    }
+
+    /// <summary>Problems the player should know of (a damaged save, no sound) go on the message banner.</summary>
+    public static void ShowNoticesOnScreen(Engine engine)
+    {
+        foreach (var n in engine.Log.TakeNotices()) Notice.Show(n);
+        engine.Log.Noticed += Notice.Show;
     }
 
     public static int Run(Options o)
@@ -39,7 +46,7 @@ public static class GameApp
                 return 2;
             }
         }
-        var bootLog = new Log { EchoToStdErr = true };
+        var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -52,14 +59,22 @@ public static class GameApp
             }
         }
         using var engine = CreateEngine(backend, dataDir);
-        engine.Log.EchoToStdErr = true;
-        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
+        engine.Log.StartEcho();
+        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null) Logic.IdLevel = replay.level;
-        engine.Scenes.LoadImmediate(o.Scene ?? (replay != null ? 1 : 0));
+        int first = o.Scene ?? (replay != null ? 1 : 0);
+        if (!engine.Scenes.Has(first))
+        {
+            Console.Error.WriteLine("Ragbounce: there is no scene " + first);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        engine.Scenes.LoadImmediate(first);
+        ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
         Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
         if (o.Screenshot != null)

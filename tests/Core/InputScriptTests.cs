@@ -20,6 +20,18 @@ public class InputScriptTests
         Assert.True(e.QuitRequested);
     }
 
+    [Fact]
+    public void Tap_presses_the_named_object_where_it_is_laid_out_and_a_missing_one_is_an_error()
+    {
+        using var e = new Engine { Script = InputScript.Parse("1 tap Corner\n3 tap Nowhere\n") };
+        int clicks = 0;
+        var c = UIFactory.Canvas("c", 0);
+        UIFactory.Button(c.transform, "Corner", "C", UIFactory.BottomRight, new Vector2(-10, -10), new Vector2(80, 40), Color.white, () => clicks++);
+        Host.Step(e, 5);
+        Assert.Equal(1, clicks);
+        Assert.True(e.Log.Contains("no visible 'Nowhere'", LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("x click 1 2", "line 1")]
     [InlineData("5 click 1", "takes 2")]

@@ -135,7 +135,8 @@ public class SlowMotionTests
         FixedJoint2D handA = null, legA = null;
         e.BuildAndWake(() =>
         {
-            new GameObject(e, "HUD").AddComponent<HUDManager>().isTEST = true;
+            var canvas = UIFactory.Canvas("HUD", 0);
+            canvas.AddComponent(new HUDManager { isTEST = true, UIWin_Lose = Popup.Create(canvas.transform, "WinLose", "", new Vector2(400, 300), out _) });
             var stick = new GameObject(e, "Stick").AddComponent<Rigidbody2D>();
             stick.bodyType = RigidbodyType2D.Kinematic;
             FixedJoint2D Hold(string n)
@@ -160,7 +161,7 @@ public class SlowMotionTests
         Assert.False(handA.enabled);
         Assert.True(legA.enabled);
 
-        float lostAt = -1f, slowEndedAt = -1f;
+        float lostAt = -1f, slowEndedAt = -1f, scaleAfterSlow = -1f;
         int stepsInSlow = 0;
         for (int i = 0; i < 400 && lostAt < 0; i++)
         {
@@ -168,11 +169,13 @@ public class SlowMotionTests
             e.Frame(Frame);
             if (slow.slowed) stepsInSlow += (int)(e.Time.fixedStepCount - s0);
             if (slowEndedAt < 0 && !slow.slowed) slowEndedAt = e.Time.unscaledTime;
-            if (lostAt < 0 && e.Log.Contains("Level lost")) lostAt = e.Time.unscaledTime;
+            if (lostAt < 0 && Logic.IsEnd) lostAt = e.Time.unscaledTime;
+            else scaleAfterSlow = e.Time.timeScale; // full speed again before the loss pauses the game
         }
         Assert.InRange(slowEndedAt - hitAt, 1.99f, 2.04f);
         Assert.InRange(stepsInSlow, 97, 104); // 50 steps per real second of slow motion
         Assert.InRange(lostAt - hitAt, 4.55f, 4.65f);
+        Assert.Equal(1f, scaleAfterSlow);
         Assert.Equal(0f, e.Time.timeScale); // the lost level is paused
     }
 }

@@ -1,7 +1,7 @@
 using Platform;
 using Xunit;
 
-namespace Tests.Platform;
+namespace Tests.PlatformLayer;
 
 /// <summary>Where the 16:9 canvas lands in windows of any shape, and the pointer's way back.</summary>
 public class LetterboxTests

@@ -3,7 +3,7 @@ using Platform;
 using Tests.Smoke;
 using Xunit;
 
-namespace Tests.Platform;
+namespace Tests.PlatformLayer;
 
 /// <summary>A saved store outlives a process killed without any chance to clean up.</summary>
 public class PrefsKillTests : IDisposable

@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 using Platform;
 using Xunit;
 
-namespace Tests.Platform;
+namespace Tests.PlatformLayer;
 
 /// <summary>The SQLite preference store: round trips, pending changes, damaged files, unusable folders.</summary>
 public class PrefsStoreTests : IDisposable

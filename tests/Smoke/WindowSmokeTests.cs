@@ -22,7 +22,16 @@ public class WindowSmokeTests : IDisposable
         {
             var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
             Assert.True(xvfb != null, "No display is set and xvfb-run was not found: install the xvfb package (apt-get install -y xvfb xauth) to run the window smoke test.");
-            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), TimeSpan.FromMinutes(2));
+            // -a takes the first free display number from -n on. Test runs side by side race for the same
+            // number (one server then serves, or loses, another run's window), so each starts its search at
+            // a random place, and a run whose virtual display failed is tried again.
+            int attempt = 0;
+            do
+            {
+                string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), TimeSpan.FromMinutes(2));
+            }
+            while (r.ExitCode != 0 && DisplayFailed(r.StdErr) && ++attempt < 3);
         }
 
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + "\n" + r.StdErr);
@@ -49,6 +58,23 @@ public class WindowSmokeTests : IDisposable
         // The menu fills the whole canvas: no black band where nothing was drawn.
         Assert.NotEqual((0, 0, 0), ((int)png[0, 0].r, (int)png[0, 0].g, (int)png[0, 0].b));
         Assert.NotEqual((0, 0, 0), ((int)png[1279, 719].r, (int)png[1279, 719].g, (int)png[1279, 719].b));
+    }
+
+    static bool DisplayFailed(string stderr) =>
+        stderr.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
+        stderr.Contains("Failed to open display", StringComparison.Ordinal);
+
+    [Theory]
+    [InlineData("")]        // no display at all
+    [InlineData(":4242")]   // a display nobody serves
+    public void Without_a_usable_display_the_game_says_so_and_exits_with_status_1(string display)
+    {
+        Assert.True(OperatingSystem.IsLinux(), "this check is about X11 systems");
+        var env = new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = "" };
+        var r = BuiltPrograms.Run(BuiltPrograms.Dotnet, new[] { BuiltPrograms.GameDll, "--frames", "5", "--data-dir", _dir }, TimeSpan.FromMinutes(1), env);
+        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + " (a crash is 134 or 139)\n" + r.StdErr);
+        Assert.Contains("no window could be opened", r.StdErr);
+        Assert.Contains("--headless", r.StdErr);
     }
 
     [Theory]

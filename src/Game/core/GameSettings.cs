@@ -48,6 +48,10 @@ public sealed class GameSettings
 
     public bool Has(string name) => _sections.ContainsKey(name);
 
+    public AdsSettings Ads => Section<AdsSettings>("ads");
+    public StoreSettings Store => Section<StoreSettings>("store");
+    public LeaderboardSettings Leaderboards => Section<LeaderboardSettings>("leaderboards");
+
     static GameSettings s_current;
     /// <summary>The settings of this run, loaded on first use from the shipped file.</summary>
     public static GameSettings Current

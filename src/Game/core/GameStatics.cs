@@ -18,5 +18,11 @@ public static class GameStatics
         Notice.ResetStatic();
         PogoContact.ResetStatic();
         AxeCheck.ResetStatic();
+        Purchaser.ResetStatic();
+        InAppManager.ResetStatic();
+        SpineGif.ResetStatic();
+        Singleton<FBManagerEvent>.ResetStatic();
+        ModeManager.ResetStatic();
+        EndlessMode.ResetStatic();
     }
 }

@@ -10,6 +10,7 @@ public static class GameScenes
         e.Scenes.Register(0, "Menu", MenuScene.Build);
         e.Scenes.Register(1, "Level", LevelScene.Build);
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
+        ServicesRig.RegisterResources(e);
         e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }

@@ -14,7 +14,7 @@ public static class ManagerTemplate
         var hud = UIFactory.Rect(root.transform, "HUD_COIN", UIFactory.TopRight, new Vector2(-20, 16), new Vector2(220, 64));
         var pill = UIFactory.Image(hud, new Color(0, 0, 0, 0.35f), ImageShape.RoundedRect, 32f);
         pill.raycastTarget = false;
-        CoinIcon(hud.transform, new Vector2(34, 0), 26f);
+        CoinIcon(hud.transform, new Vector2(36, 0), 24f);
         m.textCOIN = UIFactory.Text(hud.transform, "textCOIN", "0", 36f, Color.white, UIFactory.Left, new Vector2(70, 0), new Vector2(140, 56), TextAlign.Left);
         m.textCOIN.shadow = true;
         m.HUD_COIN = hud;
@@ -23,10 +23,6 @@ public static class ManagerTemplate
         var btn = UIFactory.Button(root.transform, "btnWatchVideo", "FREE", UIFactory.TopRight, new Vector2(-20, 92), new Vector2(140, 56), Theme.Accent, m.ShowUIWatchVideo, 28f);
         m.btnWatchVideo = btn.gameObject;
         btn.gameObject.SetActive(false);
-
-        var rc = new GameObject("RandomCoin");
-        rc.transform.SetParent(root.transform, false);
-        m.randomCoin = rc.AddComponent<RandomCoin>();
 
         m.UIPurchase = Popup.Create(root.transform, "UIPurchase", "COIN SHOP", new Vector2(900, 600), out var shop);
         PopupContent.BuildShop(shop, m);

@@ -12,13 +12,13 @@ public sealed class AudioSystem : IDisposable
     internal void Init(IAudioBackend device)
     {
         Device = device ?? new NullAudio();
-        if (device is NullAudio) return; // headless: silence is expected, not worth a warning
+        if (device is NullAudio { Quiet: true }) return; // headless: silence is expected, not worth a warning
         bool ok;
         try { ok = Device.Open(); }
         catch (Exception ex) { ok = false; _engine.Log.Warning("Audio: " + ex.Message); }
         if (!ok)
         {
-            _engine.Log.Warning("No sound device could be opened; the game runs silently.");
+            _engine.Log.Notify(LogLevel.Warning, "No sound device could be opened; the game runs silently.");
             Device = new NullAudio();
         }
     }

@@ -25,12 +25,33 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            // Lines written before the file opened (start-up) go in first.
+            foreach (var e in _entries) _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + Prefix(e.Level) + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
             Write(LogLevel.Warning, "Log file could not be opened (" + e.Message + "); logging to the console only.");
         }
+    }
+
+    readonly List<string> _notices = new();
+    /// <summary>Raised for lines the player should see too (see <see cref="Notify"/>).</summary>
+    public event Action<string> Noticed;
+
+    /// <summary>Writes a line and marks it for the player's eyes: the game shows it on screen.</summary>
+    public void Notify(LogLevel level, string message)
+    {
+        Write(level, message);
+        if (Noticed != null) Noticed(message); else _notices.Add(message);
+    }
+
+    /// <summary>Player-facing lines written before anyone listened (start-up), oldest first.</summary>
+    public List<string> TakeNotices()
+    {
+        var l = new List<string>(_notices);
+        _notices.Clear();
+        return l;
     }
 
     public void Info(string message) => Write(LogLevel.Info, message);
@@ -43,11 +64,21 @@ public sealed class Log : IDisposable
         var e = new LogEntry(level, message);
         if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 2);
         _entries.Add(e);
-        string line = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message;
+        string line = Prefix(level) + message;
         if (EchoToStdErr) Console.Error.WriteLine(line);
         try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ") + line); }
         catch (IOException) { _file = null; }
         Written?.Invoke(e);
+    }
+
+    static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
+
+    /// <summary>Starts echoing to standard error, first repeating the lines written so far.</summary>
+    public void StartEcho()
+    {
+        if (EchoToStdErr) return;
+        foreach (var e in _entries) Console.Error.WriteLine(Prefix(e.Level) + e.Message);
+        EchoToStdErr = true;
     }
 
     public bool Contains(string text, LogLevel? level = null)

@@ -6,6 +6,8 @@ public sealed class RandomSource
     System.Random _r;
     public RandomSource(int? seed = null) { _r = seed is int s ? new System.Random(s) : new System.Random(); }
     public void Seed(int seed) => _r = new System.Random(seed);
+    /// <summary>Draws from another generator from now on (tests feed a scripted sequence).</summary>
+    public void Use(System.Random generator) => _r = generator ?? throw new ArgumentNullException(nameof(generator));
     /// <summary>Uniform integer in [min, maxExclusive); answers min when the range is empty.</summary>
     public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _r.Next(min, maxExclusive);
     /// <summary>Uniform float in [min, max].</summary>

@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Scripted input for unattended runs, one step per line: "FRAME ACTION ARGS".
-/// Actions: click X Y | down X Y | up | move X Y | key NAME down|up | axis NAME VALUE|release |
+/// Actions: click X Y | tap OBJECT | down X Y | up | move X Y | key NAME down|up | axis NAME VALUE|release |
 /// button NAME down|up|release | screenshot FILE | quit. X and Y are canvas units (1280×720); "#" starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -60,6 +60,7 @@ public sealed class InputScript
         {
             case "click": case "down": case "move": Need(2); Num(a[0]); Num(a[1]); break;
             case "up": case "quit": Need(0); break;
+            case "tap": Need(1); break;
             case "key":
                 Need(2);
                 if (!Enum.TryParse<KeyCode>(a[0], true, out _)) throw new FormatException(where + ": unknown key '" + a[0] + "'");
@@ -78,7 +79,7 @@ public sealed class InputScript
     static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 
     /// <summary>Applies this frame's steps over what the devices reported (called after the backend's poll).</summary>
-    public void Apply(InputState s, long frame, OnScreenControls controls)
+    public void Apply(InputState s, long frame, OnScreenControls controls, Engine engine = null)
     {
         if (frame != _frame)
         {
@@ -93,6 +94,17 @@ public sealed class InputScript
                         // The release comes on the following frame.
                         _steps.Insert(_next, new Step(frame + 1, "up", Array.Empty<string>(), st.line));
                         break;
+                    case "tap":
+                    {
+                        // The centre of the named UI object, pressed through the real pointer path.
+                        var go = engine?.FindByName(st.args[0]);
+                        var r = go?.GetComponent<UIRect>();
+                        if (r == null) { engine?.Log.Error("Script line " + st.line + ": no visible '" + st.args[0] + "' to tap"); break; }
+                        engine.UI.Layout();
+                        _pointer = r.canvasCenter; _down = true;
+                        _steps.Insert(_next, new Step(frame + 1, "up", Array.Empty<string>(), st.line));
+                        break;
+                    }
                     case "down": _pointer = new Vector2(F(st.args[0]), F(st.args[1])); _down = true; break;
                     case "move": _pointer = new Vector2(F(st.args[0]), F(st.args[1])); break;
                     case "up": _down = false; break;

@@ -30,6 +30,13 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         return new RevoluteJoint(otherBody, ownBody, b.ToA(), a.ToA(), false) { ReferenceAngle = _referenceAngle };
     }
 
+    internal override void MoveOwnAnchor(Vector2 bodyLocal)
+    {
+        var j = (RevoluteJoint)_joint;
+        j.LocalAnchorB = bodyLocal.ToA();
+        j.BodyA.Awake = true; j.BodyB.Awake = true;
+    }
+
     internal override void Apply()
     {
         var j = (RevoluteJoint)_joint;
@@ -94,6 +101,13 @@ public sealed class WheelJoint2D : AnchoredJoint2D
         j.LocalAnchorA = a.ToA();
         j.LocalAnchorB = b.ToA();
         return j;
+    }
+
+    internal override void MoveOwnAnchor(Vector2 bodyLocal)
+    {
+        var j = (WheelJoint)_joint;
+        j.LocalAnchorA = bodyLocal.ToA();
+        j.BodyA.Awake = true; j.BodyB.Awake = true;
     }
 
     internal override void Apply()

@@ -134,7 +134,15 @@ public abstract class Joint2D : Component
 public abstract class AnchoredJoint2D : Joint2D
 {
     /// <summary>Anchor in this object's frame.</summary>
-    public Vector2 anchor;
+    public Vector2 anchor
+    {
+        get => _anchor;
+        set { _anchor = value; if (isActing) { _world.AssertUnlocked(); MoveOwnAnchor(BodyFrame(transform, value, GetComponent<Rigidbody2D>().transform)); } }
+    }
+    Vector2 _anchor;
+
+    /// <summary>Moves the anchor on this object's body of a joint in the world (point in the body's frame).</summary>
+    internal virtual void MoveOwnAnchor(Vector2 bodyLocal) { }
     /// <summary>Anchor in the connected body's frame (world point when there is none).</summary>
     public Vector2 connectedAnchor;
     /// <summary>Work the connected anchor out from where the anchor is when the joint is made.</summary>

@@ -33,7 +33,7 @@ public static class PrefsStore
         {
             string aside = MoveAside(path, log);
             if (aside == null) return InMemory(log, "the damaged store could not be moved aside");
-            log.Error("The preference store could not be read (" + e.Message + "); it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
+            log.Notify(LogLevel.Error, "The preference store could not be read (" + e.Message + "); it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -53,7 +53,7 @@ public static class PrefsStore
 
     static IPrefs InMemory(Log log, string reason)
     {
-        log.Error("Preferences cannot be stored: " + reason + ". Progress is kept for this run only.");
+        log.Notify(LogLevel.Error, "Preferences cannot be stored: " + reason + ". Progress is kept for this run only.");
         return new MemoryPrefs(log);
     }
 

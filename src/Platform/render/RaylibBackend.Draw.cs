@@ -35,23 +35,25 @@ public sealed unsafe partial class RaylibBackend
         float half = MathF.Min(w, h) * 0.5f;
         float t = MathF.Min(thickness, half), r = Math.Clamp(radius, 0f, half);
         var col = C(c);
-        // Edges between the corner squares, then quarter rings in the corners; no piece overlaps, so translucent outlines stay even.
+        // Bands along the edges, quarter rings in the corners and, for a stroke thicker than the radius, a filler
+        // under each ring. No two pieces overlap, so translucent outlines stay even.
+        float side = MathF.Max(r, t);
         DrawRectangleRec(R(x + r, y, w - 2 * r, t), col);
         DrawRectangleRec(R(x + r, y + h - t, w - 2 * r, t), col);
-        if (r > 0f)
+        DrawRectangleRec(R(x, y + side, t, h - 2 * side), col);
+        DrawRectangleRec(R(x + w - t, y + side, t, h - 2 * side), col);
+        if (r <= 0f) return;
+        float inner = MathF.Max(0f, r - t) * _k, outer = r * _k;
+        DrawRing(P(new Vector2(x + r, y + r)), inner, outer, 180f, 270f, 0, col);
+        DrawRing(P(new Vector2(x + w - r, y + r)), inner, outer, 270f, 360f, 0, col);
+        DrawRing(P(new Vector2(x + w - r, y + h - r)), inner, outer, 0f, 90f, 0, col);
+        DrawRing(P(new Vector2(x + r, y + h - r)), inner, outer, 90f, 180f, 0, col);
+        if (t > r)
         {
-            DrawRectangleRec(R(x, y + r, t, h - 2 * r), col);
-            DrawRectangleRec(R(x + w - t, y + r, t, h - 2 * r), col);
-            float inner = MathF.Max(0f, r - t) * _k, outer = r * _k;
-            DrawRing(P(new Vector2(x + r, y + r)), inner, outer, 180f, 270f, 0, col);
-            DrawRing(P(new Vector2(x + w - r, y + r)), inner, outer, 270f, 360f, 0, col);
-            DrawRing(P(new Vector2(x + w - r, y + h - r)), inner, outer, 0f, 90f, 0, col);
-            DrawRing(P(new Vector2(x + r, y + h - r)), inner, outer, 90f, 180f, 0, col);
-        }
-        else
-        {
-            DrawRectangleRec(R(x, y + t, t, h - 2 * t), col);
-            DrawRectangleRec(R(x + w - t, y + t, t, h - 2 * t), col);
+            DrawRectangleRec(R(x, y + r, r, t - r), col);
+            DrawRectangleRec(R(x + w - r, y + r, r, t - r), col);
+            DrawRectangleRec(R(x, y + h - t, r, t - r), col);
+            DrawRectangleRec(R(x + w - r, y + h - t, r, t - r), col);
         }
     }
 

@@ -24,6 +24,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
     Letterbox _box;
     float _k = 1f;
     bool _inFrame, _hasFrame, _disposed;
+    int _targetFps = 60;
+    // Frame-time watch for the supersampling fallback.
+    int _watchFrames;
+    readonly float[] _watch = new float[WatchSpan];
+    const int WatchSkip = 30, WatchSpan = 120;
+
+    /// <summary>
+    /// Draws the canvas at twice the screen size for smooth edges and text. Switched off by itself when frames
+    /// keep running late (a software renderer, a weak GPU on a big screen).
+    /// </summary>
+    public bool Supersampling { get; set; } = true;
 
     public bool Draws => true;
     public bool WindowShouldClose => Raylib.WindowShouldClose();
@@ -36,7 +47,8 @@ public sealed unsafe partial class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to raylib
         SetWindowMinSize(MinWidth, MinHeight);
         int hz = GetMonitorRefreshRate(GetCurrentMonitor());
-        SetTargetFPS(hz > 60 && hz <= 360 ? hz : 60);
+        _targetFps = hz > 60 && hz <= 360 ? hz : 60;
+        SetTargetFPS(_targetFps);
         Rlgl.DisableBackfaceCulling(); // polygons come in either winding
         _text = new RaylibText(log);
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
@@ -45,16 +57,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
     public static RaylibBackend Open(string title, Log log)
     {
+        var problem = DisplayProbe.Problem();
+        if (problem != null) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
+        // surfaces would fail the window, which raylib does not survive.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(StartWidth, StartHeight, title ?? "");
-        if (!IsWindowReady())
-        {
-            // Some drivers offer no multisampled surface; a plain one is fine, the canvas is supersampled anyway.
-            SetConfigFlags(flags);
-            InitWindow(StartWidth, StartHeight, title ?? "");
-        }
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log);
     }
@@ -69,7 +78,8 @@ public sealed unsafe partial class RaylibBackend : IBackend
     public void BeginFrame()
     {
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
-        int ss = _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
+        WatchFrameTime();
+        int ss = Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
         EnsureTarget(_box.width * ss, _box.height * ss);
         _k = _targetW / Letterbox.CanvasWidth;
         _clips.Clear();
@@ -96,6 +106,23 @@ public sealed unsafe partial class RaylibBackend : IBackend
         DrawTexturePro(_target.Texture, src, dst, Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         EndDrawing();
         _hasFrame = true;
+    }
+
+    /// <summary>After start-up, looks at frame times once; a clearly late median (not a few load spikes) turns supersampling off.</summary>
+    void WatchFrameTime()
+    {
+        if (!Supersampling || _watchFrames >= WatchSkip + WatchSpan) return;
+        _watchFrames++;
+        if (_watchFrames <= WatchSkip) return;
+        _watch[_watchFrames - WatchSkip - 1] = GetFrameTime();
+        if (_watchFrames < WatchSkip + WatchSpan) return;
+        Array.Sort(_watch);
+        float median = _watch[WatchSpan / 2];
+        if (median > 1.25f / _targetFps)
+        {
+            Supersampling = false;
+            _log.Info("Frames take " + (median * 1000).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms; drawing without supersampling to keep up.");
+        }
     }
 
     void EnsureTarget(int w, int h)

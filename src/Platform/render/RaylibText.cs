@@ -34,7 +34,7 @@ internal sealed unsafe class RaylibText : IDisposable
                 return;
             }
         }
-        log.Warning("No TrueType font was found; text uses the built-in font.");
+        log.Notify(LogLevel.Warning, "No TrueType font was found; text uses the built-in font.");
         _font = GetFontDefault();
     }
 

@@ -1,0 +1,62 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The main menu's buttons.</summary>
+public class MenuManager : Component
+{
+    /// <summary>Menu object hidden once the mode panel opens.</summary>
+    public Transform _Video;
+
+    public override void Start()
+    {
+        Logic.UNPAUSE();
+        Manager.Instance.ButtonVideo(true);
+    }
+
+    static void Click() => SOUND_SYSTEM.Instance.Play(0);
+
+    public void ClickPlay()
+    {
+        Logic.PAUSE();
+        _Video.gameObject.SetActive(false);
+        ModeManager.Instance.ShowUIMode();
+        Click();
+    }
+
+    public void ClickVS()
+    {
+        Click();
+        Manager.Instance.ShowLoading();
+        Logic.NameMode = "Adventure";
+        Logic.IdLevel = 10;
+        StartCoroutine(delayClickVS());
+    }
+
+    public IEnumerator delayClickVS()
+    {
+        yield return new WaitForSecondsRealtime(0.25f);
+        // Run on the app manager so the load outlives this scene.
+        Manager.Instance.StartCoroutine(Manager.Instance.LoadRoutine(2, true));
+    }
+
+    public void ClickLB()
+    {
+        Click();
+        AllInOne.Instance._OnShowLB();
+    }
+
+    public void ClickGif()
+    {
+        Click();
+        Manager.Instance.ShowGif();
+    }
+
+    public void ClickShop() => Manager.Instance.ShowPurchaseCoin();
+
+    public void ClickExit()
+    {
+        Click();
+        Engine.Current.Quit();
+    }
+}

@@ -1,0 +1,32 @@
+using Platform;
+using Platform.Sdk.Ads;
+
+namespace Ragbounce;
+
+/// <summary>Drives the rewarded-video service and routes its outcome to the ads facade.</summary>
+public class VideoAdsCustom : Component
+{
+    static IRewardedVideoService Service => AdServices.Video(Engine.Current);
+
+    public void InitVideoADS(string gameId) => Service.Initialize(gameId, false);
+
+    public bool checkVideoADsReady() => Service.IsReady("");
+
+    public void ShowAd(string zone)
+    {
+        // The empty zone is the service's default placement.
+        string placement = string.IsNullOrEmpty(zone) ? null : zone;
+        var options = new ShowOptions { resultCallback = AdCallbackhandler };
+        if (Service.IsReady(placement)) Service.Show(placement, options);
+    }
+
+    public void AdCallbackhandler(ShowResult result)
+    {
+        switch (result)
+        {
+            case ShowResult.Skipped: AllInOne.Instance.OnVideoSkip(); break;
+            case ShowResult.Finished: AllInOne.Instance.OnVideoComplete(); break;
+            case ShowResult.Failed: break;
+        }
+    }
+}

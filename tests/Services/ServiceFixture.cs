@@ -1,0 +1,70 @@
+using Platform;
+using Ragbounce;
+using Xunit;
+
+namespace Tests.Services;
+
+/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+public sealed class TempDir : IDisposable
+{
+    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-services-" + Guid.NewGuid().ToString("N"));
+    public TempDir() { Directory.CreateDirectory(Path); }
+    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
+}
+
+/// <summary>Draws scripted values (anything unscripted answers the range's minimum) and records every range asked for.</summary>
+public sealed class ScriptedRandom : System.Random
+{
+    readonly Queue<int> _values;
+    public readonly List<(int min, int max)> asked = new();
+    public ScriptedRandom(IEnumerable<int> values) { _values = new Queue<int>(values); }
+
+    public override int Next(int minValue, int maxValue)
+    {
+        asked.Add((minValue, maxValue));
+        if (_values.Count == 0) return minValue;
+        int v = _values.Dequeue();
+        Assert.InRange(v, minValue, maxValue - 1);
+        return v;
+    }
+}
+
+public static class ServiceFixture
+{
+    /// <summary>The game started at its menu scene, with its own data folder and store.</summary>
+    public static Engine Menu(string dataDir, IPrefs prefs = null)
+    {
+        var e = GameApp.CreateEngine(new NullBackend(), dataDir, prefs ?? new MemoryPrefs());
+        e.Scenes.LoadImmediate(0);
+        return e;
+    }
+
+    /// <summary>Clicks the live button of that name (on an overlay or in the game).</summary>
+    public static void Click(Engine e, string name)
+    {
+        var go = e.FindByName(name);
+        Assert.True(go != null, "no live object named " + name);
+        var b = go.GetComponent<UIButton>();
+        Assert.NotNull(b);
+        Assert.True(b.interactable, name + " is not clickable yet");
+        b.Click();
+    }
+
+    public static bool Shown(Engine e, string name) => e.FindByName(name) != null;
+
+    /// <summary>Indices of the log lines that contain the text, in order.</summary>
+    public static List<int> Lines(Engine e, string text)
+    {
+        var list = new List<int>();
+        var entries = e.Log.Entries;
+        for (int i = 0; i < entries.Count; i++) if (entries[i].Message.Contains(text, StringComparison.Ordinal)) list.Add(i);
+        return list;
+    }
+
+    public static int CountExact(Engine e, string message)
+    {
+        int n = 0;
+        foreach (var en in e.Log.Entries) if (en.Message == message) n++;
+        return n;
+    }
+}
