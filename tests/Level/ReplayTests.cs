@@ -40,7 +40,8 @@ public class ReplayTests
         Assert.Equal(level, track.level);
         using var e = ReplayRun.Start(track);
         var outcome = ReplayRun.Play(e, HUDManager.ReadySeconds + track.Steps * 0.02f + 5f);
-        Assert.True(outcome.won, "level " + level + ": the replay did not win (lost: " + outcome.lost + ", steps " + outcome.steps + ")");
+        Assert.True(outcome.won, "level " + level + ": the replay did not win (lost: " + outcome.lost + ", steps " + outcome.steps + "); "
+            + "if the player's or the props' physics changed, record the tracks again: bench --search-tracks src/Game/content/replays");
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
         // The run paid out and unlocked the next level.
         Assert.Equal(1, e.Prefs.GetInt("Classic" + (level + 1) + "unlocked"));

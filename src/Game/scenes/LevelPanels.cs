@@ -107,7 +107,7 @@ public static class LevelPanels
         var r = new ResultRefs();
         var root = UIFactory.Fill(canvas, "UIWin_Lose");
         UIFactory.Image(root, Theme.Dim);
-        var card = UIFactory.Rect(root.transform, "Card", UIFactory.Center, new Vector2(0, 10), new Vector2(740, 580));
+        var card = UIFactory.Rect(root.transform, "Card", UIFactory.Center, new Vector2(0, 36), new Vector2(740, 560));
         var img = UIFactory.Image(card, Theme.Panel, ImageShape.RoundedRect, 30f);
         img.outlineColor = Theme.PanelEdge; img.outlineWidth = 6f;
 
@@ -123,12 +123,12 @@ public static class LevelPanels
         var box = UIFactory.Rect(win.transform, "Numbers", UIFactory.Top, new Vector2(0, 118), new Vector2(560, 236));
         var bi = UIFactory.Image(box, new Color(0.93f, 0.88f, 0.78f), ImageShape.RoundedRect, 20f);
         bi.raycastTarget = false;
-        r.time = Row(box.transform, 0, "TIME", "0");
+        r.time = Row(box.transform, 0, "TIME (s)", "0");
         r.jumps = Row(box.transform, 1, "JUMPS", "0");
         r.score = Row(box.transform, 2, "SCORE", "0");
         r.coins = Row(box.transform, 3, "COINS", "0");
         ManagerTemplate.CoinIcon(box.transform, new Vector2(170, 83), 17f);
-        var x2 = UIFactory.Button(win.transform, "buttonX2Coin", "x2 COINS", UIFactory.Top, new Vector2(0, 372), new Vector2(330, 70), Theme.Coin, hud.X2_COIN, 34f);
+        var x2 = UIFactory.Button(win.transform, "buttonX2Coin", "x2 COINS", UIFactory.Top, new Vector2(0, 366), new Vector2(330, 70), Theme.Coin, hud.X2_COIN, 34f);
         x2.GetComponent<UIImage>().outlineColor = Theme.CoinEdge;
         x2.transform.FindDeep("Text").gameObject.GetComponent<UIText>().color = Theme.Ink;
         x2.gameObject.AddComponent<UIPulse>().amount = 0.04f;
