@@ -6,6 +6,7 @@ public sealed class CoroutineScheduler
     readonly Engine _engine;
     readonly List<Coroutine> _running = new();
     readonly List<Invocation> _invokes = new();
+    readonly Stack<Invocation> _freeInvokes = new();
     static readonly Dictionary<(Type, string), System.Reflection.MethodInfo> s_methods = new();
 
     sealed class Invocation
@@ -27,7 +28,7 @@ public sealed class CoroutineScheduler
             co.done = true;
             return co;
         }
-        co.stack.Push(routine);
+        co.Push(routine);
         Advance(co);
         if (!co.done) _running.Add(co);
         return co;
@@ -48,9 +49,9 @@ public sealed class CoroutineScheduler
     /// <summary>Runs the sequence until its next wait, following nested sequences.</summary>
     void Advance(Coroutine co)
     {
-        while (co.stack.Count > 0)
+        while (co.depth > 0)
         {
-            var it = co.stack.Peek();
+            var it = co.Peek();
             bool more;
             try { more = it.MoveNext(); }
             catch (Exception e)
@@ -60,7 +61,7 @@ public sealed class CoroutineScheduler
                 return;
             }
             if (co.done) return; // stopped from inside
-            if (!more) { co.stack.Pop(); continue; }
+            if (!more) { co.Pop(); continue; }
             co.yieldFrame = _engine.Time.frameCount;
             switch (it.Current)
             {
@@ -73,7 +74,7 @@ public sealed class CoroutineScheduler
                 case Coroutine c:
                     if (c.done) continue;
                     co.kind = WaitKind.Sequence; co.waitingOn = c; return;
-                case IEnumerator nested: co.stack.Push(nested); continue;
+                case IEnumerator nested: co.Push(nested); continue;
                 default: co.kind = WaitKind.NextFrame; return;
             }
         }
@@ -117,7 +118,10 @@ public sealed class CoroutineScheduler
 
     internal void Invoke(Component owner, string method, float delay, float repeat)
     {
-        _invokes.Add(new Invocation { owner = owner, method = method, at = _engine.Time.timeAsDouble + Math.Max(0f, delay), repeat = repeat });
+        // Delayed calls are pooled: a bouncing rider asks for one every landing.
+        var inv = _freeInvokes.Count > 0 ? _freeInvokes.Pop() : new Invocation();
+        inv.owner = owner; inv.method = method; inv.at = _engine.Time.timeAsDouble + Math.Max(0f, delay); inv.repeat = repeat; inv.dead = false;
+        _invokes.Add(inv);
     }
 
     internal void CancelInvoke(Component owner, string method)
@@ -182,7 +186,14 @@ public sealed class CoroutineScheduler
     internal void Compact()
     {
         _running.RemoveAll(static c => c.done);
-        _invokes.RemoveAll(static i => i.dead);
+        for (int i = _invokes.Count - 1; i >= 0; i--)
+        {
+            var inv = _invokes[i];
+            if (!inv.dead) continue;
+            _invokes.RemoveAt(i);
+            inv.owner = null; inv.method = null;
+            _freeInvokes.Push(inv);
+        }
     }
 
     internal void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _invokes.Clear(); }

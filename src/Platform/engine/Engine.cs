@@ -211,13 +211,14 @@ public sealed partial class Engine : IDisposable
 
     void Compact()
     {
+        // Finished sequences go every frame, so a long run without destruction does not pile them up.
+        Coroutines.Compact();
         if (!_listsDirty) return;
         _listsDirty = false;
         _updaters.RemoveAll(static c => c._destroyed);
         _fixedUpdaters.RemoveAll(static c => c._destroyed);
         _lateUpdaters.RemoveAll(static c => c._destroyed);
         _ticks.RemoveAll(static k => !k.TickAlive);
-        Coroutines.Compact();
         Render.Compact();
     }
 

@@ -19,7 +19,21 @@ public sealed class WaitUntil { public readonly Func<bool> condition; public Wai
 public sealed class Coroutine
 {
     internal Component owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running iterator, with the ones it is nested in below it; most sequences never nest.
+    IEnumerator _top;
+    List<IEnumerator> _below;
+    internal int depth => _top == null ? 0 : 1 + (_below?.Count ?? 0);
+    internal IEnumerator Peek() => _top;
+    internal void Push(IEnumerator it)
+    {
+        if (_top != null) (_below ??= new List<IEnumerator>(2)).Add(_top);
+        _top = it;
+    }
+    internal void Pop()
+    {
+        if (_below is { Count: > 0 }) { _top = _below[^1]; _below.RemoveAt(_below.Count - 1); }
+        else _top = null;
+    }
     internal WaitKind kind;
     internal double resumeAt;
     internal long yieldFrame;
