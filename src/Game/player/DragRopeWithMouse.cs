@@ -19,7 +19,8 @@ public class DragRopeWithMouse : Component
 
     public override void Update()
     {
-        if (!rope) return;
+        // Until the player touches or moves the pointer it points nowhere they chose; leave the rope hanging.
+        if (!rope || !Input.pointerKnown) return;
         var cam = Camera.main;
         if (cam == null) return;
         firstSegment.gameObject.GetComponent<Rigidbody2D>().MovePosition(cam.ScreenToWorldPoint(Input.mousePosition));

@@ -19,6 +19,14 @@ public sealed class InputState
     /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
     public Vector2 windowSize = new(1280, 720);
 
+    /// <summary>
+    /// True once the pointer has moved or pressed since start: before that its position is only where the
+    /// system happened to leave the cursor, not a place the player chose.
+    /// </summary>
+    public bool pointerKnown { get; private set; }
+    Vector2 _pointerBaseline;
+    bool _haveBaseline;
+
     public bool pointerPressed => pointerDown && !_pointerPrev;
     public bool pointerReleased => !pointerDown && _pointerPrev;
 
@@ -44,7 +52,16 @@ public sealed class InputState
         scrollWheel = 0f;
     }
 
-    internal void EndPoll(float realDt) => controls.Refresh(this, realDt);
+    internal void EndPoll(float realDt)
+    {
+        if (!pointerKnown)
+        {
+            if (!_haveBaseline) { _haveBaseline = true; _pointerBaseline = pointer; }
+            else if (pointer != _pointerBaseline || pointerDown) pointerKnown = true;
+            if (pointerDown) pointerKnown = true;
+        }
+        controls.Refresh(this, realDt);
+    }
 }
 
 /// <summary>Static access to the running engine's input.</summary>
@@ -59,4 +76,6 @@ public static class Input
     public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
     public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
     public static bool anyKeyDown => S.anyKeyDown;
+    /// <summary>Whether the pointer has been used yet (see InputState.pointerKnown).</summary>
+    public static bool pointerKnown => S.pointerKnown;
 }
