@@ -12,7 +12,8 @@ public static class PhysicsBench
     {
         var (stepUs, ratio) = StepCost();
         f.Add("physics_step_us", stepUs);
-        f.Add("engine_over_raw_physics", ratio);
+        f.Add("engine_over_raw_physics", TwinRatio());
+        f.Add("engine_over_aether_inside_step", ratio);
         f.Add("alloc_bytes_per_frame_riding", AllocRiding());
     }
 
@@ -67,6 +68,38 @@ public static class PhysicsBench
         double ratio = (double)w.stepTicks / Math.Max(1, w.aetherTicks);
         if (!e.FindWithTag("contact")) Console.Error.WriteLine("physics bench: the rider died during the run");
         return (us, ratio);
+    }
+
+    /// <summary>
+    /// Our whole fixed step (components' FixedUpdate, transform sync, the step, contact delivery and the
+    /// game's contact handlers, fixed-step waits) against a bare
+    /// World.Step on an identical twin world, both timed in this run over the same number of steps.
+    /// </summary>
+    static double TwinRatio()
+    {
+        using var ours = Level();
+        using var twin = Level();
+        int a = 0, b = 0;
+        Ride(ours, 300, ref a);
+        Ride(twin, 300, ref b);
+        ours.MakeCurrent();
+        const int steps = 2000;
+        long before = ours.Time.fixedStepTicks;
+        for (int i = 0; i < steps; i++, a++)
+        {
+            ours.Input.controls.SetAxisOverride("Horizontal", Track(a));
+            ours.Frame(0.02f); // exactly one fixed step per frame
+        }
+        long oursTicks = ours.Time.fixedStepTicks - before;
+        var raw = PhysicsWorld.Of(twin).aetherWorld;
+        long rawTicks = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            raw.Step(0.02f);
+            rawTicks += Stopwatch.GetTimestamp() - t0;
+        }
+        return (double)oursTicks / Math.Max(1, rawTicks);
     }
 
     static double AllocRiding()

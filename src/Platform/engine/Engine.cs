@@ -119,6 +119,7 @@ public sealed partial class Engine : IDisposable
 
         // 2. fixed steps
         t.accumulator += real * t.timeScale;
+        long fixedStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (t.timeScale > 0f && t.accumulator >= t.fixedDeltaTime)
         {
             float step = t.fixedDeltaTime;
@@ -137,6 +138,7 @@ public sealed partial class Engine : IDisposable
             finally { t.inFixedStep = false; }
             t.accumulator -= step;
         }
+        t.fixedStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - fixedStart;
 
         // 3. start, update
         RunStarts();

@@ -23,6 +23,8 @@ public sealed class TimeState
     public long frameCount { get; internal set; }
     public long fixedStepCount { get; internal set; }
     internal double accumulator;
+    /// <summary>Stopwatch ticks spent in fixed steps (FixedUpdate, physics, contacts) since start; for benchmarks.</summary>
+    public long fixedStepTicks { get; internal set; }
 }
 
 /// <summary>Static access to the running engine's time.</summary>
