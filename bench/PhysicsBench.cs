@@ -12,7 +12,9 @@ public static class PhysicsBench
     {
         var (stepUs, ratio) = StepCost();
         f.Add("physics_step_us", stepUs);
-        f.Add("engine_over_raw_physics", TwinRatio());
+        var (twin, same) = TwinRatio();
+        f.Add("engine_over_raw_physics", twin);
+        f.Add("engine_fixed_step_over_aether_same_world", same);
         f.Add("engine_over_aether_inside_step", ratio);
         f.Add("alloc_bytes_per_frame_riding", AllocRiding());
     }
@@ -75,7 +77,7 @@ public static class PhysicsBench
     /// game's contact handlers, fixed-step waits) against a bare
     /// World.Step on an identical twin world, both timed in this run over the same number of steps.
     /// </summary>
-    static double TwinRatio()
+    static (double twin, double same) TwinRatio()
     {
         using var ours = Level();
         using var twin = Level();
@@ -85,6 +87,8 @@ public static class PhysicsBench
         ours.MakeCurrent();
         const int steps = 2000;
         long before = ours.Time.fixedStepTicks;
+        var ow = PhysicsWorld.Of(ours);
+        ow.ResetTimings();
         for (int i = 0; i < steps; i++, a++)
         {
             ours.Input.controls.SetAxisOverride("Horizontal", Track(a));
@@ -99,7 +103,9 @@ public static class PhysicsBench
             raw.Step(0.02f);
             rawTicks += Stopwatch.GetTimestamp() - t0;
         }
-        return (double)oursTicks / Math.Max(1, rawTicks);
+        // The twin's rider gets no game input, so it settles and its world may sleep; the same-world
+        // figure divides by the Aether steps inside our own run instead.
+        return ((double)oursTicks / Math.Max(1, rawTicks), (double)oursTicks / Math.Max(1, ow.aetherTicks));
     }
 
     static double AllocRiding()
