@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
+        if (args.Contains("--probe")) return TrackProbe.Run(args);
         int soak = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -34,6 +35,7 @@ public static class Program
         else
         {
             EngineBench.Run(f);
+            PhysicsBench.Run(f);
             EffectsBench.Run(f);
             LevelBench.Run(f);
         }

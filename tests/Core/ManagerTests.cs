@@ -9,7 +9,9 @@ public class ManagerTests
 {
     static Engine Menu(MemoryPrefs prefs = null)
     {
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs ?? new MemoryPrefs());
+        // A folder of its own, so no service record of another run is picked up.
+        string dir = Path.Combine(Path.GetTempPath(), "rb-manager-" + Guid.NewGuid().ToString("N"));
+        var e = GameApp.CreateEngine(new NullBackend(), dir, prefs ?? new MemoryPrefs());
         e.Scenes.LoadImmediate(0);
         return e;
     }

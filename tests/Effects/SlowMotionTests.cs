@@ -176,5 +176,6 @@ public class SlowMotionTests
         Assert.InRange(stepsInSlow, 97, 104); // 50 steps per real second of slow motion
         Assert.InRange(lostAt - hitAt, 4.55f, 4.65f);
         Assert.Equal(1f, scaleAfterSlow);
+        Assert.Equal(0f, e.Time.timeScale); // the lost level is paused
     }
 }

@@ -63,52 +63,10 @@ public class StartupFaultTests : IDisposable
         Assert.Equal("a file where the data folder should be", File.ReadAllText(notAFolder));
     }
 
-    sealed class DeadAudio : IAudioBackend
-    {
-        public bool IsReady => false;
-        public bool Open() => false;
-        public int LoadClip(AudioClip clip) => throw new InvalidOperationException("no device");
-        public int Play(int clipHandle, float volume, bool loop) => throw new InvalidOperationException("no device");
-        public void Stop(int voice) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void SetVolume(int voice, float volume) { }
-        public bool IsPlaying(int voice) => false;
-        public void Update() { }
-        public void Dispose() { }
-    }
-
-    sealed class SilentBackend : IBackend
-    {
-        readonly NullBackend _inner = new();
-        public bool Draws => false;
-        public bool WindowShouldClose => false;
-        public float FrameTime => 1 / 60f;
-        public IAudioBackend Audio { get; } = new DeadAudio();
-        public void PollInput(InputState state) { }
-        public void BeginFrame() { }
-        public void EndFrame() { }
-        public void FillRect(float x, float y, float w, float h, Color c) { }
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) { }
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c) { }
-        public void FillGradientV(float x, float y, float w, float h, Color top, Color bottom) { }
-        public void FillCircle(Vector2 center, float radius, Color c) { }
-        public void FillSector(Vector2 center, float radius, float startDeg, float endDeg, Color c) { }
-        public void FillRing(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { }
-        public void DrawText(string text, Vector2 pos, float size, Color c) { }
-        public Vector2 MeasureText(string text, float size) => _inner.MeasureText(text, size);
-        public void PushClip(float x, float y, float w, float h) { }
-        public void PopClip() { }
-        public bool SaveScreenshot(string path) => false;
-        public void Dispose() { }
-    }
-
     [Fact]
     public void No_sound_device_warns_once_and_sounds_play_silently()
     {
-        using var e = StartMenu(_dir, new SilentBackend());
+        using var e = StartMenu(_dir, new NullBackend(new NullAudio { Quiet = false }));
         Assert.Equal(1, e.Log.Entries.Count(x => x.Message.Contains("No sound device")));
         Assert.Contains("silently", Notice.Current);
         SOUND_SYSTEM.Instance.Play(0);

@@ -13,7 +13,11 @@ public class LevelRunTests
         using var e = LevelFixture.Level();
         var hud = HUDManager.Instance;
         long steps = e.Time.fixedStepCount;
+        Host.Step(e, 1);
+        var foot = e.FindWithTag("contact").transform;
+        var start = foot.position;
         Host.RunFor(e, 3.9f);
+        Assert.Equal(start, foot.position);
         Assert.True(Logic.IsPause);
         Assert.Equal(0f, e.Time.timeScale);
         Assert.Equal(steps, e.Time.fixedStepCount);
@@ -24,6 +28,7 @@ public class LevelRunTests
         Assert.Equal(1f, e.Time.timeScale);
         Host.RunFor(e, 1f);
         Assert.True(e.Time.fixedStepCount > steps + 40);
+        Assert.NotEqual(start, foot.position); // the pogo bounces once play starts
         Assert.True(hud._ScoreManager.timer > 0.9f);
         Assert.False(hud.UIReady.gameObject.activeSelf); // the banner has gone
     }
@@ -145,20 +150,24 @@ public class LevelRunTests
         using var e = LevelFixture.Level();
         LevelFixture.PastReady(e);
         var hud = HUDManager.Instance;
-        var clicks = SOUND_SYSTEM.Instance.ads;
-        int before = clicks.oneShotCount;
+        var sfx = SOUND_SYSTEM.Instance.ads;
+        var click = SOUND_SYSTEM.Instance.clips[0];
+        int before = sfx.oneShotCount;
         hud.ShowPause();
+        Assert.Equal((before + 1, click), (sfx.oneShotCount, sfx.lastOneShot));
         Assert.True(Logic.IsPause);
         Assert.True(hud.UIPause.gameObject.activeSelf);
         long steps = e.Time.fixedStepCount;
+        var foot = e.FindWithTag("contact").transform.position;
         Host.RunFor(e, 1f);
         Assert.Equal(steps, e.Time.fixedStepCount);
+        Assert.Equal(foot, e.FindWithTag("contact").transform.position);
+        before = sfx.oneShotCount;
         hud.HidePause();
+        Assert.Equal((before + 1, click), (sfx.oneShotCount, sfx.lastOneShot));
         Assert.False(Logic.IsPause);
         Host.RunFor(e, 0.6f);
         Assert.False(hud.UIPause.gameObject.activeSelf);
-        Assert.Equal(before + 2, clicks.oneShotCount);
-        Assert.Same(SOUND_SYSTEM.Instance.clips[0], clicks.lastOneShot);
     }
 
     [Fact]

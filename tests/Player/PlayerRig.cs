@@ -23,7 +23,7 @@ public sealed class PlayerRig : IDisposable
         {
             rig = LevelRig.Build(e, new LevelRigOptions { isTEST = true });
             SceneCommon.Sound(e);
-            new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true; // plays at once, no ready phase
+            SandboxScene.Hud(e);
             if (ground) Props.Ground(new Vector2(0f, -1.5f), new Vector2(60f, 3f));
             extra?.Invoke(e);
             root = e.Instantiate(PlayerTemplate.Template, playerAt ?? Vector2.Zero, 0f);
@@ -43,8 +43,8 @@ public sealed class PlayerRig : IDisposable
     public void Axis(float? v) => e.Input.controls.SetAxisOverride("Horizontal", v);
 
     public int PendingLosses => e.Coroutines.PendingInvokes(rider, nameof(ZiduvezoConfig.OnLose));
-    public int LossesReported => e.Log.Entries.Count(x => x.Message == "Level lost") + (Logic.IsEnd ? 1 : 0);
-    public int WinsReported => e.Log.Entries.Count(x => x.Message == "Level won");
+    public int LossesReported => Logic.IsEnd && !HUDManager.Instance.won ? 1 : 0;
+    public int WinsReported => Logic.IsEnd && HUDManager.Instance.won ? 1 : 0;
 
     /// <summary>Runs until the condition holds; answers the frames it took, or -1.</summary>
     public int Until(Func<bool> cond, int maxFrames = 600)

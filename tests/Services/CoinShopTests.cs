@@ -150,12 +150,10 @@ public class CoinShopTests
         using (var e2 = Menu(dir.Path, prefs))
         {
             Host.RunFor(e2, 1f);
-            // The shop has not opened yet: the purchase waits with the store, still recorded.
-            Assert.Equal(1, Purchaser.WaitingCount);
-            Assert.Single(LocalStore.Of(e2).Unconsumed());
-            Manager.Instance.ShowPurchaseCoin();
-            Host.Step(e2, 2);
-            Assert.Equal(500 + InAppManager.Instance.coinsGet[3], Manager.Instance.COIN);
+            // Credited at start-up, before the player opens the shop.
+            var shop = Manager.Instance.UIPurchase.GetComponentInChildren<InAppManager>(true);
+            Assert.Equal(500 + shop.coinsGet[3], Manager.Instance.COIN);
+            Assert.Equal(Manager.Instance.COIN, prefs.GetInt("COIN"));
             Assert.Empty(LocalStore.Of(e2).Unconsumed());
         }
         int after = prefs.GetInt("COIN");
@@ -184,9 +182,37 @@ public class CoinShopTests
 
         using var e2 = Menu(dir.Path, prefs);
         Host.RunFor(e2, 1f);
-        Manager.Instance.ShowPurchaseCoin();
-        Host.Step(e2, 2);
-        Assert.Equal(500 + InAppManager.Instance.coinsGet[0], Manager.Instance.COIN);
+        var shop = Manager.Instance.UIPurchase.GetComponentInChildren<InAppManager>(true);
+        Assert.Equal(500 + shop.coinsGet[0], Manager.Instance.COIN);
+        Assert.Empty(LocalStore.Of(e2).Unconsumed());
+    }
+
+    [Fact]
+    public void Without_any_coin_shop_a_purchase_waits_with_the_store_until_one_registers()
+    {
+        using var dir = new TempDir();
+        var prefs = new MemoryPrefs();
+        var (e1, m1, shop1, store1) = OpenShop(dir.Path, prefs);
+        shop1.ClickGetCoin(5);
+        Click(e1, "StoreBuy");
+        for (int i = 0; i < 200 && store1.Unconsumed().Count == 0; i++) e1.Frame(1f / 60f);
+        e1.Dispose();
+
+        // A start with a wallet but no coin shop anywhere.
+        using var e2 = new Engine { Prefs = prefs, DataDir = dir.Path };
+        GameStatics.Reset();
+        new GameObject("Manager").AddComponent<Manager>();
+        new GameObject("Store").AddComponent<Purchaser>();
+        Host.RunFor(e2, 1f);
+        Assert.Equal(1, Purchaser.WaitingCount);
+        Assert.Single(LocalStore.Of(e2).Unconsumed());
+        Assert.Equal(500, Manager.Instance.COIN);
+
+        var panel = new GameObject("Shop");
+        var shop = new InAppManager { coinsGet = new[] { 1, 2, 3, 4, 5, 600 } };
+        panel.AddComponent(shop);
+        Assert.Equal(1100, Manager.Instance.COIN);
+        Assert.Equal(0, Purchaser.WaitingCount);
         Assert.Empty(LocalStore.Of(e2).Unconsumed());
     }
 
@@ -203,6 +229,24 @@ public class CoinShopTests
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path), "purchases.json.unreadable-*"));
         Buy(e, shop, 0);
         Assert.Equal(500 + shop.coinsGet[0], m.COIN);
+    }
+
+    [Fact]
+    public void Damaged_ledger_entries_are_skipped_and_the_good_one_is_delivered()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, LocalStore.LedgerPath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path));
+        File.WriteAllText(path, """
+            { "pending": [ null, { "transactionId": "" , "productId": "bremziduvezoahihi1" },
+                           { "productId": "bremziduvezoahihi2" },
+                           { "transactionId": "T-1", "productId": "bremziduvezoahihi5", "paidAt": "x" } ] }
+            """);
+        var (e, m, shop, store) = OpenShop(dir.Path);
+        using var _ = e;
+        Host.Step(e, 2);
+        Assert.Equal(500 + shop.coinsGet[2], m.COIN);
+        Assert.Empty(store.Unconsumed());
     }
 
     [Fact]

@@ -23,5 +23,6 @@ public static class GameStatics
         SpineGif.ResetStatic();
         Singleton<FBManagerEvent>.ResetStatic();
         ModeManager.ResetStatic();
+        EndlessMode.ResetStatic();
     }
 }

@@ -79,10 +79,15 @@ public class HUDManager : Component
         Logic.IsEnd = true;
         won = true;
         Logic.PAUSE();
+        Debug.Log("Level won");
         if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(3);
-        _ScoreManager.OnWin();
-        UIWin_Lose.gameObject.SetActive(true);
-        UIWin_Lose.hide();
+        // Test grounds run a level without a score or panels.
+        if (_ScoreManager) _ScoreManager.OnWin();
+        if (UIWin_Lose)
+        {
+            UIWin_Lose.gameObject.SetActive(true);
+            UIWin_Lose.hide();
+        }
         if (Manager.Instance) Manager.Instance.ButtonVideo(true);
     }
 
@@ -91,8 +96,12 @@ public class HUDManager : Component
         if (Logic.IsEnd) return;
         Logic.IsEnd = true;
         Logic.PAUSE();
-        UIWin_Lose.gameObject.SetActive(true);
-        UIWin_Lose.hideII();
+        Debug.Log("Level lost");
+        if (UIWin_Lose)
+        {
+            UIWin_Lose.gameObject.SetActive(true);
+            UIWin_Lose.hideII();
+        }
         if (endlessMode) EndlessMode.Instance.GetPriceContinue();
         if (Manager.Instance) Manager.Instance.ButtonVideo(true);
     }

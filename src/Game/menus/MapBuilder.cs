@@ -2,24 +2,49 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Builds a map's objects from its data.</summary>
+/// <summary>Builds a map's objects from its data with the level props, plus the spawn point and the map's view.</summary>
 public static class MapBuilder
 {
     public static GameObject Build(MapData data)
     {
-        var root = new GameObject("Map " + data.name);
+        var e = Engine.Current;
+        var root = new GameObject(e, "Map " + data.name);
         root.AddComponent<MapScript>();
+        var view = root.AddComponent<MapSettings>();
+        view.skyTop = data.skyTop; view.skyBottom = data.skyBottom;
+        view.sizeCam = data.cameraSize; view.sizeCamMin = data.cameraMin; view.sizeCamMax = data.cameraMax;
+
         foreach (var p in data.pieces)
         {
-            var g = new GameObject(p.kind.ToString());
-            g.transform.SetParent(root.transform, false);
-            g.transform.localPosition = p.position;
-            g.transform.localRotation = p.angle;
-            g.tag = p.kind switch { PieceKind.Goal => "checkpoint", PieceKind.Trap => "trapp", PieceKind.Explosive => "TnT", PieceKind.Fire => "FLAME", _ => "ground" };
-            var r = g.AddComponent<ShapeRenderer>();
-            r.size = p.size;
-            r.color = p.color;
+            var g = Piece(p);
+            g.transform.SetParent(root.transform, true);
         }
+        var spawn = LevelRig.SpawnPoint(e, PlayerTemplate.Template, data.spawn);
+        spawn.transform.SetParent(root.transform, true);
         return root;
+    }
+
+    static GameObject Piece(MapPiece p)
+    {
+        GameObject g;
+        switch (p.kind)
+        {
+            case PieceKind.Ground: return Props.Ground(p.position, p.size, p.angle, p.color);
+            case PieceKind.Platform: return Props.Platform(p.position, p.size, p.angle, p.color);
+            case PieceKind.Trap: return Props.Spikes(p.position, p.size.X, p.angle, p.size.Y);
+            case PieceKind.Spinner:
+                g = Props.Spinner(p.position, p.size, p.speed, p.tag, p.color);
+                break;
+            case PieceKind.Saw: g = Props.SawBlade(p.position, p.radius, p.speed); break;
+            case PieceKind.Explosive: g = Props.Tnt(p.position, p.size.X, p.breakForce, p.maxRadius, p.loose); break;
+            case PieceKind.Fire: g = Props.Fire(p.position, p.size); break;
+            case PieceKind.Rope:
+                g = Props.Rope(p.position, p.segments, p.size.X / p.segments, p.drive == "pointer" ? Props.RopeDrive.FollowPointer : Props.RopeDrive.SelfSwinging, p.plank);
+                break;
+            default: g = Props.Checkpoint(p.position, p.size.Y); break;
+        }
+        // Builders without an angle of their own are turned as a whole.
+        if (p.angle != 0f) g.transform.rotation = p.angle;
+        return g;
     }
 }

@@ -114,11 +114,13 @@ public class PogoContact : Component
         StartCoroutine(delayJump());
     }
 
+    static readonly WaitForSeconds s_crouch = new(0.08f), s_lock = new(0.25f);
+
     public IEnumerator delayJump()
     {
-        yield return new WaitForSeconds(0.08f);
+        yield return s_crouch;
         JUMP();
-        yield return new WaitForSeconds(0.25f);
+        yield return s_lock;
         jumped = false;
     }
 

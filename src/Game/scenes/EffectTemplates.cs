@@ -50,7 +50,7 @@ public static class EffectTemplates
         p.spreadAngle = 100f;
         p.gravity = 16f;
         p.drag = 1f;
-        p.startSize = 0.14f; p.endSize = 0.05f;
+        p.startSize = 0.18f; p.endSize = 0.06f;
         p.startColor = Color.Hex(0xFFE066);
         p.endColor = Color.Hex(0xFF8A00, 0.25f);
         p.look = ParticleLook.Streak;

@@ -2,14 +2,88 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Build index 2: the endless run.</summary>
+/// <summary>Build index 2: the endless run over a course of pieces, with paid continues.</summary>
 public static class EndlessScene
 {
+    public const float RangeXMap = 40f;
+    /// <summary>About one won level's coins: the first continue is worth a thought, later ones more.</summary>
+    public const int PriceContinue = 100;
+
     public static void Build(Engine e)
     {
-        SceneCommon.Camera("Main Camera", 5f);
+        // Started straight into the run, there is no app manager from the menu yet.
+        if (!Manager.Instance) ManagerTemplate.Build(e);
         SceneCommon.Sound(e);
-        var ui = UIFactory.Canvas("EndlessCanvas", 0);
-        UIFactory.Button(ui.transform, "Menu", "MENU", UIFactory.BottomLeft, new Vector2(20, -20), new Vector2(200, 80), Theme.Secondary, () => Manager.Instance?.LoadSceneAuto(0));
+
+        MapData data;
+        try { data = MapFile.Load(Path.Combine(MapLibrary.For(e).folder, EndlessCourse.FileName)); }
+        catch (MapFormatException err)
+        {
+            Refuse(e, err);
+            return;
+        }
+
+        var rig = LevelRig.Build(e, new LevelRigOptions
+        {
+            endlessMode = true, cameraStart = data.spawn,
+            sizeCam = data.cameraSize, sizeCamMin = data.cameraMin, sizeCamMax = data.cameraMax,
+        });
+        rig.camera.backgroundTop = data.skyTop;
+        rig.camera.backgroundBottom = data.skyBottom;
+        var parts = EndlessCourse.Build(data, RangeXMap);
+
+        var spawner = new GameObject("CreatePlayer");
+        spawner.transform.position = data.spawn;
+        var create = spawner.AddComponent<CreatePlayer>();
+        create.playerPref = PlayerTemplate.Template;
+
+        var play = new GameObject("Endless");
+        var hud = play.AddComponent<HUDManager>();
+        hud.endlessMode = true;
+        var score = play.AddComponent<ScoreManager>();
+        hud._ScoreManager = score;
+
+        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
+        var h = LevelHud.Build(hudCanvas.transform, hud);
+        score.TextTimerLive = h.timer;
+
+        var panels = UIFactory.Canvas("PanelCanvas", 20);
+        hud.UIReady = LevelPanels.BuildReady(panels.transform);
+        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var result = LevelPanels.BuildResult(panels.transform, hud, endless: true);
+        hud.UIWin_Lose = result.panel;
+        score.TextTimeEnd = result.time;
+        score.TextJumpEnd = result.jumps;
+        score.TextTotalScoreEnd = result.score;
+        score.TextCoinEarn = result.coins;
+        score.buttonX2Coin = result.x2Coin;
+
+        var endless = play.AddComponent<EndlessMode>();
+        endless.parts = parts;
+        // The camera follows the rider but is not part of it, so it survives a continue.
+        endless.target = rig.camera.transform;
+        endless.rangeXMap = RangeXMap;
+        endless.cameraControl = rig.cameraControl;
+        endless.createPlayer = create;
+        endless.priceContinue = PriceContinue;
+        endless.textPrice = result.continuePrice;
+        endless.textLevel = h.level;
+    }
+
+    static void Refuse(Engine e, MapFormatException err)
+    {
+        Debug.LogError("Map refused: " + err.Message);
+        SceneCommon.Camera("Main Camera", 5f);
+        var canvas = UIFactory.Canvas("ErrorCanvas", 40);
+        var panel = LevelPanels.BuildMapError(canvas.transform, out var msg, () =>
+        {
+            var m = Manager.Instance;
+            m.ShowLoading();
+            m.StartCoroutine(m.LoadRoutine(0, true));
+        });
+        string where = string.IsNullOrEmpty(err.field) ? "" : "\nField: " + err.field;
+        msg.text = "The endless course could not be loaded.\nFile: " + err.file + where + "\n" + err.reason + ".";
+        panel.gameObject.SetActive(true);
+        panel.show(true);
     }
 }

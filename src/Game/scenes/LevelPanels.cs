@@ -63,14 +63,14 @@ public static class LevelPanels
 
     public static AnimatorPopUpScript BuildReady(Transform canvas)
     {
-        var root = UIFactory.Rect(canvas, "UIReady", UIFactory.Center, new Vector2(0, 20), new Vector2(1280, 170));
+        var root = UIFactory.Rect(canvas, "UIReady", UIFactory.Center, new Vector2(0, -160), new Vector2(1280, 140));
         var ribbon = UIFactory.Image(root, new Color(0.1f, 0.14f, 0.2f, 0.72f));
         ribbon.raycastTarget = false;
         var edgeTop = UIFactory.Rect(root.transform, "EdgeTop", UIFactory.Top, Vector2.Zero, new Vector2(1280, 6));
         UIFactory.Image(edgeTop, Theme.Accent).raycastTarget = false;
         var edgeBottom = UIFactory.Rect(root.transform, "EdgeBottom", UIFactory.Bottom, Vector2.Zero, new Vector2(1280, 6));
         UIFactory.Image(edgeBottom, Theme.Accent).raycastTarget = false;
-        var label = UIFactory.Text(root.transform, "Count", "READY?", 104f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(800, 150));
+        var label = UIFactory.Text(root.transform, "Count", "READY?", 96f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(800, 130));
         label.shadow = true;
         var countdown = root.AddComponent<ReadyCountdown>();
         countdown.label = label;
@@ -189,25 +189,25 @@ public static class LevelPanels
         UIFactory.Image(root, new Color(0.05f, 0.08f, 0.12f, 0.45f));
         root.AddComponent<UIButton>().AddClick(tutorial.OnClick);
 
-        var card = UIFactory.Rect(root.transform, "Card", UIFactory.Top, new Vector2(0, 92), new Vector2(820, 200));
+        var card = UIFactory.Rect(root.transform, "Card", UIFactory.Bottom, new Vector2(0, -20), new Vector2(700, 210));
         var ci = UIFactory.Image(card, Theme.Panel, ImageShape.RoundedRect, 26f);
         ci.outlineColor = Theme.PanelEdge; ci.outlineWidth = 5f;
         UIFactory.Text(card.transform, "Title", "HOW TO PLAY", 42f, Theme.Title, UIFactory.Top, new Vector2(0, 10), new Vector2(760, 52)).shadow = true;
-        UIFactory.Text(card.transform, "Lines", "The pogo bounces all by itself.\nHold the arrows to tilt it and steer each bounce.\nReach the flag; keep clear of spikes, fire and TNT!", 28f, Theme.Ink, UIFactory.Top, new Vector2(0, 66), new Vector2(780, 120));
+        UIFactory.Text(card.transform, "Lines", "The pogo bounces all by itself.\nHold the arrows to tilt it and steer each bounce.\nReach the flag; keep clear of spikes, fire and TNT!", 25f, Theme.Ink, UIFactory.Top, new Vector2(0, 58), new Vector2(680, 100));
 
         // The arrow turns towards the goal from the rider at the middle of the screen.
-        var pivot = UIFactory.Rect(root.transform, "Arrow", UIFactory.Center, new Vector2(0, 150), new Vector2(200, 80));
+        var pivot = UIFactory.Rect(root.transform, "Arrow", UIFactory.Center, new Vector2(0, 92), new Vector2(170, 70));
         var ai = UIFactory.Image(pivot, Theme.Accent, ImageShape.Arrow);
         ai.raycastTarget = false;
-        UIFactory.Text(root.transform, "GoalHint", "THE GOAL IS THIS WAY", 26f, Color.white, UIFactory.Center, new Vector2(0, 212), new Vector2(500, 40)).shadow = true;
+        UIFactory.Text(root.transform, "GoalHint", "THE GOAL IS THIS WAY", 24f, Color.white, UIFactory.Center, new Vector2(0, 30), new Vector2(500, 36)).shadow = true;
         arrow.arrowDirection = pivot.transform;
 
-        foreach (var (anchor, x, text) in new[] { (UIFactory.BottomLeft, 30f, "HOLD TO TILT LEFT"), (UIFactory.BottomRight, -30f, "HOLD TO TILT RIGHT") })
+        foreach (var (anchor, x, text) in new[] { (UIFactory.BottomLeft, 30f, "HOLD: TILT LEFT"), (UIFactory.BottomRight, -30f, "HOLD: TILT RIGHT") })
         {
-            var hint = UIFactory.Text(root.transform, "Hint", text, 26f, Color.white, anchor, new Vector2(x, -215), new Vector2(320, 40), x > 0 ? TextAlign.Left : TextAlign.Right);
+            var hint = UIFactory.Text(root.transform, "Hint", text, 22f, Color.white, anchor, new Vector2(x, -206), new Vector2(250, 36), x > 0 ? TextAlign.Left : TextAlign.Right);
             hint.shadow = true;
         }
-        var tap = UIFactory.Text(root.transform, "Tap", "TAP ANYWHERE TO START", 40f, Theme.Coin, UIFactory.Bottom, new Vector2(0, -36), new Vector2(700, 60));
+        var tap = UIFactory.Text(card.transform, "Tap", "TAP ANYWHERE TO START", 32f, Theme.Title, UIFactory.Bottom, new Vector2(0, -10), new Vector2(600, 46));
         tap.shadow = true;
         tap.gameObject.AddComponent<UIPulse>();
 

@@ -20,9 +20,9 @@ public static class MenuDecor
         Shape(root, "GroundEdge", new Vector2(0, -3.25f), ShapeKind.Box, 0, new Vector2(20f, 0.14f), GrassDark, 0, -4);
 
         // A platform with the goal flag, and a crate to jump.
-        Shape(root, "Platform", new Vector2(8.2f, -1.5f), ShapeKind.RoundedBox, 0, new Vector2(2.2f, 0.4f), Color.Hex(0x8C6A4F), 0, 0);
-        Shape(root, "Pole", new Vector2(7.9f, -0.55f), ShapeKind.Box, 0, new Vector2(0.08f, 1.5f), Color.Hex(0x3A3F46), 0, 1);
-        Shape(root, "Flag", new Vector2(8.24f, -0.05f), ShapeKind.Polygon, 0, Vector2.One, Color.Hex(0xE0483E), 0, 1,
+        Shape(root, "Platform", new Vector2(8.2f, -2.2f), ShapeKind.RoundedBox, 0, new Vector2(2.2f, 0.4f), Color.Hex(0x8C6A4F), 0, 0);
+        Shape(root, "Pole", new Vector2(7.9f, -1.25f), ShapeKind.Box, 0, new Vector2(0.08f, 1.5f), Color.Hex(0x3A3F46), 0, 1);
+        Shape(root, "Flag", new Vector2(8.24f, -0.75f), ShapeKind.Polygon, 0, Vector2.One, Color.Hex(0xE0483E), 0, 1,
             new[] { new Vector2(-0.3f, 0.25f), new Vector2(0.35f, 0f), new Vector2(-0.3f, -0.25f) });
         var crate = Shape(root, "Crate", new Vector2(3.3f, -2.75f), ShapeKind.Box, 0, new Vector2(0.9f, 0.9f), Color.Hex(0xD9822B), 0, 1);
         crate.outlineColor = Color.Hex(0x8A4B12); crate.outlineWidth = 0.06f;
@@ -31,7 +31,7 @@ public static class MenuDecor
         var label = tnt.AddComponent<TextRenderer>();
         label.text = "TNT"; label.height = 0.34f; label.color = Color.Hex(0x7A1010); label.sortingOrder = 2;
 
-        Rider(root, new Vector2(5.9f, -3.2f));
+        Rider(root, new Vector2(4.9f, -3.2f));
     }
 
     static void Cloud(GameObject root, Vector2 at, float s)

@@ -18,7 +18,9 @@ public static class PlayerTemplate
     public const float PowerJump = 2100f;
     public const float PowerDeath = 300f;
     public const float SpeedMin = 1.2f, RotationSpeed = 2.4f;
-    public const float HeadBreakForce = 4f;
+    // Compared with the head's own speed after the step that met the ground: the head is bouncy, so a
+    // hard knock leaves it rebounding at about HeadBounciness of the speed it came in with.
+    public const float HeadBreakForce = 3f, HeadBounciness = 0.45f;
     public const float FootMass = 0.4f, StickMass = 1.2f;
 
     public static readonly Color Limb = Color.Hex(0xFF7A3D);
@@ -74,6 +76,9 @@ public static class PlayerTemplate
         spring.localStart = new Vector2(0f, 0.4f);
         spring.otherPoint = new Vector2(0f, 0.1f);
         spring.color = Spring;
+        spring.width = 0.26f;
+        spring.thickness = 0.055f;
+        spring.coils = 5;
         spring.sortingOrder = OSpring;
         var pc = stick.AddComponent<PogoControl>();
         pc.rg2d = stickRb;
@@ -197,6 +202,7 @@ public static class PlayerTemplate
             rb.angularDrag = 0.6f;
             var col = g.AddComponent<CircleCollider2D>();
             col.radius = r;
+            col.bounciness = HeadBounciness;
             g.AddComponent<HeadCheck>(); // before the part: its count sees the impact before the part's flash does
             var look = Shapes.Circle(g, r, Body, order, 0.04f);
             Shapes.Circle(g, r * 0.62f, Color.Hex(0xFFE3C8), order, 0f, new Vector2(0f, -r * 0.08f));

@@ -10,12 +10,38 @@ public static class SandboxScene
 
     public static void Build(Engine e)
     {
+        if (!Manager.Instance) ManagerTemplate.Build(e);
         LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f) });
         SceneCommon.Sound(e);
-        new GameObject(e, "HUDManager").AddComponent<HUDManager>().isTEST = true;
+        Hud(e);
         BuildCourse();
         e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
         TiltButtons();
+        StickAssemblies.Build(e, StickAssemblies.SandboxOrigin);
+    }
+
+    /// <summary>The level run in test mode (no ready pause), with its timer and result panel.</summary>
+    public static HUDManager Hud(Engine e)
+    {
+        var play = new GameObject(e, "Level");
+        var hud = play.AddComponent<HUDManager>();
+        hud.isTEST = true;
+        var score = play.AddComponent<ScoreManager>();
+        hud._ScoreManager = score;
+        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
+        var h = LevelHud.Build(hudCanvas.transform, hud);
+        score.TextTimerLive = h.timer;
+        var panels = UIFactory.Canvas("PanelCanvas", 20);
+        hud.UIReady = LevelPanels.BuildReady(panels.transform);
+        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
+        hud.UIWin_Lose = result.panel;
+        score.TextTimeEnd = result.time;
+        score.TextJumpEnd = result.jumps;
+        score.TextTotalScoreEnd = result.score;
+        score.TextCoinEarn = result.coins;
+        score.buttonX2Coin = result.x2Coin;
+        return hud;
     }
 
     /// <summary>The course: ground from x -12 to 64 (top at y 0), then a hazard every few metres.</summary>
@@ -30,7 +56,7 @@ public static class SandboxScene
         Props.SawBlade(new Vector2(28.5f, 1.4f), 0.8f, 220f);
         Props.Fire(new Vector2(33f, 0f), new Vector2(1.8f, 1.3f));
         Props.Rope(new Vector2(39f, 7.5f), 8, 0.5f, Props.RopeDrive.SelfSwinging);
-        Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer);
+        Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer, plankWidth: 0f);
         Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f);
         Props.Checkpoint(new Vector2(60f, 0f));
     }

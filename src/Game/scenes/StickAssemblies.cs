@@ -22,13 +22,16 @@ public static class StickAssemblies
         public StickSelector selector;
     }
 
+    /// <summary>Where the sandbox puts them: left of the player's start, beside the course.</summary>
+    public static readonly Vector2 SandboxOrigin = new(-8f, 0f);
+
     /// <summary>Builds both assemblies around a point of the world (their platforms' top middle) and their controls.</summary>
     public static Made Build(Engine e, Vector2 origin)
     {
         var made = new Made();
         var root = new GameObject("StickAssemblies");
-        BuildMotor(root.transform, origin + new Vector2(-3.5f, 0f), made);
-        BuildJoystick(root.transform, origin + new Vector2(3.5f, 0f), made);
+        BuildMotor(root.transform, origin + new Vector2(3.5f, 0f), made);
+        BuildJoystick(root.transform, origin + new Vector2(-3.5f, 0f), made);
         made.selector = BuildControls(made);
         return made;
     }
@@ -107,7 +110,7 @@ public static class StickAssemblies
         c.Control = control.transform;
         c.centerOfMass = wheelMass.transform;
         made.motor = c; made.motorStick = ms;
-        var label = Shape(a.transform, "Label", o + new Vector2(0, -1.0f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
+        var label = Shape(a.transform, "Label", o + new Vector2(0, 3.1f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
         label.AddComponent<TextRenderer>().text = "MOTOR STICK";
         label.GetComponent<TextRenderer>().height = 0.35f;
         label.GetComponent<TextRenderer>().color = Theme.Ink;
@@ -143,7 +146,7 @@ public static class StickAssemblies
         c.rg2d = sb; c.centerOfMass = mass.transform;
         c.speedRo = 2f;
         made.joystick = c;
-        var label = Shape(a.transform, "Label", o + new Vector2(0, -1.0f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
+        var label = Shape(a.transform, "Label", o + new Vector2(0, 3.1f), ShapeKind.Box, Vector2.Zero, 0f, Color.clear, Color.clear, 5);
         label.AddComponent<TextRenderer>().text = "JOYSTICK STICK";
         label.GetComponent<TextRenderer>().height = 0.35f;
         label.GetComponent<TextRenderer>().color = Theme.Ink;

@@ -24,10 +24,11 @@ public static class WatchVideoPanel
             var t = UIFactory.Text(cell.transform, "Number", "?", 92f, Theme.Ink, UIFactory.Center, new Vector2(0, 4), new Vector2(116, 124));
             rc.txtNumber[i] = t;
         }
-        ManagerTemplate.CoinIcon(content, new Vector2(560, 136), 30f);
+        ManagerTemplate.CoinIcon(content, new Vector2(584, -48), 30f);
 
         var watch = UIFactory.Button(content, "btnWatchVideo", "WATCH VIDEO", UIFactory.Bottom, new Vector2(-140, -6), new Vector2(300, 84), Theme.Primary, rc.showADS, 32f);
-        var play = UIFactory.Rect(watch.transform, "PlayIcon", UIFactory.Left, new Vector2(22, 0), new Vector2(30, 32));
+        watch.transform.Find("Text").gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(22, 0);
+        var play = UIFactory.Rect(watch.transform, "PlayIcon", UIFactory.Left, new Vector2(24, 0), new Vector2(28, 30));
         UIFactory.Image(play, Color.white, ImageShape.Triangle).rect.rotation = -90f;
         play.GetComponent<UIImage>().raycastTarget = false;
         var back = UIFactory.Button(content, "btnBack", "BACK", UIFactory.Bottom, new Vector2(170, -6), new Vector2(220, 84), Theme.Secondary, m.HideUIWatchVideo, 32f);

@@ -111,19 +111,31 @@ public class Purchaser : Component, IStoreListener
         var product = args.purchasedProduct;
         int index = PackIndex(product.definition.id);
         if (index < 0) return PurchaseProcessingResult.Complete;
-        if (!InAppManager.Instance)
+        var shop = InAppManager.Instance ? InAppManager.Instance : UnopenedShop();
+        if (!shop)
         {
-            // Nothing to credit through yet (the shop has not opened this run): keep it with the store.
+            // No coin shop to credit through: the store keeps the purchase until one registers.
             Debug.LogWarning("Purchase of '" + product.definition.id + "' waits for the coin shop.");
             s_waiting.Add((product, product.transactionID));
             return PurchaseProcessingResult.Pending;
         }
-        InAppManager.Instance.AddCoin(index);
+        shop.AddCoin(index);
         return PurchaseProcessingResult.Complete;
     }
 
     public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) =>
         Debug.Log(string.Format("OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product?.definition.storeSpecificId, reason));
+
+    /// <summary>
+    /// The app manager's coin shop before it has first opened (a purchase redelivered at start-up):
+    /// its pack amounts are already set, so the purchase is credited at once instead of waiting.
+    /// </summary>
+    static InAppManager UnopenedShop()
+    {
+        var m = Manager.Instance;
+        if (!m || !m.UIPurchase) return null;
+        return m.UIPurchase.GetComponentInChildren<InAppManager>(true);
+    }
 
     /// <summary>Pack index of a product identifier (exact comparison), or -1.</summary>
     public static int PackIndex(string productId)

@@ -12,7 +12,7 @@ public sealed class AudioSystem : IDisposable
     internal void Init(IAudioBackend device)
     {
         Device = device ?? new NullAudio();
-        if (device is NullAudio) return; // headless: silence is expected, not worth a warning
+        if (device is NullAudio { Quiet: true }) return; // headless: silence is expected, not worth a warning
         bool ok;
         try { ok = Device.Open(); }
         catch (Exception ex) { ok = false; _engine.Log.Warning("Audio: " + ex.Message); }

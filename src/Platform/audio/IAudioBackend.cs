@@ -22,6 +22,8 @@ public interface IAudioBackend : IDisposable
 /// <summary>No device: records nothing, plays nothing.</summary>
 public sealed class NullAudio : IAudioBackend
 {
+    /// <summary>Headless runs expect silence; a non-quiet one stands for a machine whose device failed.</summary>
+    public bool Quiet { get; init; } = true;
     public bool IsReady => false;
     public bool Open() => false;
     public int LoadClip(AudioClip clip) => -1;

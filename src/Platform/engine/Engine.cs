@@ -474,7 +474,8 @@ public sealed partial class Engine : IDisposable
 
     static GameObject FindTag(GameObject g, string tag)
     {
-        if (g._destroyed || !g._activeInHierarchy) return null;
+        // An object already sent to destruction is not found, so a replacement made in the same frame is.
+        if (g._destroyed || g._destroyQueued || !g._activeInHierarchy) return null;
         if (g.tag == tag) return g;
         foreach (var c in g.transform.children) { var f = FindTag(c.gameObject, tag); if (f != null) return f; }
         return null;

@@ -10,7 +10,7 @@ namespace Platform;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    bool _isTrigger;
+    internal bool _isTrigger;
     float _friction = 0.4f, _bounciness;
     Vector2 _offset;
     internal Rigidbody2D _attached;
@@ -22,7 +22,10 @@ public abstract class Collider2D : Component
     [ThreadStatic] static List<Shape> s_shapesT;
     static List<Shape> s_shapes => s_shapesT ??= new List<Shape>(4);
 
-    /// <summary>A sensor reports trigger overlaps instead of collisions.</summary>
+    /// <summary>
+    /// A trigger reports overlaps instead of collisions. Its fixtures stay solid to Aether and every
+    /// contact they make is switched off before solving: Aether's own sensor test allocates each step.
+    /// </summary>
     public bool isTrigger
     {
         get => _isTrigger;
@@ -30,7 +33,6 @@ public abstract class Collider2D : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            foreach (var f in _fixtures) f.IsSensor = value;
             _attached?.RefreshMass();
         }
     }
@@ -78,6 +80,7 @@ public abstract class Collider2D : Component
             var t = transform;
             _ownBody = _world.world.CreateBody(t.position.ToA(), t.rotation * Mathf.Deg2Rad, BodyType.Static);
             _ownBody.Tag = this;
+            _ownBody.IgnoreCCD = true;
             _ownVersion = t.version;
             _frame = t;
             body = _ownBody;
@@ -89,7 +92,6 @@ public abstract class Collider2D : Component
         {
             var f = body.CreateFixture(s);
             f.Tag = this;
-            f.IsSensor = _isTrigger;
             f.Friction = _friction;
             f.Restitution = _bounciness;
             _world.ApplyFilter(this, f);

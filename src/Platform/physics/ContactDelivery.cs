@@ -37,7 +37,7 @@ public sealed partial class PhysicsWorld
     {
         var fa = c.FixtureA; var fb = c.FixtureB;
         if (fa.Tag is not Collider2D ca || fb.Tag is not Collider2D cb) return true;
-        var ev = new RawContact { a = ca, b = cb, begin = true, trigger = fa.IsSensor || fb.IsSensor };
+        var ev = new RawContact { a = ca, b = cb, begin = true, trigger = ca._isTrigger || cb._isTrigger };
         Vector2 at;
         if (!ev.trigger && c.Manifold.PointCount > 0)
         {
@@ -60,7 +60,13 @@ public sealed partial class PhysicsWorld
     void OnEndContact(AContact c)
     {
         if (c.FixtureA?.Tag is not Collider2D ca || c.FixtureB?.Tag is not Collider2D cb) return;
-        _raw.Add(new RawContact { a = ca, b = cb, begin = false, trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor });
+        _raw.Add(new RawContact { a = ca, b = cb, begin = false, trigger = ca._isTrigger || cb._isTrigger });
+    }
+
+    // Triggers touch but never push.
+    void OnPreSolve(AContact c, ref nkast.Aether.Physics2D.Collision.Manifold old)
+    {
+        if ((c.FixtureA.Tag is Collider2D a && a._isTrigger) || (c.FixtureB.Tag is Collider2D b && b._isTrigger)) c.Enabled = false;
     }
 
     internal long stepIndex => _stepIndex;

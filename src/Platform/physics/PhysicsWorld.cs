@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         for (int i = 0; i < 32; i++) _collides[i] = (int)Category.All;
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.PreSolve = OnPreSolve;
         world.JointRemoved = OnJointRemoved;
     }
 
@@ -80,16 +81,29 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     // ---------------------------------------------------------------- the step
 
+    /// <summary>Time spent in our whole step and in Aether's part of it, in stopwatch ticks (benchmarks).</summary>
+    public long stepTicks, aetherTicks;
+    public int stepsTimed;
+
     public void Step(float dt)
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         PushTransforms(dt);
         _stepping = true;
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         try { world.Step(dt); }
         finally { _stepping = false; }
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         PullTransforms();
         DeliverContacts(dt);
         CheckBreaks(dt);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        aetherTicks += t2 - t1;
+        stepTicks += t3 - t0;
+        stepsTimed++;
     }
+
+    public void ResetTimings() { stepTicks = aetherTicks = 0; stepsTimed = 0; }
 
     void PushTransforms(float dt)
     {

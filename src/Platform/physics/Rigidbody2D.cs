@@ -6,6 +6,9 @@ namespace Platform;
 public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 public enum ForceMode2D { Force, Impulse }
 
+/// <summary>Discrete: contacts found at step ends. Continuous: also swept against static shapes (no tunnelling, costs a little).</summary>
+public enum CollisionDetectionMode2D { Discrete, Continuous }
+
 /// <summary>
 /// A rigid body: owns one Aether body; colliders on its object and on children without a body of
 /// their own are its fixtures. Angles are degrees here, radians inside Aether.
@@ -130,6 +133,14 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>Discrete by default: Aether's sweep allocates a little every step it runs.</summary>
+    public CollisionDetectionMode2D collisionDetectionMode
+    {
+        get => _ccd;
+        set { _ccd = value; if (_body != null) _body.IgnoreCCD = value == CollisionDetectionMode2D.Discrete; }
+    }
+    CollisionDetectionMode2D _ccd = CollisionDetectionMode2D.Discrete;
+
     public bool IsAwake() => _body != null && _body.Awake;
     public void WakeUp() { if (_body != null) _body.Awake = true; }
 
@@ -183,6 +194,7 @@ public sealed class Rigidbody2D : Component
         _body.LinearDamping = _drag;
         _body.AngularDamping = _angularDrag;
         _body.IgnoreGravity = _gravityScale != 1f;
+        _body.IgnoreCCD = _ccd == CollisionDetectionMode2D.Discrete;
         _body.Enabled = false;
         _syncedVersion = t.version;
         RefreshMass();
@@ -236,16 +248,18 @@ public sealed class Rigidbody2D : Component
     {
         if (_body == null || _type != RigidbodyType2D.Dynamic) return;
         float area = 0f;
-        foreach (var f in _body.FixtureList) if (!f.IsSensor) area += f.Shape.MassData.Area;
+        foreach (var f in _body.FixtureList) if (!IsTrigger(f)) area += f.Shape.MassData.Area;
         foreach (var f in _body.FixtureList)
         {
-            float d = f.IsSensor || area <= 0f ? 0f : _mass / area;
+            float d = IsTrigger(f) || area <= 0f ? 0f : _mass / area;
             if (f.Shape.Density != d) f.Shape.Density = d;
         }
         _body.ResetMassData();
         if (area <= 0f) _body.Mass = _mass;
         if (_customCenter) _body.LocalCenter = _center.ToA();
     }
+
+    static bool IsTrigger(nkast.Aether.Physics2D.Dynamics.Fixture f) => f.Tag is Collider2D c && c._isTrigger;
 
     void PushTransform()
     {

@@ -6,7 +6,8 @@ public sealed class NullBackend : IBackend
     public bool Draws => false;
     public bool WindowShouldClose => false;
     public float FrameTime => 1f / 60f;
-    public IAudioBackend Audio { get; } = new NullAudio();
+    public IAudioBackend Audio { get; }
+    public NullBackend(IAudioBackend audio = null) { Audio = audio ?? new NullAudio(); }
     /// <summary>Scripted input: tests and the --script player write here before each frame.</summary>
     public Action<InputState> InputSource;
 

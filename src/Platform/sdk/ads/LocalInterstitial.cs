@@ -93,7 +93,7 @@ public sealed class InterstitialScreen : Component
             art.gradientBottom = Color.Hex(0x7B2FF7);
             // A few soft shapes so the creative does not look empty.
             Blob(card.transform, new Vector2(-330, -150), 260f, new Color(1f, 1f, 1f, 0.10f));
-            Blob(card.transform, new Vector2(380, 170), 320f, new Color(1f, 1f, 1f, 0.08f));
+            Blob(card.transform, new Vector2(330, 140), 280f, new Color(1f, 1f, 1f, 0.08f));
             var g = Blob(card.transform, new Vector2(300, -120), 120f, Color.Hex(0xFFD43B, 0.9f));
             s.glow = g.GetComponent<UIRect>();
             var star = UIFactory.Rect(card.transform, "Star", UIFactory.Center, new Vector2(300, -120), new Vector2(90, 90));

@@ -47,7 +47,16 @@ public sealed class LocalStore : IStoreService
     }
 
     /// <summary>Purchases paid for and not yet consumed, oldest first.</summary>
-    public IReadOnlyList<PurchaseLedger.Entry> Unconsumed() => ledger.Read().pending;
+    public IReadOnlyList<PurchaseLedger.Entry> Unconsumed() => Ledger().pending;
+
+    /// <summary>The ledger with anything unusable (a hand-edited or damaged entry) left out.</summary>
+    PurchaseLedger Ledger()
+    {
+        var l = ledger.Read();
+        l.pending ??= new List<PurchaseLedger.Entry>();
+        l.pending.RemoveAll(x => x == null || string.IsNullOrEmpty(x.transactionId) || string.IsNullOrEmpty(x.productId));
+        return l;
+    }
 
     public void Initialize(IStoreListener listener, ConfigurationBuilder builder)
     {
@@ -74,7 +83,7 @@ public sealed class LocalStore : IStoreService
             controller = c;
             listener.OnInitialized(c, new LocalExtensions(this));
             // Like real stores: whatever was paid for and not consumed comes again now.
-            foreach (var entry in ledger.Read().pending.ToArray())
+            foreach (var entry in Ledger().pending.ToArray())
             {
                 var id = entry.transactionId;
                 host.Post(0f, () => c.Deliver(id));
@@ -84,17 +93,17 @@ public sealed class LocalStore : IStoreService
 
     internal bool Record(PurchaseLedger.Entry e)
     {
-        var l = ledger.Read();
+        var l = Ledger();
         l.pending.Add(e);
         return ledger.Write(l);
     }
 
     internal PurchaseLedger.Entry Find(string transactionId) =>
-        ledger.Read().pending.Find(x => string.Equals(x.transactionId, transactionId, StringComparison.Ordinal));
+        Ledger().pending.Find(x => string.Equals(x.transactionId, transactionId, StringComparison.Ordinal));
 
     internal void Consume(string transactionId)
     {
-        var l = ledger.Read();
+        var l = Ledger();
         if (l.pending.RemoveAll(x => string.Equals(x.transactionId, transactionId, StringComparison.Ordinal)) > 0) ledger.Write(l);
     }
 

@@ -15,7 +15,7 @@ public sealed class PurchaseSheet : Component
         {
             var back = Overlay.Screen(e, "StorePurchase", Overlay.DialogOrder, Overlay.Scrim);
             s = back.transform.root.gameObject.AddComponent<PurchaseSheet>();
-            var card = UIFactory.Rect(back.transform, "Sheet", UIFactory.Bottom, new Vector2(0, 24), new Vector2(760, 380));
+            var card = UIFactory.Rect(back.transform, "Sheet", UIFactory.Bottom, new Vector2(0, -24), new Vector2(760, 380));
             var img = UIFactory.Image(card, Overlay.Sheet, ImageShape.RoundedRect, 26f);
             img.outlineColor = Overlay.SheetEdge; img.outlineWidth = 2f;
 

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform;
+using Ragbounce;
+
+namespace Bench;
+
+/// <summary>The physics step with the rider bouncing through a level of 60 bodies, its overhead over Aether, and its allocation.</summary>
+public static class PhysicsBench
+{
+    public static void Run(Figures f)
+    {
+        var (stepUs, ratio) = StepCost();
+        f.Add("physics_step_us", stepUs);
+        f.Add("engine_over_raw_physics", ratio);
+        f.Add("alloc_bytes_per_frame_riding", AllocRiding());
+    }
+
+    /// <summary>The sandbox course plus 60 loose crates and balls on shelves, and the player riding through.</summary>
+    static Engine Level()
+    {
+        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs(), seed: 1);
+        e.Log.MemoryLimit = 200;
+        e.BuildAndWake(() =>
+        {
+            LevelRig.Build(e, new LevelRigOptions { isTEST = true });
+            SceneCommon.Sound(e);
+            SandboxScene.Hud(e);
+            Props.Ground(new Vector2(0f, -1.5f), new Vector2(200f, 3f));
+            for (int i = 0; i < 60; i++)
+            {
+                var g = new GameObject(e, "Body" + i) { tag = i % 3 == 0 ? "ground" : "Untagged" };
+                g.transform.position = new Vector2(6f + (i % 20) * 1.3f, 0.5f + (i / 20) * 1.1f);
+                var rb = g.AddComponent<Rigidbody2D>();
+                rb.mass = 0.5f;
+                if (i % 2 == 0) g.AddComponent<BoxCollider2D>().size = new Vector2(0.8f, 0.8f);
+                else g.AddComponent<CircleCollider2D>().radius = 0.4f;
+                Shapes.Add(g, ShapeKind.Box, new Vector2(0.8f, 0.8f), Color.white, 5);
+            }
+            e.Instantiate(PlayerTemplate.Template, new Vector2(-6f, 0.5f), 0f);
+        });
+        return e;
+    }
+
+    // Rides back and forth over the ground left of the crates, so the rider keeps bouncing and landing.
+    static float Track(int step) => (step / 60 % 4) switch { 0 => 0.6f, 1 => 0f, 2 => -0.6f, _ => 0f };
+
+    static void Ride(Engine e, int frames, ref int step)
+    {
+        for (int i = 0; i < frames; i++, step++)
+        {
+            e.Input.controls.SetAxisOverride("Horizontal", Track(step));
+            e.Frame(0.02f);
+        }
+    }
+
+    static (double us, double ratio) StepCost()
+    {
+        using var e = Level();
+        int step = 0;
+        Ride(e, 300, ref step);
+        var w = PhysicsWorld.Of(e);
+        w.ResetTimings();
+        Ride(e, 2000, ref step);
+        double tickUs = 1e6 / Stopwatch.Frequency;
+        double us = w.stepTicks * tickUs / Math.Max(1, w.stepsTimed);
+        double ratio = (double)w.stepTicks / Math.Max(1, w.aetherTicks);
+        if (!e.FindWithTag("contact")) Console.Error.WriteLine("physics bench: the rider died during the run");
+        return (us, ratio);
+    }
+
+    static double AllocRiding()
+    {
+        using var e = Level();
+        int step = 0;
+        Ride(e, 600, ref step);
+        int jumps = PogoContact.countJump;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 1000;
+        Ride(e, frames, ref step);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Console.Error.WriteLine("physics bench: " + (PogoContact.countJump - jumps) + " bounces while measuring allocation");
+        return (after - before) / (double)frames;
+    }
+}
