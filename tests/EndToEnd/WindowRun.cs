@@ -28,7 +28,8 @@ public sealed class WindowRun : IDisposable
 
     public void Dispose()
     {
-        if (!_passed) return;
+        // RAGBOUNCE_KEEP_RUNS=1 keeps every run's folder, to look at the screenshots of passing runs too.
+        if (!_passed || Environment.GetEnvironmentVariable("RAGBOUNCE_KEEP_RUNS") == "1") return;
         try { Directory.Delete(Dir, true); } catch (IOException) { }
     }
 
