@@ -32,8 +32,27 @@ public class InputScriptTests
         Assert.True(e.Log.Contains("no visible 'Nowhere'", LogLevel.Error));
     }
 
+    [Fact]
+    public void Tap_with_a_count_presses_the_nth_object_of_that_name_and_skips_hidden_ones()
+    {
+        using var e = new Engine { Script = InputScript.Parse("1 tap Card 2\n3 tap Card 3\n") };
+        var pressed = new List<int>();
+        var c = UIFactory.Canvas("c", 0);
+        for (int i = 0; i < 4; i++)
+        {
+            int id = i;
+            var b = UIFactory.Button(c.transform, "Card", "C", UIFactory.Left, new Vector2(20 + 200 * i, 0), new Vector2(150, 80), Color.white, () => pressed.Add(id));
+            if (i == 1) b.gameObject.SetActive(false);
+        }
+        Host.Step(e, 6);
+        Assert.Equal(new[] { 2, 3 }, pressed);
+        Assert.False(e.Log.Contains("to tap", LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("x click 1 2", "line 1")]
+    [InlineData("5 tap Card 0", "count from 1")]
+    [InlineData("5 tap Card 1 2", "'tap' takes")]
     [InlineData("5 click 1", "takes 2")]
     [InlineData("5 jump", "unknown action")]
     [InlineData("5 key Nope down", "unknown key")]

@@ -38,9 +38,9 @@ public static class BuiltPrograms
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Runs a program to its end; kills the whole tree and fails when it outlives the limit.</summary>
-    public static Result Run(string file, IEnumerable<string> args, TimeSpan limit, IDictionary<string, string> env = null)
+    public static Result Run(string file, IEnumerable<string> args, TimeSpan limit, IDictionary<string, string> env = null, string workingDir = null)
     {
-        var psi = Start(file, args, env);
+        var psi = Start(file, args, env, workingDir);
         using var p = Process.Start(psi)!;
         var outText = new StringBuilder(); var errText = new StringBuilder();
         p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (outText) outText.AppendLine(e.Data); };
@@ -55,7 +55,7 @@ public static class BuiltPrograms
         return new Result(p.ExitCode, outText.ToString(), errText.ToString());
     }
 
-    public static ProcessStartInfo Start(string file, IEnumerable<string> args, IDictionary<string, string> env = null)
+    public static ProcessStartInfo Start(string file, IEnumerable<string> args, IDictionary<string, string> env = null, string workingDir = null)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -65,6 +65,7 @@ public static class BuiltPrograms
             CreateNoWindow = true,
         };
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDir != null) psi.WorkingDirectory = workingDir;
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         return psi;
     }

@@ -17,6 +17,38 @@ public sealed class PngImage
         get { int i = (y * Width + x) * Channels; return (Pixels[i], Pixels[i + 1], Pixels[i + 2]); }
     }
 
+    /// <summary>Distinct colours and the brightness range over every other pixel: a blank or flat picture has few of both.</summary>
+    public (int colours, int minLum, int maxLum) Spread()
+    {
+        var colours = new HashSet<int>();
+        int minLum = 255, maxLum = 0;
+        for (int y = 0; y < Height; y += 2)
+            for (int x = 0; x < Width; x += 2)
+            {
+                var (cr, cg, cb) = this[x, y];
+                colours.Add(cr << 16 | cg << 8 | cb);
+                int lum = (cr * 3 + cg * 6 + cb) / 10;
+                minLum = Math.Min(minLum, lum); maxLum = Math.Max(maxLum, lum);
+            }
+        return (colours.Count, minLum, maxLum);
+    }
+
+    /// <summary>The share of pixels (every other one) that differ clearly from the same pixel of a picture of the same size.</summary>
+    public double DifferenceFrom(PngImage other)
+    {
+        if (other.Width != Width || other.Height != Height) return 1.0;
+        int differ = 0, total = 0;
+        for (int y = 0; y < Height; y += 2)
+            for (int x = 0; x < Width; x += 2)
+            {
+                var (r1, g1, b1) = this[x, y];
+                var (r2, g2, b2) = other[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > 30) differ++;
+                total++;
+            }
+        return (double)differ / total;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

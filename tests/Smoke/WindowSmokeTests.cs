@@ -14,55 +14,24 @@ public class WindowSmokeTests : IDisposable
     public void Window_runs_frames_and_saves_a_screenshot_that_shows_something()
     {
         string shot = Path.Combine(_dir, "shot.png");
-        var game = new List<string> { BuiltPrograms.GameDll, "--frames", "300", "--screenshot", shot, "--data-dir", _dir };
-        BuiltPrograms.Result r;
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            r = BuiltPrograms.Run(BuiltPrograms.Dotnet, game, TimeSpan.FromMinutes(2));
-        else
-        {
-            var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
-            Assert.True(xvfb != null, "No display is set and xvfb-run was not found: install the xvfb package (apt-get install -y xvfb xauth) to run the window smoke test.");
-            // -a takes the first free display number from -n on. Test runs side by side race for the same
-            // number (one server then serves, or loses, another run's window), so each starts its search at
-            // a random place, and a run whose virtual display failed is tried again.
-            int attempt = 0;
-            do
-            {
-                string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), TimeSpan.FromMinutes(2));
-            }
-            while (r.ExitCode != 0 && DisplayFailed(r.StdErr) && ++attempt < 3);
-        }
+        var r = GameWindow.Run(new[] { "--frames", "300", "--screenshot", shot, "--data-dir", _dir }, TimeSpan.FromMinutes(2));
 
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + "\n" + r.StdErr);
-        var errors = r.StdErr.Split('\n').Where(l => l.Contains("[error]", StringComparison.Ordinal)).ToList();
+        var errors = GameWindow.Errors(r.StdErr);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
         Assert.Contains("[info] Screenshot saved: " + shot, r.StdErr);
         Assert.True(File.Exists(shot), "no screenshot was written");
 
         var png = PngImage.Load(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
-        var colours = new HashSet<int>();
-        int minLum = 255, maxLum = 0;
-        for (int y = 0; y < png.Height; y += 2)
-            for (int x = 0; x < png.Width; x += 2)
-            {
-                var (cr, cg, cb) = png[x, y];
-                colours.Add(cr << 16 | cg << 8 | cb);
-                int lum = (cr * 3 + cg * 6 + cb) / 10;
-                minLum = Math.Min(minLum, lum); maxLum = Math.Max(maxLum, lum);
-            }
+        var (colours, minLum, maxLum) = png.Spread();
         // A drawn menu has a gradient, shapes and anti-aliased text: many colours over a wide range of brightness.
-        Assert.True(colours.Count >= 200, "only " + colours.Count + " colours: the picture looks blank");
+        Assert.True(colours >= 200, "only " + colours + " colours: the picture looks blank");
         Assert.True(maxLum - minLum >= 80, "brightness only spans " + minLum + ".." + maxLum);
         // The menu fills the whole canvas: no black band where nothing was drawn.
         Assert.NotEqual((0, 0, 0), ((int)png[0, 0].r, (int)png[0, 0].g, (int)png[0, 0].b));
         Assert.NotEqual((0, 0, 0), ((int)png[1279, 719].r, (int)png[1279, 719].g, (int)png[1279, 719].b));
     }
-
-    static bool DisplayFailed(string stderr) =>
-        stderr.Contains("Xvfb failed to start", StringComparison.Ordinal) ||
-        stderr.Contains("Failed to open display", StringComparison.Ordinal);
 
     [Theory]
     [InlineData("")]        // no display at all

@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Scripted input for unattended runs, one step per line: "FRAME ACTION ARGS".
-/// Actions: click X Y | tap OBJECT | down X Y | up | move X Y | key NAME down|up | axis NAME VALUE|release |
+/// Actions: click X Y | tap OBJECT [N] | down X Y | up | move X Y | key NAME down|up | axis NAME VALUE|release |
 /// button NAME down|up|release | screenshot FILE | quit. X and Y are canvas units (1280×720); "#" starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -60,7 +60,11 @@ public sealed class InputScript
         {
             case "click": case "down": case "move": Need(2); Num(a[0]); Num(a[1]); break;
             case "up": case "quit": Need(0); break;
-            case "tap": Need(1); break;
+            case "tap":
+                if (a.Length is not (1 or 2)) throw new FormatException(where + ": 'tap' takes an object name and, for the n-th of that name, n");
+                if (a.Length == 2 && (!int.TryParse(a[1], NumberStyles.None, CultureInfo.InvariantCulture, out int nth) || nth < 1))
+                    throw new FormatException(where + ": '" + a[1] + "' is not a count from 1");
+                break;
             case "key":
                 Need(2);
                 if (!Enum.TryParse<KeyCode>(a[0], true, out _)) throw new FormatException(where + ": unknown key '" + a[0] + "'");
@@ -97,9 +101,14 @@ public sealed class InputScript
                     case "tap":
                     {
                         // The centre of the named UI object, pressed through the real pointer path.
-                        var go = engine?.FindByName(st.args[0]);
+                        int nth = st.args.Length > 1 ? int.Parse(st.args[1], CultureInfo.InvariantCulture) : 1;
+                        var go = engine != null ? FindActive(engine, st.args[0], nth) : null;
                         var r = go?.GetComponent<UIRect>();
-                        if (r == null) { engine?.Log.Error("Script line " + st.line + ": no visible '" + st.args[0] + "' to tap"); break; }
+                        if (r == null)
+                        {
+                            engine?.Log.Error("Script line " + st.line + ": no visible '" + st.args[0] + "'" + (nth > 1 ? " number " + nth : "") + " to tap");
+                            break;
+                        }
                         engine.UI.Layout();
                         _pointer = r.canvasCenter; _down = true;
                         _steps.Insert(_next, new Step(frame + 1, "up", Array.Empty<string>(), st.line));
@@ -119,6 +128,20 @@ public sealed class InputScript
         s.pointer = _pointer;
         s.pointerDown = _down;
         foreach (var kv in _keys) s.SetKey(kv.Key, kv.Value);
+    }
+
+    /// <summary>The n-th (from 1) active object of that name, in hierarchy order; cards made from one template share a name.</summary>
+    static GameObject FindActive(Engine engine, string name, int nth)
+    {
+        GameObject found = null;
+        void Walk(GameObject g)
+        {
+            if (found != null || !g.activeInHierarchy) return;
+            if (g.name == name && --nth == 0) { found = g; return; }
+            foreach (var c in g.transform.children) Walk(c.gameObject);
+        }
+        foreach (var root in engine.Roots.ToArray()) Walk(root);
+        return found;
     }
 
     /// <summary>Screenshots asked for by the frames run so far; the host saves them after drawing.</summary>
