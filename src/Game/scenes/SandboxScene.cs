@@ -48,7 +48,9 @@ public static class SandboxScene
     public static void BuildCourse()
     {
         Props.Ground(new Vector2(26f, -1.5f), new Vector2(76f, 3f));
-        Props.Spikes(new Vector2(7f, 0f), 1.6f);
+        // Spikes hang from a ceiling: on open ground a foot that lands on them would never bounce again.
+        Props.Platform(new Vector2(7f, 5.4f), new Vector2(2.4f, 0.4f), 0f, Color.Hex(0x8FA3B8));
+        Props.Spikes(new Vector2(7f, 5.2f), 2f, 180f);
         Props.Tnt(new Vector2(12f, 0.45f));
         Props.Tnt(new Vector2(13.6f, 0.45f));
         Props.Platform(new Vector2(18f, 2.2f), new Vector2(3.2f, 0.45f), 0f, Color.Hex(0x4FB3FF));
