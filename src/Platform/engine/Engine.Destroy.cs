@@ -1,0 +1,91 @@
+namespace Platform;
+
+public sealed partial class Engine
+{
+    // ---------------------------------------------------------------- destruction
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { _delayedDestroy.Add((obj, Time.timeAsDouble + delay)); return; }
+        if (obj._destroyQueued) return;
+        obj._destroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    void RunDelayedDestroys()
+    {
+        if (_delayedDestroy.Count == 0) return;
+        for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (Time.timeAsDouble < _delayedDestroy[i].at) continue;
+            var o = _delayedDestroy[i].obj;
+            _delayedDestroy.RemoveAt(i);
+            QueueDestroy(o, 0f);
+        }
+    }
+
+    void FlushDestroys()
+    {
+        // Destroying may queue more (OnDestroy code); run until quiet.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var o = _destroyQueue[i];
+            if (o is GameObject g) DestroyNow(g);
+            else if (o is Component c) DestroyComponentNow(c);
+        }
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its children at once (scene unload and shutdown).</summary>
+    public void DestroyNow(GameObject g)
+    {
+        if (g._destroyed) return;
+        if (g._activeInHierarchy && g._live)
+        {
+            g._activeSelf = false;
+            RefreshActive(g); // OnDisable below
+        }
+        DestroyTree(g);
+        var p = g.transform.parent;
+        if (p != null) p.children.Remove(g.transform);
+        else _roots.Remove(g);
+        _listsDirty = true;
+    }
+
+    void DestroyTree(GameObject g)
+    {
+        var kids = g.transform.children;
+        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+        for (int i = 0; i < g._components.Count; i++)
+        {
+            var c = g._components[i];
+            if (c._destroyed) continue;
+            if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+            c._destroyed = true;
+            if (c is IEnableHook h) h.Destroyed();
+        }
+        g._destroyed = true;
+        Coroutines.StopAllOf(g);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c._destroyed) return;
+        if (c.gameObject._activeInHierarchy) CallDisable(c);
+        if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+        c._destroyed = true;
+        if (c is IEnableHook h) h.Destroyed();
+        c.gameObject._components.Remove(c);
+        Coroutines.StopAll(c);
+        _listsDirty = true;
+    }
+
+    /// <summary>Scene change: every root that is not persistent goes.</summary>
+    internal void DestroySceneObjects()
+    {
+        var doomed = new List<GameObject>();
+        foreach (var r in _roots) if (!r.persistent) doomed.Add(r);
+        foreach (var r in doomed) DestroyNow(r);
+        _delayedDestroy.RemoveAll(d => d.obj._destroyed);
+    }
+}

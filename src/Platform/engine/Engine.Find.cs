@@ -1,0 +1,61 @@
+namespace Platform;
+
+public sealed partial class Engine
+{
+    // ---------------------------------------------------------------- finding
+
+    public GameObject FindWithTag(string tag)
+    {
+        foreach (var r in _roots) { var f = FindTag(r, tag); if (f != null) return f; }
+        return null;
+    }
+
+    static GameObject FindTag(GameObject g, string tag)
+    {
+        // An object already sent to destruction is not found, so a replacement made in the same frame is.
+        if (g._destroyed || g._destroyQueued || !g._activeInHierarchy) return null;
+        if (g.tag == tag) return g;
+        foreach (var c in g.transform.children) { var f = FindTag(c.gameObject, tag); if (f != null) return f; }
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var r in _roots) Walk(r, g => { if (g.tag == tag) list.Add(g); });
+        return list;
+    }
+
+    public GameObject FindByName(string name)
+    {
+        GameObject found = null;
+        foreach (var r in _roots) { Walk(r, g => { if (found == null && g.name == name) found = g; }); if (found != null) break; }
+        return found;
+    }
+
+    public T FindObjectOfType<T>() where T : Component
+    {
+        T found = null;
+        foreach (var r in _roots)
+        {
+            Walk(r, g => { if (found == null) found = g.GetComponent<T>(); });
+            if (found != null) break;
+        }
+        return found;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var r in _roots) Walk(r, g => { foreach (var c in g._components) if (c is T t && !c._destroyed) list.Add(t); });
+        return list;
+    }
+
+    static void Walk(GameObject g, Action<GameObject> f)
+    {
+        if (g._destroyed || !g._activeInHierarchy) return;
+        f(g);
+        var kids = g.transform.children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i].gameObject, f);
+    }
+}
