@@ -15,7 +15,6 @@ public sealed class LocalAttributionSdk : IAttributionSdk
 
     readonly Engine _engine;
     string _key, _appId;
-    SdkHost _host;
     EventRecorder _records;
 
     public LocalAttributionSdk(Engine engine) { _engine = engine; }
@@ -55,7 +54,7 @@ public sealed class LocalAttributionSdk : IAttributionSdk
         });
         _engine.Log.Info("Attribution started for " + appId + ".");
         string data = JsonSerializer.Serialize(new { af_status = "Organic", is_first_launch = first && StartCount == 1, install_id = installId });
-        SdkHost.Ensure(_engine, ref _host, "AttributionSdk").After(0.5f, () => Deliver(callbackObjectName, data));
+        Platform.Sdk.ServiceHost.Of(_engine).Post(0.5f, () => Deliver(callbackObjectName, data));
     }
 
     void Deliver(string receiverName, string data)

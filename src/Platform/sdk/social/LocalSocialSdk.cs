@@ -17,7 +17,6 @@ public sealed class LocalSocialSdk : ISocialSdk
     readonly Engine _engine;
     readonly List<Action> _initWaiters = new();
     EventRecorder _events;
-    SdkHost _host;
     Action<bool> _onHideUnity;
     bool _initializing;
     List<string> _granted = new();
@@ -35,7 +34,7 @@ public sealed class LocalSocialSdk : ISocialSdk
     public string EventsPath => Events.FilePath;
 
     EventRecorder Events => _events ??= new EventRecorder(_engine.DataDir, EventsFile, _engine.Log);
-    SdkHost Host => SdkHost.Ensure(_engine, ref _host, "SocialSdk");
+    Platform.Sdk.ServiceHost Host => Platform.Sdk.ServiceHost.Of(_engine);
 
     public void Init(string appId, string appName, Action onInitComplete, Action<bool> onHideUnity, string authResponse = null)
     {
@@ -45,13 +44,13 @@ public sealed class LocalSocialSdk : ISocialSdk
         if (IsInitialized)
         {
             _engine.Log.Warning("Social SDK: already initialised.");
-            Host.Later(RunInitWaiters);
+            Host.Post(0f, RunInitWaiters);
             return;
         }
         if (_initializing) return; // the running start-up answers every caller
         _initializing = true;
         InitCount++;
-        Host.After(initSeconds, () =>
+        Host.Post(initSeconds, () =>
         {
             _initializing = false;
             IsInitialized = !string.IsNullOrWhiteSpace(appId);
@@ -90,7 +89,7 @@ public sealed class LocalSocialSdk : ISocialSdk
         if (!IsInitialized) { NotReady(callback); return; }
         if (!SafeLink.TryParse(appLinkUrl, out var link) || (previewImageUrl != null && !SafeLink.TryParse(previewImageUrl, out _)))
         {
-            Host.Later(() => callback?.Invoke(SocialResult.Fail("The invite link is not an absolute https link.")));
+            Host.Post(0f, () => callback?.Invoke(SocialResult.Fail("The invite link is not an absolute https link.")));
             return;
         }
         if (!CanShow(callback)) return;
@@ -133,7 +132,7 @@ public sealed class LocalSocialSdk : ISocialSdk
         if (!IsInitialized) { NotReady(callback); return false; }
         if (ActiveDialog != null && ActiveDialog.isOpen)
         {
-            Host.Later(() => callback?.Invoke(SocialResult.Fail("Another social screen is open.")));
+            Host.Post(0f, () => callback?.Invoke(SocialResult.Fail("Another social screen is open.")));
             return false;
         }
         return true;
@@ -142,7 +141,7 @@ public sealed class LocalSocialSdk : ISocialSdk
     void NotReady(Action<SocialResult> callback)
     {
         _engine.Log.Warning("Social SDK: not initialised yet.");
-        Host.Later(() => callback?.Invoke(SocialResult.Fail("The social SDK is not initialised.")));
+        Host.Post(0f, () => callback?.Invoke(SocialResult.Fail("The social SDK is not initialised.")));
     }
 
     void Show(string title, string body, string confirm, string cancel, string footnote, Action<bool> answered)
