@@ -43,20 +43,7 @@ public static class EndlessScene
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
 
-        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
-        var h = LevelHud.Build(hudCanvas.transform, hud);
-        score.TextTimerLive = h.timer;
-
-        var panels = UIFactory.Canvas("PanelCanvas", 20);
-        hud.UIReady = LevelPanels.BuildReady(panels.transform);
-        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
-        var result = LevelPanels.BuildResult(panels.transform, hud, endless: true);
-        hud.UIWin_Lose = result.panel;
-        score.TextTimeEnd = result.time;
-        score.TextJumpEnd = result.jumps;
-        score.TextTotalScoreEnd = result.score;
-        score.TextCoinEarn = result.coins;
-        score.buttonX2Coin = result.x2Coin;
+        var ui = LevelRunUI.Build(hud, score, endless: true);
 
         var endless = play.AddComponent<EndlessMode>();
         endless.parts = parts;
@@ -66,8 +53,8 @@ public static class EndlessScene
         endless.cameraControl = rig.cameraControl;
         endless.createPlayer = create;
         endless.priceContinue = PriceContinue;
-        endless.textPrice = result.continuePrice;
-        endless.textLevel = h.level;
+        endless.textPrice = ui.result.continuePrice;
+        endless.textLevel = ui.hud.level;
     }
 
     static void Refuse(Engine e, MapFormatException err)

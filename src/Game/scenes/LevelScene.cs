@@ -38,23 +38,9 @@ public static class LevelScene
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
 
-        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
-        hudCanvas.transform.SetParent(play.transform, false);
-        var h = LevelHud.Build(hudCanvas.transform, hud);
-        maps.TextLevel = h.level;
-        score.TextTimerLive = h.timer;
-
-        var panels = UIFactory.Canvas("PanelCanvas", 20);
-        panels.transform.SetParent(play.transform, false);
-        hud.UIReady = LevelPanels.BuildReady(panels.transform);
-        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
-        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
-        hud.UIWin_Lose = result.panel;
-        score.TextTimeEnd = result.time;
-        score.TextJumpEnd = result.jumps;
-        score.TextTotalScoreEnd = result.score;
-        score.TextCoinEarn = result.coins;
-        score.buttonX2Coin = result.x2Coin;
+        var ui = LevelRunUI.Build(hud, score, endless: false, play.transform);
+        maps.TextLevel = ui.hud.level;
+        var panels = ui.panels;
 
         // A replay plays unattended: no overlay waiting for a tap.
         if (session?.replay == null) BuildTutorial(play, panels);

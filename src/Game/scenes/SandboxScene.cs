@@ -28,19 +28,7 @@ public static class SandboxScene
         hud.isTEST = true;
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
-        var hudCanvas = UIFactory.Canvas("HUDCanvas", 10);
-        var h = LevelHud.Build(hudCanvas.transform, hud);
-        score.TextTimerLive = h.timer;
-        var panels = UIFactory.Canvas("PanelCanvas", 20);
-        hud.UIReady = LevelPanels.BuildReady(panels.transform);
-        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
-        var result = LevelPanels.BuildResult(panels.transform, hud, endless: false);
-        hud.UIWin_Lose = result.panel;
-        score.TextTimeEnd = result.time;
-        score.TextJumpEnd = result.jumps;
-        score.TextTotalScoreEnd = result.score;
-        score.TextCoinEarn = result.coins;
-        score.buttonX2Coin = result.x2Coin;
+        LevelRunUI.Build(hud, score, endless: false);
         return hud;
     }
 
