@@ -64,7 +64,10 @@ public sealed class WindowRun : IDisposable
     /// The run ended well and logged no error (to stderr or its log file); every screen was shot and drawn
     /// in full, and each step changed what is on screen.
     /// </summary>
-    public List<PngImage> CheckRun(BuiltPrograms.Result r, params string[] screens)
+    public List<PngImage> CheckRun(BuiltPrograms.Result r, params string[] screens) => CheckRun(r, true, screens);
+
+    /// <summary>As above; stepsDiffer false leaves out the check that each screen differs from the one before.</summary>
+    public List<PngImage> CheckRun(BuiltPrograms.Result r, bool stepsDiffer, params string[] screens)
     {
         Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + Where + r.StdErr);
         var errors = GameWindow.Errors(r.StdErr);
@@ -85,7 +88,7 @@ public sealed class WindowRun : IDisposable
             shots.Add(png);
         }
         // A single card changing its look is about 2 % of the screen.
-        for (int i = 1; i < shots.Count; i++)
+        for (int i = 1; stepsDiffer && i < shots.Count; i++)
         {
             double d = shots[i].DifferenceFrom(shots[i - 1]);
             Assert.True(d > 0.01, "the " + screens[i] + " screen is hardly different from the " + screens[i - 1] + " screen (" + Percent(d) + " of pixels changed)" + Where);
