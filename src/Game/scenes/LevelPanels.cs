@@ -145,9 +145,13 @@ public static class LevelPanels
         UIFactory.Text(lose.transform, "Message", endless ? "Keep the run going, or start afresh." : "The rider took a tumble.\nGive it another go!", 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(640, 90));
         if (endless)
         {
-            var cont = UIFactory.Button(lose.transform, "Continue", "CONTINUE", UIFactory.Top, new Vector2(0, 372), new Vector2(330, 70), Theme.Primary, hud.Continue, 34f);
+            var cont = UIFactory.Button(lose.transform, "Continue", "CONTINUE", UIFactory.Top, new Vector2(-70, 372), new Vector2(330, 70), Theme.Primary, hud.Continue, 34f);
             r.continueButton = cont.gameObject;
-            r.continuePrice = UIFactory.Text(cont.transform, "Price", "", 24f, Theme.Ink, UIFactory.Right, new Vector2(130, 0), new Vector2(120, 40), TextAlign.Left);
+            // The price sits in a coin-coloured tag beside the button, so it reads as what the continue costs.
+            var tag = UIFactory.Rect(cont.transform, "PriceTag", UIFactory.Right, new Vector2(150, 0), new Vector2(130, 62));
+            var tagImg = UIFactory.Image(tag, Theme.Coin, ImageShape.RoundedRect, 31f);
+            tagImg.outlineColor = Theme.CoinEdge; tagImg.outlineWidth = 3f; tagImg.raycastTarget = false;
+            r.continuePrice = UIFactory.Text(tag.transform, "Price", "", 32f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(130, 62));
             ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry));
         }
         else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry));

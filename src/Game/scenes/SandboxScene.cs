@@ -16,7 +16,6 @@ public static class SandboxScene
         Hud(e);
         BuildCourse();
         e.Instantiate(PlayerTemplate.Template, PlayerStart, 0f);
-        TiltButtons();
         StickAssemblies.Build(e, StickAssemblies.SandboxOrigin);
     }
 
@@ -49,27 +48,5 @@ public static class SandboxScene
         Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer, plankWidth: 0f);
         Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f);
         Props.Checkpoint(new Vector2(60f, 0f));
-    }
-
-    /// <summary>Hold-to-tilt buttons in the bottom corners.</summary>
-    public static void TiltButtons()
-    {
-        var ui = UIFactory.Canvas("ControlsCanvas", 10);
-        Tilt(ui.transform, "TiltLeft", UIFactory.BottomLeft, new Vector2(36, -36), -1f, 180f);
-        Tilt(ui.transform, "TiltRight", UIFactory.BottomRight, new Vector2(-36, -36), 1f, 0f);
-    }
-
-    static void Tilt(Transform parent, string name, Vector2 anchor, Vector2 pos, float value, float arrowRotation)
-    {
-        var g = UIFactory.Rect(parent, name, anchor, pos, new Vector2(150, 150));
-        var bg = UIFactory.Image(g, new Color(1f, 1f, 1f, 0.35f), ImageShape.Circle);
-        bg.outlineColor = new Color(0.1f, 0.15f, 0.2f, 0.35f);
-        bg.outlineWidth = 4f;
-        var b = g.AddComponent<AxisButton>();
-        b.axis = OnScreenControls.Horizontal;
-        b.value = value;
-        var arrow = UIFactory.Rect(g.transform, "Arrow", UIFactory.Center, Vector2.Zero, new Vector2(80, 70));
-        arrow.GetComponent<UIRect>().rotation = arrowRotation;
-        UIFactory.Image(arrow, new Color(0.13f, 0.19f, 0.24f, 0.8f), ImageShape.Arrow);
     }
 }

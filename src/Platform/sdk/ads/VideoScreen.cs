@@ -33,7 +33,7 @@ public sealed class VideoScreen : Component
             s.ball = ballGo.GetComponent<UIRect>();
             UIFactory.Text(frame.transform, "Caption", "Sample video", 40f, new Color(1f, 1f, 1f, 0.85f), UIFactory.Top, new Vector2(0, 30), new Vector2(600, 60)).shadow = true;
 
-            s.countdown = UIFactory.Text(back.transform, "Countdown", "", 28f, Color.white, UIFactory.TopLeft, new Vector2(30, 24), new Vector2(360, 50), TextAlign.Left);
+            s.countdown = UIFactory.Text(back.transform, "Countdown", "", 28f, Color.white, UIFactory.BottomLeft, new Vector2(120, -38), new Vector2(360, 44), TextAlign.Left);
             s.skip = Overlay.Button(back.transform, "VideoSkip", "SKIP  >>", UIFactory.TopRight, new Vector2(-30, 20), new Vector2(170, 56),
                 new Color(1f, 1f, 1f, 0.18f), Color.white, () => s.End(ShowResult.Skipped)).gameObject;
 
