@@ -35,6 +35,9 @@ public static class SandboxScene
     public static void BuildCourse()
     {
         Props.Ground(new Vector2(26f, -1.5f), new Vector2(76f, 3f));
+        // Walls at both ends keep the rider on the course.
+        Props.Platform(new Vector2(-12.5f, 5f), new Vector2(1f, 13f), 0f, Color.Hex(0x8C6A4F));
+        Props.Platform(new Vector2(64.5f, 5f), new Vector2(1f, 13f), 0f, Color.Hex(0x8C6A4F));
         // Spikes hang from a ceiling: on open ground a foot that lands on them would never bounce again.
         Props.Platform(new Vector2(7f, 5.4f), new Vector2(2.4f, 0.4f), 0f, Color.Hex(0x8FA3B8));
         Props.Spikes(new Vector2(7f, 5.2f), 2f, 180f);
