@@ -7,22 +7,24 @@ public class DragRopeWithMouse : Component
 {
     public Rope rope;
     public Transform firstSegment;
+    Rigidbody2D _body;
 
     public override void Start()
     {
-        if (rope) return;
+        // A rope given in the scene comes with its first segment.
+        if (rope) { _body = firstSegment?.gameObject.GetComponent<Rigidbody2D>(); return; }
         rope = GetComponent<Rope>();
         if (!rope) return;
-        firstSegment = transform.GetChild(0);
-        firstSegment.gameObject.GetComponent<Rigidbody2D>().isKinematic = true;
+        _body = rope.HoldFirstSegment();
+        firstSegment = _body?.transform;
     }
 
     public override void Update()
     {
         // Until the player touches or moves the pointer it points nowhere they chose; leave the rope hanging.
-        if (!rope || !Input.pointerKnown) return;
+        if (!rope || _body == null || !Input.pointerKnown) return;
         var cam = Camera.main;
         if (cam == null) return;
-        firstSegment.gameObject.GetComponent<Rigidbody2D>().MovePosition(cam.ScreenToWorldPoint(Input.mousePosition));
+        _body.MovePosition(cam.ScreenToWorldPoint(Input.mousePosition));
     }
 }

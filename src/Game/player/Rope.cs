@@ -22,4 +22,13 @@ public class Rope : Component
     public float overlapFactor;
     public List<Vector2> nodes = new() { new Vector2(-3f, 0f), new Vector2(3f, 0f) };
     public bool EnablePhysics = true;
+
+    /// <summary>The first segment, made kinematic so a driver can steer it; null when the rope has none.</summary>
+    public Rigidbody2D HoldFirstSegment()
+    {
+        if (transform.childCount == 0) return null;
+        var body = transform.GetChild(0).gameObject.GetComponent<Rigidbody2D>();
+        if (body != null) body.isKinematic = true;
+        return body;
+    }
 }

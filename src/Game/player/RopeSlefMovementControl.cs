@@ -7,21 +7,23 @@ public class RopeSlefMovementControl : Component
 {
     public Rope rope;
     public Transform firstSegment;
+    Rigidbody2D _body;
     public float elapsedTime;
 
     public override void Start()
     {
-        if (rope) return;
+        // A rope given in the scene comes with its first segment.
+        if (rope) { _body = firstSegment?.gameObject.GetComponent<Rigidbody2D>(); return; }
         rope = GetComponent<Rope>();
         if (!rope) return;
-        firstSegment = transform.GetChild(0);
-        firstSegment.gameObject.GetComponent<Rigidbody2D>().isKinematic = true;
+        _body = rope.HoldFirstSegment();
+        firstSegment = _body?.transform;
     }
 
     public override void Update()
     {
         elapsedTime += Time.deltaTime;
-        if (!rope) return;
-        firstSegment.gameObject.GetComponent<Rigidbody2D>().velocity = new Vector2(2f * MathF.Sin(elapsedTime), 0f);
+        if (!rope || _body == null) return;
+        _body.velocity = new Vector2(2f * MathF.Sin(elapsedTime), 0f);
     }
 }
