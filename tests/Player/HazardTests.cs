@@ -108,7 +108,7 @@ public class HazardTests
         using var r = Level(_ => rope = Props.Rope(new Vector2(10f, 8f), 4, 0.5f, Props.RopeDrive.FollowPointer));
         var cam = Platform.Camera.main;
         var first = rope.transform.GetChild(0);
-        r.Steps(1);
+        r.Steps(31); // the first half second only settles where the cursor starts
         r.e.Input.pointer = cam.WorldToScreenPoint(new Vector2(12f, 6f));
         r.Steps(15);
         // The camera follows the foot, so the point under the pointer drifts; the segment trails it by a step.

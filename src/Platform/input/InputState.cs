@@ -26,6 +26,8 @@ public sealed class InputState
     public bool pointerKnown { get; private set; }
     Vector2 _pointerBaseline;
     bool _haveBaseline;
+    int _settleFrames;
+    const int SettleFrames = 30;
 
     public bool pointerPressed => pointerDown && !_pointerPrev;
     public bool pointerReleased => !pointerDown && _pointerPrev;
@@ -56,8 +58,11 @@ public sealed class InputState
     {
         if (!pointerKnown)
         {
-            if (!_haveBaseline) { _haveBaseline = true; _pointerBaseline = pointer; }
-            else if (pointer != _pointerBaseline || pointerDown) pointerKnown = true;
+            // Windows report a made-up cursor spot (often 0,0, then the centre) while they open: the
+            // first half second only sets the reference, after that a move or a press counts.
+            _settleFrames++;
+            if (_settleFrames <= SettleFrames || !_haveBaseline) { _haveBaseline = true; _pointerBaseline = pointer; }
+            else if (Vector2.DistanceSquared(pointer, _pointerBaseline) > 4f) pointerKnown = true;
             if (pointerDown) pointerKnown = true;
         }
         controls.Refresh(this, realDt);
