@@ -149,7 +149,7 @@ public sealed partial class Engine
     {
         if (template == null) throw new ArgumentNullException(nameof(template), "The template to instantiate is null.");
         GameObject root = null;
-        BuildAndWakeWith(() =>
+        BuildAndWake(() =>
         {
             root = template.Build(this);
             if (parent != null) root.transform.SetParent(parent, !keepTemplatePose);
@@ -158,5 +158,4 @@ public sealed partial class Engine
         return root;
     }
 
-    void BuildAndWakeWith(Action a) => BuildAndWake(a);
 }

@@ -221,7 +221,6 @@ public sealed partial class Engine : IDisposable
         _fixedUpdaters.RemoveAll(static c => c._destroyed);
         _lateUpdaters.RemoveAll(static c => c._destroyed);
         _ticks.RemoveAll(static k => !k.TickAlive);
-        Render.Compact();
     }
 
     public void Dispose()

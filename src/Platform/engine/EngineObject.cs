@@ -8,7 +8,7 @@ public abstract class EngineObject
 
     public abstract string name { get; set; }
 
-    /// <summary>False once destroyed (or queued for destruction at the end of the frame? no: only after).</summary>
+    /// <summary>False once destroyed; a Destroy call takes effect at the end of the frame.</summary>
     public bool IsAlive => !_destroyed;
 
     public static implicit operator bool(EngineObject o) => o is not null && !o._destroyed;

@@ -46,7 +46,6 @@ public sealed class RenderSystem
     internal void Add(Renderer r) { r._seq = _seq++; _renderers.Add(r); _dirty = true; }
     internal void Remove(Renderer r) { int i = _renderers.IndexOf(r); if (i >= 0) _renderers.RemoveAt(i); }
     internal void MarkDirty() => _dirty = true;
-    internal void Compact() { }
 
     internal void DrawWorld()
     {
