@@ -26,6 +26,7 @@ public static class LevelRunUI
         score.TextTotalScoreEnd = result.score;
         score.TextCoinEarn = result.coins;
         score.buttonX2Coin = result.x2Coin;
+        hud.gameObject.AddComponent<StuckHint>();
         return new Built(h, result, hudCanvas, panels);
     }
 }
