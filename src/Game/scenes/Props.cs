@@ -12,6 +12,7 @@ public static class Props
     public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
     public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
     const int OGround = 2, OProp = 6, OHazard = 8, OFire = 12, OBlast = 55;
+    const float EarthDepth = 20f;
 
     /// <summary>A solid ground piece (tag "ground"), its top edge at pos.y + size.y/2, with grass on top.</summary>
     public static GameObject Ground(Vector2 pos, Vector2 size, float angle = 0f, Color? color = null)
@@ -20,6 +21,10 @@ public static class Props
         g.transform.SetPositionAndRotation(pos, angle);
         g.AddComponent<BoxCollider2D>().size = size;
         Shapes.Add(g, ShapeKind.Box, size, color ?? Dirt, OGround, 0.05f);
+        // Earth below the piece (drawn only), so a zoomed-out camera never sees sky under the floor.
+        var earth = color ?? Dirt;
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, EarthDepth), new Color(earth.r * 0.8f, earth.g * 0.8f, earth.b * 0.8f), OGround - 1, 0f,
+            new Vector2(0f, -size.Y * 0.5f - EarthDepth * 0.5f + 0.02f));
         Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, 0.28f), Grass, OGround + 1, 0.05f, new Vector2(0f, size.Y * 0.5f - 0.14f));
         ZoomZone(g, size);
         return g;
