@@ -9,15 +9,7 @@ public class DragRopeWithMouse : Component
     public Transform firstSegment;
     Rigidbody2D _body;
 
-    public override void Start()
-    {
-        // A rope given in the scene comes with its first segment.
-        if (rope) { _body = firstSegment?.gameObject.GetComponent<Rigidbody2D>(); return; }
-        rope = GetComponent<Rope>();
-        if (!rope) return;
-        _body = rope.HoldFirstSegment();
-        firstSegment = _body?.transform;
-    }
+    public override void Start() => _body = Rope.BindDriver(this, ref rope, ref firstSegment);
 
     public override void Update()
     {

@@ -31,4 +31,18 @@ public class Rope : Component
         if (body != null) body.isKinematic = true;
         return body;
     }
+
+    /// <summary>
+    /// What a rope driver steers: a rope given in the scene comes with its first segment; otherwise the
+    /// driver's own rope, its first segment held kinematic. Null when there is nothing to steer.
+    /// </summary>
+    public static Rigidbody2D BindDriver(Component driver, ref Rope rope, ref Transform firstSegment)
+    {
+        if (rope) return firstSegment?.gameObject.GetComponent<Rigidbody2D>();
+        rope = driver.GetComponent<Rope>();
+        if (!rope) return null;
+        var body = rope.HoldFirstSegment();
+        firstSegment = body?.transform;
+        return body;
+    }
 }

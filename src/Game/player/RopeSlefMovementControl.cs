@@ -10,15 +10,7 @@ public class RopeSlefMovementControl : Component
     Rigidbody2D _body;
     public float elapsedTime;
 
-    public override void Start()
-    {
-        // A rope given in the scene comes with its first segment.
-        if (rope) { _body = firstSegment?.gameObject.GetComponent<Rigidbody2D>(); return; }
-        rope = GetComponent<Rope>();
-        if (!rope) return;
-        _body = rope.HoldFirstSegment();
-        firstSegment = _body?.transform;
-    }
+    public override void Start() => _body = Rope.BindDriver(this, ref rope, ref firstSegment);
 
     public override void Update()
     {

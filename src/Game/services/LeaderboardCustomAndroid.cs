@@ -13,24 +13,7 @@ public class LeaderboardCustomAndroid : Component
         GamesPlatform.Activate();
     }
 
-    public void LoginLB()
-    {
-        Social.localUser.Authenticate(success =>
-        {
-            var facade = AllInOne.Instance;
-            if (success)
-            {
-                Debug.Log("Login Sucess");
-                facade.isLeaderboardLogin = true;
-                facade.submitScore();
-            }
-            else
-            {
-                Debug.Log("Login failed");
-                facade.isLeaderboardLogin = false;
-            }
-        });
-    }
+    public void LoginLB() => LeaderboardSignIn.Login();
 
     public void OnShowLeaderBoard()
     {

@@ -6,24 +6,7 @@ namespace Ragbounce;
 /// <summary>Leaderboard client for the iOS games service, through the engine's social interface.</summary>
 public class LeaderboardCustomIOS : Component
 {
-    public void LoginLB()
-    {
-        Social.localUser.Authenticate(success =>
-        {
-            var facade = AllInOne.Instance;
-            if (success)
-            {
-                Debug.Log("Login Sucess");
-                facade.isLeaderboardLogin = true;
-                facade.submitScore();
-            }
-            else
-            {
-                facade.isLeaderboardLogin = false;
-                Debug.Log("Login failed");
-            }
-        });
-    }
+    public void LoginLB() => LeaderboardSignIn.Login();
 
     public void showLeaderBoardsUI() => Social.ShowLeaderboardUI();
 
