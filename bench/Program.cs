@@ -12,12 +12,14 @@ public static class Program
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
+        int child = Array.IndexOf(args, "--window-frame");
+        if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
         int soak = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--json": break;
+                case "--json": case "--no-window": break;
                 case "--soak":
                     if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out soak) || soak < 1)
                     {
@@ -26,7 +28,7 @@ public static class Program
                     }
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--soak N]");
                     return 2;
             }
         }
@@ -38,6 +40,7 @@ public static class Program
             PhysicsBench.Run(f);
             EffectsBench.Run(f);
             LevelBench.Run(f);
+            if (!args.Contains("--no-window")) WindowBench.Run(f);
         }
         Console.WriteLine(f.ToJson());
         return 0;

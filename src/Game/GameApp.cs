@@ -23,6 +23,30 @@ public static class GameApp
         engine.Log.Noticed += Notice.Show;
     }
 
+    /// <summary>The shipped font every window draws its text with.</summary>
+    public static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>RAGBOUNCE_SUPERSAMPLE=on or off forces supersampling; anything else leaves the choice to the backend.</summary>
+    public static SupersampleChoice SupersampleFromEnvironment() =>
+        Environment.GetEnvironmentVariable("RAGBOUNCE_SUPERSAMPLE")?.Trim().ToLowerInvariant() switch
+        {
+            "on" or "1" or "2" => SupersampleChoice.On,
+            "off" or "0" => SupersampleChoice.Off,
+            _ => SupersampleChoice.Auto,
+        };
+
+    /// <summary>A window for the game: its font, supersampling as asked, frames kept when screenshots will be saved.</summary>
+    public static IBackend OpenWindow(Log log, bool keepFrames)
+    {
+        var backend = WindowBackend.Create(Program.Title, log, FontFile);
+        if (backend is RaylibBackend rb)
+        {
+            rb.Supersample = SupersampleFromEnvironment();
+            rb.KeepFrames = keepFrames;
+        }
+        return backend;
+    }
+
     public static int Run(Options o)
     {
         string dataDir = DataFolder.Resolve(o.DataDir);
@@ -51,7 +75,8 @@ public static class GameApp
         if (o.Headless) backend = new NullBackend();
         else
         {
-            try { backend = WindowBackend.Create(Program.Title, bootLog); }
+            bool keepFrames = o.Screenshot != null || script?.Steps.Any(s => s.action == "screenshot") == true;
+            try { backend = OpenWindow(bootLog, keepFrames); }
             catch (Exception e)
             {
                 Console.Error.WriteLine("Ragbounce: no window could be opened (" + e.Message + "); use --headless to run without one.");
