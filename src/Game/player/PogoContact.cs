@@ -111,17 +111,36 @@ public class PogoContact : Component
     {
         SOUND_SYSTEM.Instance.Play(1);
         rg2d.isKinematic = true;
-        StartCoroutine(delayJump());
+        StopCoroutine(_bounceRun);
+        _bounceRun = StartCoroutine(delayJump());
     }
 
     static readonly WaitForSeconds s_crouch = new(0.08f), s_lock = new(0.25f);
+    BounceSteps _bounce;
+    Coroutine _bounceRun;
 
-    public IEnumerator delayJump()
+    /// <summary>The bounce's steps; one object serves every bounce, so riding allocates nothing.</summary>
+    public IEnumerator delayJump() => (_bounce ??= new BounceSteps(this)).Restart();
+
+    /// <summary>Crouch, launch, then the lock before the next landing counts.</summary>
+    sealed class BounceSteps : IEnumerator
     {
-        yield return s_crouch;
-        JUMP();
-        yield return s_lock;
-        jumped = false;
+        readonly PogoContact _pogo;
+        int _step;
+        public BounceSteps(PogoContact pogo) { _pogo = pogo; }
+        public object Current { get; private set; }
+        public BounceSteps Restart() { _step = 0; Current = null; return this; }
+        public void Reset() => Restart();
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0: Current = s_crouch; return true;
+                case 1: _pogo.JUMP(); Current = s_lock; return true;
+                case 2: _pogo.jumped = false; Current = null; return false;
+                default: return false;
+            }
+        }
     }
 
     public void JUMP()

@@ -15,9 +15,35 @@ public sealed class WaitForFixedUpdate { public static readonly WaitForFixedUpda
 /// <summary>Resumes on the first frame at which the condition holds.</summary>
 public sealed class WaitUntil { public readonly Func<bool> condition; public WaitUntil(Func<bool> c) { condition = c; } }
 
-/// <summary>Handle of a running timed sequence.</summary>
-public sealed class Coroutine
+/// <summary>
+/// Handle of a timed sequence. The sequence behind it is reused once it has ended, so the handle keeps the
+/// generation it was started as: an old handle reads as done and can never stop a later run. The default
+/// handle is a sequence that never ran.
+/// </summary>
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
+    internal readonly Sequence sequence;
+    internal readonly int generation;
+
+    internal Coroutine(Sequence s) { sequence = s; generation = s.generation; }
+
+    /// <summary>True once this run has ended or was stopped (and for the default handle).</summary>
+    public bool done => sequence == null || sequence.generation != generation || sequence.done;
+
+    /// <summary>Whether the handle still names a run in progress.</summary>
+    internal bool Live => !done;
+
+    public bool Equals(Coroutine other) => sequence == other.sequence && generation == other.generation;
+    public override bool Equals(object obj) => obj is Coroutine c && Equals(c);
+    public override int GetHashCode() => HashCode.Combine(sequence, generation);
+    public static bool operator ==(Coroutine a, Coroutine b) => a.Equals(b);
+    public static bool operator !=(Coroutine a, Coroutine b) => !a.Equals(b);
+}
+
+/// <summary>The state of one run of a sequence; pooled by the scheduler, its generation counts the runs.</summary>
+internal sealed class Sequence
+{
+    internal int generation;
     internal Component owner;
     // The running iterator, with the ones it is nested in below it; most sequences never nest.
     IEnumerator _top;
@@ -39,7 +65,15 @@ public sealed class Coroutine
     internal long yieldFrame;
     internal Func<bool> until;
     internal Coroutine waitingOn;
-    public bool done { get; internal set; }
+    internal bool done;
+
+    /// <summary>Ends this run for good: every handle to it now reads as done, and it can run again.</summary>
+    internal void Retire()
+    {
+        generation++;
+        owner = null; _top = null; _below?.Clear(); until = null; waitingOn = default;
+        kind = WaitKind.NextFrame; done = false;
+    }
 }
 
 internal enum WaitKind { NextFrame, GameTime, RealTime, EndOfFrame, FixedStep, Until, Sequence }
