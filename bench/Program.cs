@@ -5,9 +5,20 @@ namespace Bench;
 /// <summary>
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
+/// `--only GROUP` runs one group (engine, physics, effects, level, window); `--no-window` leaves out
+/// the window figures, which need a display.
 /// </summary>
 public static class Program
 {
+    static readonly Dictionary<string, Action<Figures>> s_groups = new()
+    {
+        ["engine"] = EngineBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["effects"] = EffectsBench.Run,
+        ["level"] = LevelBench.Run,
+        ["window"] = WindowBench.Run,
+    };
+
     public static int Main(string[] args)
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
@@ -15,6 +26,7 @@ public static class Program
         int child = Array.IndexOf(args, "--window-frame");
         if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
         int soak = 0;
+        string only = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,8 +39,11 @@ public static class Program
                         return 2;
                     }
                     break;
+                case "--only" when i + 1 < args.Length && s_groups.ContainsKey(args[i + 1]):
+                    only = args[++i];
+                    break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--soak N]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|window] [--soak N]");
                     return 2;
             }
         }
@@ -36,11 +51,8 @@ public static class Program
         if (soak > 0) SoakBench.Run(f, soak);
         else
         {
-            EngineBench.Run(f);
-            PhysicsBench.Run(f);
-            EffectsBench.Run(f);
-            LevelBench.Run(f);
-            if (!args.Contains("--no-window")) WindowBench.Run(f);
+            foreach (var (name, run) in s_groups)
+                if (only == null ? name != "window" || !args.Contains("--no-window") : name == only) run(f);
         }
         Console.WriteLine(f.ToJson());
         return 0;

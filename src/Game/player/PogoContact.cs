@@ -27,6 +27,7 @@ public class PogoContact : Component
 
     public override void Start()
     {
+        _bounce = new TimedSteps().Wait(s_crouch).Then(JUMP).Wait(s_lock).Then(() => jumped = false);
         var fx = new GameObject("localEffect");
         fx.transform.SetParent(transform, false);
         fx.transform.localPosition = new Vector2(0f, -0.5f);
@@ -116,32 +117,11 @@ public class PogoContact : Component
     }
 
     static readonly WaitForSeconds s_crouch = new(0.08f), s_lock = new(0.25f);
-    BounceSteps _bounce;
+    TimedSteps _bounce;
     Coroutine _bounceRun;
 
-    /// <summary>The bounce's steps; one object serves every bounce, so riding allocates nothing.</summary>
-    public IEnumerator delayJump() => (_bounce ??= new BounceSteps(this)).Restart();
-
-    /// <summary>Crouch, launch, then the lock before the next landing counts.</summary>
-    sealed class BounceSteps : IEnumerator
-    {
-        readonly PogoContact _pogo;
-        int _step;
-        public BounceSteps(PogoContact pogo) { _pogo = pogo; }
-        public object Current { get; private set; }
-        public BounceSteps Restart() { _step = 0; Current = null; return this; }
-        public void Reset() => Restart();
-        public bool MoveNext()
-        {
-            switch (_step++)
-            {
-                case 0: Current = s_crouch; return true;
-                case 1: _pogo.JUMP(); Current = s_lock; return true;
-                case 2: _pogo.jumped = false; Current = null; return false;
-                default: return false;
-            }
-        }
-    }
+    /// <summary>Crouch, launch, then the lock before the next landing counts; one object serves every bounce.</summary>
+    public IEnumerator delayJump() => (_bounce ??= new TimedSteps().Wait(s_crouch).Then(JUMP).Wait(s_lock).Then(() => jumped = false)).Restart();
 
     public void JUMP()
     {

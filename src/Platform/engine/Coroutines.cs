@@ -4,9 +4,9 @@ namespace Platform;
 public sealed class CoroutineScheduler
 {
     readonly Engine _engine;
-    readonly List<Sequence> _running = new();
+    readonly List<Sequence> _running = new(32);
     // Ended runs, ready to be used again: a bouncing rider starts a sequence every landing.
-    readonly Stack<Sequence> _freeSequences = new();
+    readonly Stack<Sequence> _freeSequences = new(32);
     readonly List<Invocation> _invokes = new();
     readonly Stack<Invocation> _freeInvokes = new();
     static readonly Dictionary<(Type, string), System.Reflection.MethodInfo> s_methods = new();
@@ -16,7 +16,12 @@ public sealed class CoroutineScheduler
         public Component owner; public string method; public double at; public float repeat; public bool dead;
     }
 
-    internal CoroutineScheduler(Engine engine) { _engine = engine; }
+    internal CoroutineScheduler(Engine engine)
+    {
+        _engine = engine;
+        // A few ready from the start, so a level's first overlapping sequences do not allocate mid-play either.
+        for (int i = 0; i < 8; i++) _freeSequences.Push(new Sequence());
+    }
 
     public int Count => _running.Count;
 
