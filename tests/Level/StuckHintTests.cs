@@ -10,8 +10,7 @@ public class StuckHintTests
     [Fact]
     public void A_run_without_a_jump_for_a_while_shows_one_hint_and_bouncing_resets_the_wait()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         var hint = new GameObject(e, "Run").AddComponent<StuckHint>();
         hint.seconds = 2f;
         Host.RunFor(e, 1.5f);
@@ -28,8 +27,7 @@ public class StuckHintTests
     [Fact]
     public void No_hint_while_paused_or_after_the_run_ended()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         var hint = new GameObject(e, "Run").AddComponent<StuckHint>();
         hint.seconds = 1f;
         Logic.IsEnd = true;

@@ -12,15 +12,7 @@ public static class ReplayRun
     /// <summary>An engine in the track's level scene with the track playing; the tutorial counts as seen.</summary>
     public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 1);
-        if (mapFolder != null) e.SetSystem(new MapLibrary(mapFolder));
-        e.SetSystem(new LevelSession { replay = track });
-        Logic.NameMode = mode;
-        Logic.IdLevel = track.level;
-        e.Scenes.LoadImmediate(1);
-        return e;
+        return HeadlessGame.Level(track.level, mode, seed: 1, mapFolder: mapFolder, session: new LevelSession { replay = track });
     }
 
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>
