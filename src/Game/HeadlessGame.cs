@@ -29,9 +29,9 @@ public static class HeadlessGame
         return e;
     }
 
-    /// <summary>The level scene of a mode's level; the tutorial counts as seen unless asked otherwise.</summary>
+    /// <summary>A mode's level in the level scene (or another playing scene); the tutorial counts as seen unless asked otherwise.</summary>
     public static Engine Level(int level, string mode = "Classic", IPrefs prefs = null, int? seed = null, string mapFolder = null,
-        bool tutorialSeen = true, LevelSession session = null)
+        bool tutorialSeen = true, LevelSession session = null, int scene = 1)
     {
         prefs ??= new MemoryPrefs();
         if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);
@@ -39,7 +39,7 @@ public static class HeadlessGame
         if (session != null) e.SetSystem(session);
         Logic.NameMode = mode;
         Logic.IdLevel = level;
-        e.Scenes.LoadImmediate(1);
+        e.Scenes.LoadImmediate(scene);
         return e;
     }
 
