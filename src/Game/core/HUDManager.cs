@@ -22,6 +22,7 @@ public class HUDManager : Component
     /// <summary>The run ended in a win (the recorder keeps only won tracks).</summary>
     public bool won { get; private set; }
     bool _pauseOpen;
+    bool _wasFocused = true;
     bool _leaving;
 
     public override void Awake()
@@ -34,6 +35,8 @@ public class HUDManager : Component
 
     public override void Start()
     {
+        // Only a change counts: a window that never had the focus (a virtual display) is not a lost one.
+        _wasFocused = Input.windowFocused;
         if (isTEST) Logic.UNPAUSE();
         else
         {
@@ -52,7 +55,8 @@ public class HUDManager : Component
     IEnumerator delayReady()
     {
         yield return new WaitForSecondsRealtime(ReadySeconds);
-        Logic.UNPAUSE();
+        // A pause opened during the count keeps the world still until it is closed.
+        if (!_pauseOpen) Logic.UNPAUSE();
     }
 
     public override void Update()
@@ -62,11 +66,19 @@ public class HUDManager : Component
         {
             if (_pauseOpen) HidePause(); else ShowPause();
         }
+        // The level waits while the player is in another window or has minimised this one.
+        bool focused = Input.windowFocused;
+        if (_wasFocused && !focused && !_pauseOpen) ShowPause();
+        _wasFocused = focused;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = !Logic.IsPause && !Logic.IsEnd;
     }
 
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = false;
     }
 
     static void Click() { if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(0); }
