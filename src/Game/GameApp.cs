@@ -72,8 +72,19 @@ public static class GameApp
         }
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
-        if (replay != null) Logic.IdLevel = replay.level;
-        int first = o.Scene ?? (replay != null ? 1 : 0);
+        if (replay != null)
+        {
+            bool endless = replay.scene == InputTrack.EndlessScene;
+            Logic.IdLevel = endless ? 10 : replay.level;
+            if (endless) Logic.NameMode = "Adventure";
+        }
+        int first = o.Scene ?? replay?.scene ?? 0;
+        if (!engine.Scenes.Has(first))
+        {
+            Console.Error.WriteLine("Ragbounce: there is no scene " + first);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
         engine.Scenes.LoadImmediate(first);
         ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
