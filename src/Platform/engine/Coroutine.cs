@@ -1,20 +1,5 @@
 namespace Platform;
 
-/// <summary>Waits the given seconds of game time (halted while the time scale is 0).</summary>
-public sealed class WaitForSeconds { public readonly float seconds; public WaitForSeconds(float s) { seconds = s; } }
-
-/// <summary>Waits the given seconds of real time, whatever the time scale.</summary>
-public sealed class WaitForSecondsRealtime { public readonly float seconds; public WaitForSecondsRealtime(float s) { seconds = s; } }
-
-/// <summary>Resumes after drawing, at the end of the current frame.</summary>
-public sealed class WaitForEndOfFrame { public static readonly WaitForEndOfFrame Instance = new(); }
-
-/// <summary>Resumes after the next fixed step's physics and contacts.</summary>
-public sealed class WaitForFixedUpdate { public static readonly WaitForFixedUpdate Instance = new(); }
-
-/// <summary>Resumes on the first frame at which the condition holds.</summary>
-public sealed class WaitUntil { public readonly Func<bool> condition; public WaitUntil(Func<bool> c) { condition = c; } }
-
 /// <summary>Handle of a running timed sequence.</summary>
 public sealed class Coroutine
 {
