@@ -25,6 +25,7 @@ public static class GameApp
 
     public static int Run(Options o)
     {
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
         if (o.Script != null)

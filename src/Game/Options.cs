@@ -12,6 +12,8 @@ public sealed class Options
     public string Script;
     public string Replay;
     public string Record;
+    public string Prove;
+    public string Edit;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -23,6 +25,9 @@ public sealed class Options
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --replay FILE      play a recorded input track of a level (starts in that level)
   --record FILE      write the input of each level won by hand to FILE
+  --edit FILE        open a map file in the level editor
+  --prove FILE       search a winning line for a map file, headless (exit 0 proven, 1 not proven, 2 broken file);
+                     with --record OUT the track is written to OUT
   --help             show this help";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
@@ -48,6 +53,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--replay": o.Replay = Next(); break;
                 case "--record": o.Record = Next(); break;
+                case "--prove": o.Prove = Next(); break;
+                case "--edit": o.Edit = Next(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + a);
             }
