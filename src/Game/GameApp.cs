@@ -47,6 +47,16 @@ public static class GameApp
                 return 2;
             }
         }
+        LevelDocument edit = null;
+        if (o.Edit != null)
+        {
+            try { edit = EditorFlow.ReadForEditing(o.Edit); }
+            catch (MapFormatException e)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
         var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -67,7 +77,8 @@ public static class GameApp
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null) Logic.IdLevel = replay.level;
-        int first = o.Scene ?? (replay != null ? 1 : 0);
+        if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
+        int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : replay != null ? 1 : 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

@@ -26,6 +26,8 @@ public sealed class LevelDocument
     public bool dirty { get; private set; }
     public float grid = 0.5f;
     public bool snap = true;
+    /// <summary>Goes up with every change, undo and redo, so a view knows when to draw the map again.</summary>
+    public int version { get; private set; }
 
     readonly List<MapData> _undo = new(), _redo = new();
     List<MapPiece> _clipboard = new();
@@ -94,6 +96,7 @@ public sealed class LevelDocument
 
     void Check()
     {
+        version++;
         problem = null;
         try { MapFile.Parse(_fileName, Text); }
         catch (MapFormatException e) { problem = new MapProblem(PieceOf(e.field), e.field, e.reason); }
@@ -144,6 +147,37 @@ public sealed class LevelDocument
         Vector2 from = first == Spawn ? map.spawn : map.pieces[first].position;
         Vector2 d = Snap(target) - from;
         if (d != Vector2.Zero) Move(d);
+    }
+
+    MapData _gesture;
+
+    /// <summary>Starts a drag: the moves until <see cref="EndDrag"/> make one step of history.</summary>
+    public void BeginDrag() => _gesture = EditorClone.Copy(map);
+
+    /// <summary>Places the selection at its place when the drag began plus a (snapped) offset.</summary>
+    public void DragBy(Vector2 total)
+    {
+        if (_gesture == null) return;
+        Vector2 d = Snap(total);
+        foreach (int i in selection)
+        {
+            if (i == Spawn) map.spawn = _gesture.spawn + d;
+            else if (i < _gesture.pieces.Count) map.pieces[i].position = _gesture.pieces[i].position + d;
+        }
+        Check();
+    }
+
+    public void EndDrag()
+    {
+        if (_gesture == null) return;
+        if (MapWriter.Write(_gesture) != Text)
+        {
+            Push(_undo, _gesture);
+            _redo.Clear();
+            dirty = true;
+        }
+        _gesture = null;
+        Check();
     }
 
     public void Rotate(float degrees) => Change(m =>

@@ -30,7 +30,9 @@ public sealed class MyLevels
 
     public MapLibrary Library => new(folder);
     public string MapPath(int n) => Path.Combine(folder, MapLibrary.FileName(n));
-    public string ProofPath(int n) => Path.ChangeExtension(MapPath(n), ".proof.txt");
+    public string ProofPath(int n) => ProofPathFor(MapPath(n));
+    /// <summary>A map's proof lies beside it: "level03.json" has "level03.proof.txt".</summary>
+    public static string ProofPathFor(string mapPath) => Path.ChangeExtension(mapPath, ".proof.txt");
 
     /// <summary>The levels in number order. A file the map reader refuses is moved aside and reported, never deleted.</summary>
     public List<MyLevel> List()
@@ -98,25 +100,28 @@ public sealed class MyLevels
         }
     }
 
-    /// <summary>Stores a winning track as the level's proof, tied to the map text as it is now.</summary>
-    public void SaveProof(int n, InputTrack track)
+    public void SaveProof(int n, InputTrack track) => SaveProof(MapPath(n), n, track);
+    public bool IsProven(int n) => Proof(n) != null;
+    public InputTrack Proof(int n) => Proof(MapPath(n));
+
+    /// <summary>Stores a winning track as a map's proof, tied to the map's text as it is now.</summary>
+    public static void SaveProof(string mapPath, int level, InputTrack track)
     {
-        string text = File.ReadAllText(MapPath(n));
-        var t = new InputTrack { level = n, values = track.values };
-        AtomicFile.WriteAllText(ProofPath(n), ProofMark + Hash(text) + "\n" + t.ToText());
+        string text = File.ReadAllText(mapPath);
+        var t = new InputTrack { level = level, values = track.values };
+        AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText());
     }
 
-    public bool IsProven(int n) => Proof(n) != null;
-
-    /// <summary>The proof of a level, or null when there is none or it was found for another version of the map.</summary>
-    public InputTrack Proof(int n)
+    /// <summary>A map's proof, or null when there is none or it was found for another version of the map.</summary>
+    public static InputTrack Proof(string mapPath)
     {
+        string proofPath = ProofPathFor(mapPath);
         try
         {
-            if (!File.Exists(ProofPath(n)) || !File.Exists(MapPath(n))) return null;
-            string proof = File.ReadAllText(ProofPath(n));
-            if (!proof.StartsWith(ProofMark + Hash(File.ReadAllText(MapPath(n))), StringComparison.Ordinal)) return null;
-            return InputTrack.Parse(proof, Path.GetFileName(ProofPath(n)));
+            if (!File.Exists(proofPath) || !File.Exists(mapPath)) return null;
+            string proof = File.ReadAllText(proofPath);
+            if (!proof.StartsWith(ProofMark + Hash(File.ReadAllText(mapPath)), StringComparison.Ordinal)) return null;
+            return InputTrack.Parse(proof, Path.GetFileName(proofPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
     }
