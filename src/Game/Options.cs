@@ -12,6 +12,7 @@ public sealed class Options
     public string Script;
     public string Replay;
     public string Record;
+    public string Watch;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -23,6 +24,7 @@ public sealed class Options
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --replay FILE      play a recorded input track of a level (starts in that level)
   --record FILE      write the input of each level won by hand to FILE
+  --watch FILE       open a run (an input track) in the replay viewer
   --help             show this help";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
@@ -48,6 +50,7 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--replay": o.Replay = Next(); break;
                 case "--record": o.Record = Next(); break;
+                case "--watch": o.Watch = Next(); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + a);
             }

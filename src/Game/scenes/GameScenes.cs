@@ -12,6 +12,7 @@ public static class GameScenes
         e.Scenes.Register(2, "Endless", EndlessScene.Build);
         ServicesRig.RegisterResources(e);
         e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
+        e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", ViewerScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }
 }
