@@ -75,9 +75,14 @@ public static class GameApp
         engine.Log.Info("Data folder: " + dataDir);
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
-        if (replay != null) Logic.IdLevel = replay.level;
+        if (replay != null)
+        {
+            bool endless = replay.scene == InputTrack.EndlessScene;
+            Logic.IdLevel = endless ? 10 : replay.level;
+            if (endless) Logic.NameMode = "Adventure";
+        }
         if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = Path.GetFileName(o.Watch), back = ReplayWatch.Back.Menu });
-        int first = o.Scene ?? (watch != null ? ViewerScene.BuildIndex : replay != null ? 1 : 0);
+        int first = o.Scene ?? (watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

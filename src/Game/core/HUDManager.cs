@@ -13,6 +13,8 @@ public class HUDManager : Component
     public AnimatorPopUpScript UIReady;
     public AnimatorPopUpScript UIWin_Lose;
     public AnimatorPopUpScript UIPause;
+    /// <summary>The loss panel's message, which names what ended the run.</summary>
+    public UIText TextLoseCause;
 
     /// <summary>Real seconds the ready banner holds the world still.</summary>
     public const float ReadySeconds = 4f;
@@ -21,6 +23,8 @@ public class HUDManager : Component
 
     /// <summary>The run ended in a win (the recorder keeps only won tracks).</summary>
     public bool won { get; private set; }
+    /// <summary>What ended the run when it was lost.</summary>
+    public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
     bool _leaving;
 
@@ -55,8 +59,24 @@ public class HUDManager : Component
         Logic.UNPAUSE();
     }
 
+    /// <summary>Restarts the run at once, from play, pause or the result panel.</summary>
+    public const KeyCode RestartKey = KeyCode.R;
+    public const PadButton RestartPad = PadButton.North;
+
     public override void Update()
     {
+        if (_leaving) return;
+        if (Input.GetKeyDown(RestartKey) || Engine.Current.Input.GetPadDown(RestartPad))
+        {
+            Restart();
+            return;
+        }
+        // The result panel's main button: NEXT after a win, RETRY after a loss.
+        if (Logic.IsEnd && UIWin_Lose && UIWin_Lose.gameObject.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            if (won) NextLevel(); else Retry();
+            return;
+        }
         // Desktop shortcut for the pause button.
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
         {
@@ -91,12 +111,17 @@ public class HUDManager : Component
         if (Manager.Instance) Manager.Instance.ButtonVideo(true);
     }
 
-    public void OnLose()
+    public void OnLose() => OnLose(LoseCause.None);
+
+    /// <summary>The loss, with the cause the panel names; <paramref name="knocks"/> is the head's deadly count.</summary>
+    public void OnLose(LoseCause cause, int knocks = 5)
     {
         if (Logic.IsEnd) return;
         Logic.IsEnd = true;
         Logic.PAUSE();
+        loseCause = cause;
         Debug.Log("Level lost");
+        if (TextLoseCause) TextLoseCause.text = LoseText.Message(cause, endlessMode, knocks);
         if (UIWin_Lose)
         {
             UIWin_Lose.gameObject.SetActive(true);
@@ -157,6 +182,14 @@ public class HUDManager : Component
         Click();
         ShowLoading();
         StartCoroutine(delayNextLevel());
+    }
+
+    /// <summary>The one-key restart: the same scene again straight away, with no ad break and no loading wait.</summary>
+    public void Restart()
+    {
+        if (!BeginLeave()) return;
+        Click();
+        LoadScene(endlessMode ? 2 : 1);
     }
 
     /// <summary>One leaving press per run: a second tap would queue a second scene load.</summary>

@@ -81,9 +81,11 @@ public sealed class FilmRecorder : IDisposable
         _sim = GameApp.CreateEngine(new NullBackend(), _dataDir, prefs, seed: 1);
         if (_mapFolder != null) _sim.SetSystem(new MapLibrary(_mapFolder));
         _sim.SetSystem(new LevelSession { replay = film.track });
-        Logic.NameMode = _mode;
-        Logic.IdLevel = film.track.level;
-        _sim.Scenes.LoadImmediate(1);
+        bool endless = film.track.scene == InputTrack.EndlessScene;
+        // The endless run is always entered as the tenth level of the Adventure mode.
+        Logic.NameMode = endless ? "Adventure" : _mode;
+        Logic.IdLevel = endless ? 10 : film.track.level;
+        _sim.Scenes.LoadImmediate(film.track.scene);
         var cam = _sim.Render.MainCamera;
         if (cam) { film.skyTop = cam.backgroundTop; film.skyBottom = cam.backgroundBottom; }
     }

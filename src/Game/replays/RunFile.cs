@@ -24,7 +24,7 @@ public static class RunFile
     {
         if (expectLevel is int want && t.level != want)
             throw new FormatException(name + ": this run is for level " + t.level + ", not level " + want);
-        if (levelCount is int n && t.level > n)
+        if (levelCount is int n && t.scene == InputTrack.LevelScene && t.level > n)
             throw new FormatException(name + ": there is no level " + t.level + " (the game has " + n + ")");
         if (t.Steps == 0) throw new FormatException(name + ": the run holds no steps");
         if (t.Steps > MaxSteps) throw new FormatException(name + ": the run is " + t.Steps + " steps long, more than the " + MaxSteps + " a level allows");
