@@ -40,6 +40,8 @@ public class ReplayViewer : Component
 
     public override void Start()
     {
+        // The coin balance would sit over the camera button; it comes back when the viewer goes.
+        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.HideHUD_COIN();
         if (track == null) { Fail("There is no run to watch."); return; }
         _recorder = new FilmRecorder(track);
         ui?.ShowProgress(0f);
@@ -170,7 +172,12 @@ public class ReplayViewer : Component
         if (Manager.Instance) Manager.Instance.LoadSceneAuto(scene); else Engine.Current.Scenes.LoadImmediate(scene);
     }
 
-    public override void OnDestroy() { _recorder?.Dispose(); _recorder = null; }
+    public override void OnDestroy()
+    {
+        _recorder?.Dispose();
+        _recorder = null;
+        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
+    }
 
     void ReadBack()
     {

@@ -57,7 +57,7 @@ public class ReplayViewerUI : Component
             var sb = UIFactory.Button(bar.transform, "Speed" + ReplayViewer.SpeedNames[i], ReplayViewer.SpeedNames[i], UIFactory.TopLeft, new Vector2(520 + i * 92, y), new Vector2(84, 50), Theme.Muted, () => v.SetSpeed(k), 24f);
             ui.speedButtons[i] = sb.GetComponent<UIImage>();
         }
-        ui.readout = UIFactory.Text(bar.transform, "Readout", "", 26f, Color.white, UIFactory.TopRight, new Vector2(-50, y + 2), new Vector2(300, 46), TextAlign.Right);
+        ui.readout = UIFactory.Text(bar.transform, "Readout", "", 22f, Color.white, UIFactory.TopRight, new Vector2(-50, y + 2), new Vector2(250, 46), TextAlign.Right);
         ui.readout.shadow = true;
         ui.stepText = UIFactory.Text(bar.transform, "Step", "", 20f, new Color(1, 1, 1, 0.75f), UIFactory.TopRight, new Vector2(-50, 4), new Vector2(300, 30), TextAlign.Right);
         bar.SetActive(false);
