@@ -7,7 +7,7 @@ public sealed class EditorOverlay : Renderer
 {
     public EditorSession session;
     static readonly Color GridLine = new(1f, 1f, 1f, 0.18f), Axis = new(1f, 1f, 1f, 0.4f);
-    static readonly Color Selected = Color.Hex(0xFFD23F), Problem = Color.Hex(0xE0483E), Start = Color.Hex(0x2D8CDB);
+    static readonly Color Selected = Color.Hex(0xFFD23F), Problem = Color.Hex(0xE0483E), StartMark = Color.Hex(0x2D8CDB);
 
     public override void Draw(WorldDraw d)
     {
@@ -18,9 +18,9 @@ public sealed class EditorOverlay : Renderer
 
         // The rider's start: where the foot stands, and a figure's height above it.
         var s = doc.map.spawn;
-        d.Line(s, s + new Vector2(0f, 2f), 0.08f, Start);
-        d.Circle(s + new Vector2(0f, 2.1f), 0.22f, Start);
-        d.Text("START", s + new Vector2(0f, 2.7f), 0.35f, Start);
+        d.Line(s, s + new Vector2(0f, 2f), 0.08f, StartMark);
+        d.Circle(s + new Vector2(0f, 2.1f), 0.22f, StartMark);
+        d.Text("START", s + new Vector2(0f, 2.7f), 0.35f, StartMark);
 
         foreach (int i in doc.selection)
         {
