@@ -70,7 +70,6 @@ public sealed partial class Engine : IDisposable
         return s;
     }
     public void AddFixedSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
-    public void RemoveFixedSystem(IFixedStepSystem s) => _fixedSystems.Remove(s);
     internal void AddTick(IFrameTick t) => _ticks.Add(t);
 
     /// <summary>Asks the host to stop after this frame; the store is saved on the way out.</summary>

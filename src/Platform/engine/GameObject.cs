@@ -112,8 +112,6 @@ public sealed class GameObject : EngineObject
 
     /// <summary>First active live object with the tag, in scene order.</summary>
     public static GameObject FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
-    public static GameObject FindGameObjectWithTag(string tag) => Engine.Current.FindWithTag(tag);
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.FindAllWithTag(tag);
     /// <summary>First active live object with the name.</summary>
     public static GameObject Find(string name) => Engine.Current.FindByName(name);
 
