@@ -9,7 +9,7 @@ public static class ReplayRun
 
     public readonly record struct Outcome(bool won, bool lost, long steps, float seconds, int jumps);
 
-    /// <summary>An engine in the track's level scene with the track playing; the tutorial counts as seen.</summary>
+    /// <summary>An engine in the track's scene (its level, or the endless run) with the track playing; the tutorial counts as seen.</summary>
     public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
     {
         var prefs = new MemoryPrefs();
@@ -17,9 +17,11 @@ public static class ReplayRun
         var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 1);
         if (mapFolder != null) e.SetSystem(new MapLibrary(mapFolder));
         e.SetSystem(new LevelSession { replay = track });
-        Logic.NameMode = mode;
-        Logic.IdLevel = track.level;
-        e.Scenes.LoadImmediate(1);
+        bool endless = track.scene == InputTrack.EndlessScene;
+        // The endless run is always entered as the tenth level of the Adventure mode.
+        Logic.NameMode = endless ? "Adventure" : mode;
+        Logic.IdLevel = endless ? 10 : track.level;
+        e.Scenes.LoadImmediate(track.scene);
         return e;
     }
 

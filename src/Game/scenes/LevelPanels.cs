@@ -101,6 +101,7 @@ public static class LevelPanels
         public GameObject x2Coin;
         public GameObject continueButton;
         public UIText continuePrice;
+        public UIText loseMessage;
     }
 
     public static ResultRefs BuildResult(Transform canvas, HUDManager hud, bool endless)
@@ -143,7 +144,7 @@ public static class LevelPanels
         var face = UIFactory.Rect(lose.transform, "Face", UIFactory.Top, new Vector2(0, 118), new Vector2(130, 130));
         UIFactory.Image(face, Theme.Danger, ImageShape.Circle).raycastTarget = false;
         UIFactory.Text(face.transform, "Mark", "X_X", 46f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(130, 130));
-        UIFactory.Text(lose.transform, "Message", endless ? "Keep the run going, or start afresh." : "The rider took a tumble.\nGive it another go!", 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(640, 90));
+        r.loseMessage = UIFactory.Text(lose.transform, "Message", LoseText.Message(LoseCause.None, endless), 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(680, 90));
         if (endless)
         {
             var cont = UIFactory.Button(lose.transform, "Continue", "CONTINUE", UIFactory.Top, new Vector2(-70, 372), new Vector2(330, 70), Theme.Primary, hud.Continue, 34f);
@@ -153,8 +154,7 @@ public static class LevelPanels
             var tagImg = UIFactory.Image(tag, Theme.Coin, ImageShape.RoundedRect, 31f);
             tagImg.outlineColor = Theme.CoinEdge; tagImg.outlineWidth = 3f; tagImg.raycastTarget = false;
             r.continuePrice = UIFactory.Text(tag.transform, "Price", "", 32f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(130, 62));
-            cont.focusFirst = true;
-            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry));
+            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry)).focusFirst = true;
         }
         else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
 
