@@ -95,7 +95,8 @@ public class KeyboardTests
 
         HUDManager.Instance.OnWin();
         Host.RunFor(e, 0.6f);
-        Press(e, keys, KeyCode.UpArrow, 0.1f);
+        // The ring is still showing from the pause panel, so the focus moves over as the panel comes up.
+        Assert.True(e.UI.Focus.ringVisible);
         Assert.Equal("NEXT", Focused(e));
     }
 

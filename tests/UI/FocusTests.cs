@@ -110,6 +110,10 @@ public class FocusTests
         f.Button(c, "Top", 100, 100);
         f.Button(c, "Play", 500, 300).focusFirst = true;
         f.e.Frame(1 / 60f);
+        // The focus was only found by this press: it shows the ring and presses nothing yet.
+        f.Tap(KeyCode.Return);
+        Assert.Empty(f.clicks);
+        Assert.True(f.e.UI.Focus.ringVisible);
         f.Tap(KeyCode.Return);
         f.Tap(KeyCode.Space);
         f.Tap(PadButton.South);
@@ -126,6 +130,7 @@ public class FocusTests
         b.onDown.Add(() => log.Add("down"));
         b.onUp.Add(() => log.Add("up"));
         f.e.Frame(1 / 60f);
+        f.Tap(KeyCode.DownArrow);
         f.keys.down.Add(KeyCode.Space);
         f.e.Frame(1 / 60f);
         Assert.False(f.e.Input.GetKeyDown(KeyCode.Space)); // the UI acted on it

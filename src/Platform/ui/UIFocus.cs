@@ -20,6 +20,10 @@ public sealed class UIFocus
     readonly List<UIButton> _history = new();
     readonly List<(UIButton b, Vector2 c)> _order = new();
     UIButton _focused, _held;
+    // Chosen by the screen, not by the player: a first button that comes into reach later takes over.
+    bool _auto;
+    // The focus was already within reach before this frame's look: only then does a press act on it.
+    bool _stable;
     KeyCode _heldKey;
     PadButton _heldPad;
     bool _heldByPad;
@@ -49,7 +53,9 @@ public sealed class UIFocus
     /// <summary>Moves the focus to a button (a pointer press, a screen that knows better).</summary>
     public void Focus(UIButton b)
     {
-        if (b == _focused || b == null) return;
+        if (b == null) return;
+        _auto = false;
+        if (b == _focused) return;
         _focused = b;
         Reveal(b);
     }
@@ -57,7 +63,7 @@ public sealed class UIFocus
     internal void PointerPressed(UIButton b)
     {
         ringVisible = false;
-        if (b != null && b.focusable) _focused = b;
+        if (b != null && b.focusable) { _focused = b; _auto = false; }
     }
 
     /// <summary>Input step: after the pointer, before anyone reads the keys.</summary>
@@ -97,7 +103,8 @@ public sealed class UIFocus
                 c.Click();
             }
         }
-        if ((pressKey != KeyCode.None || padPress) && _held == null && _ui.Pressed == null && _focused != null)
+        // A focus that moved this very frame (a panel just came up) is not what the player meant to press.
+        if ((pressKey != KeyCode.None || padPress) && _held == null && _ui.Pressed == null && _focused != null && _stable)
         {
             if (pressKey != KeyCode.None) input.Consume(pressKey);
             if (padPress) input.Consume(PadButton.South);
@@ -108,6 +115,7 @@ public sealed class UIFocus
             _heldPad = PadButton.South;
             _held.OnPointerDown(_held.rect != null ? _held.rect.canvasCenter : Vector2.Zero);
         }
+        else if (pressKey != KeyCode.None || padPress) ringVisible = true; // at least show what the next press would press
         if (tab != 0)
         {
             input.Consume(KeyCode.Tab);
@@ -185,7 +193,22 @@ public sealed class UIFocus
     /// <summary>Keeps the focus on a button within reach: back where it was before a panel covered it, or a screen's first.</summary>
     void Validate()
     {
-        if (_focused != null && _candidates.Contains(_focused)) return;
+        var before = _focused;
+        ValidateFocus();
+        _stable = _focused != null && _focused == before;
+    }
+
+    void ValidateFocus()
+    {
+        if (_focused != null && _candidates.Contains(_focused))
+        {
+            if (_auto && !_focused.focusFirst)
+            {
+                var first = First();
+                if (first != null && first.focusFirst) { _focused = first; Reveal(first); }
+            }
+            return;
+        }
         if (_focused != null && Live(_focused))
         {
             // Covered by a panel, not closed: come back here when the panel goes.
@@ -200,10 +223,12 @@ public sealed class UIFocus
             if (!_candidates.Contains(b)) continue;
             _history.RemoveAt(i);
             _focused = b;
+            _auto = false;
             Reveal(b);
             return;
         }
         _focused = First();
+        _auto = true;
         if (_focused != null) Reveal(_focused);
     }
 
