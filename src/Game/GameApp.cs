@@ -46,6 +46,16 @@ public static class GameApp
                 return 2;
             }
         }
+        InputTrack watch = null;
+        if (o.Watch != null)
+        {
+            try { watch = RunFile.Read(o.Watch, null, new MapLibrary(MapLibrary.DefaultFolder).Count); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
         var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -78,7 +88,8 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        int first = o.Scene ?? replay?.scene ?? 0;
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = Path.GetFileName(o.Watch), back = ReplayWatch.Back.Menu });
+        int first = o.Scene ?? (watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

@@ -14,6 +14,7 @@ public sealed class Options
     public string Script;
     public string Replay;
     public string Record;
+    public string Watch;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -25,6 +26,7 @@ public sealed class Options
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --replay FILE      play a recorded input track of a level (starts in that level)
   --record FILE      write the input of each level won by hand to FILE
+  --watch FILE       open a run (an input track) in the replay viewer
   --verbose          echo every log line to standard error (by default only warnings and errors)
   --version          print the version and exit
   --help             show this help";
@@ -52,6 +54,7 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--replay": o.Replay = Next(); break;
                 case "--record": o.Record = Next(); break;
+                case "--watch": o.Watch = Next(); break;
                 case "--verbose": o.Verbose = true; break;
                 case "--version": o.Version = true; break;
                 case "--help": case "-h": o.Help = true; break;

@@ -20,6 +20,8 @@ public static class GameScenes
     {
         foreach (var (index, name, build) in All) e.Scenes.Register(index, name, build);
         ServicesRig.RegisterResources(e);
+        // Opened with a run to show (--watch, the level grid, a result), never by --scene.
+        e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", ViewerScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }
 }
