@@ -100,6 +100,7 @@ public static class LevelPanels
         public GameObject x2Coin;
         public GameObject continueButton;
         public UIText continuePrice;
+        public UIText loseMessage;
     }
 
     public static ResultRefs BuildResult(Transform canvas, HUDManager hud, bool endless)
@@ -135,6 +136,7 @@ public static class LevelPanels
         r.x2Coin = x2.gameObject;
         x2.gameObject.SetActive(false);
         ButtonRow(win.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry), ("NEXT", Theme.Primary, hud.NextLevel));
+        if (!endless) ResultWatchButton.Build(win.transform);
 
         // Loss: a kind word, and in the endless run the paid continue.
         var lose = UIFactory.Fill(card.transform, "LoseGroup");
@@ -142,7 +144,7 @@ public static class LevelPanels
         var face = UIFactory.Rect(lose.transform, "Face", UIFactory.Top, new Vector2(0, 118), new Vector2(130, 130));
         UIFactory.Image(face, Theme.Danger, ImageShape.Circle).raycastTarget = false;
         UIFactory.Text(face.transform, "Mark", "X_X", 46f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(130, 130));
-        UIFactory.Text(lose.transform, "Message", endless ? "Keep the run going, or start afresh." : "The rider took a tumble.\nGive it another go!", 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(640, 90));
+        r.loseMessage = UIFactory.Text(lose.transform, "Message", LoseText.Message(LoseCause.None, endless), 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(680, 90));
         if (endless)
         {
             var cont = UIFactory.Button(lose.transform, "Continue", "CONTINUE", UIFactory.Top, new Vector2(-70, 372), new Vector2(330, 70), Theme.Primary, hud.Continue, 34f);

@@ -21,6 +21,7 @@ public static class LevelRunUI
         hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
         var result = LevelPanels.BuildResult(panels.transform, hud, endless);
         hud.UIWin_Lose = result.panel;
+        hud.TextLoseCause = result.loseMessage;
         score.TextTimeEnd = result.time;
         score.TextJumpEnd = result.jumps;
         score.TextTotalScoreEnd = result.score;

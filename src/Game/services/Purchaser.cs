@@ -70,7 +70,7 @@ public class Purchaser : Component, IStoreListener
             Debug.Log("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
             return;
         }
-        Debug.Log(string.Format("Purchasing product asychronously: '{0}'", product.definition.id));
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Purchasing product asychronously: '{0}'", product.definition.id));
         m_StoreController.InitiatePurchase(product);
     }
 
@@ -154,7 +154,7 @@ public class Purchaser : Component, IStoreListener
     }
 
     public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) =>
-        Debug.Log(string.Format("OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product?.definition.storeSpecificId, reason));
+        Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product?.definition.storeSpecificId, reason));
 
     /// <summary>
     /// The app manager's coin shop before it has first opened (a purchase redelivered at start-up):

@@ -18,6 +18,8 @@ public sealed class InputState
     public float scrollWheel;
     /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
     public Vector2 windowSize = new(1280, 720);
+    /// <summary>Set by the window host: false while the window has lost the focus or is minimised.</summary>
+    public bool windowFocused = true;
 
     /// <summary>
     /// True once the pointer has moved or pressed since start: before that its position is only where the
@@ -77,6 +79,8 @@ public static class Input
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static Vector2 mousePosition => S.pointer;
+    /// <summary>False while the window has lost the focus or is minimised.</summary>
+    public static bool windowFocused => S.windowFocused;
     public static bool GetMouseButton(int b) => b == 0 && S.pointerDown;
     public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
     public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;

@@ -65,7 +65,7 @@ public sealed class RecordFile<T> where T : class, new()
 
     void MoveAside(string why)
     {
-        string aside = Path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string aside = Path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try { File.Move(Path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = null; }
         _log?.Error("Service record " + System.IO.Path.GetFileName(Path) + " is unreadable (" + why + ")" +
