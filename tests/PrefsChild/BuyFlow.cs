@@ -15,7 +15,7 @@ public static class BuyFlow
 
     static Engine Start(string dir, string hold)
     {
-        var e = GameApp.CreateEngine(new NullBackend(), dir);
+        var e = HeadlessGame.Create(dataDir: dir, storeOnDisk: true);
         var store = LocalStore.Of(e);
         store.initSeconds = 0.05f;
         store.paymentSeconds = 0.05f;
@@ -59,7 +59,7 @@ public static class BuyFlow
             pack = Manager.Instance.UIPurchase.GetComponentInChildren<InAppManager>(true).coinsGet[0];
         }
         int pending;
-        using (var e = GameApp.CreateEngine(new NullBackend(), dir)) pending = LocalStore.Of(e).Unconsumed().Count;
+        using (var e = HeadlessGame.Create(dataDir: dir)) pending = LocalStore.Of(e).Unconsumed().Count;
         var log = new Log();
         int coins;
         using (var prefs = PrefsStore.Open(dir, log)) coins = prefs.GetInt("COIN", -1);
