@@ -43,7 +43,12 @@ public static class BuyFlow
             else if (sheet != null && sheet.buttons.activeSelf) sheet.buy.Click();
             e.Frame(Frame);
             if (store.Unconsumed().Count > 0) bought = true;
-            else if (bought && hold == "consumed") Hold(hold);
+            else if (bought)
+            {
+                if (hold == "consumed") Hold(hold);
+                Say("bought");
+                bought = false;
+            }
         }
     }
 

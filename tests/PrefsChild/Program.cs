@@ -3,8 +3,8 @@ using PrefsChild;
 
 // Usage:
 //   PrefsChild <data folder>                 saves known values, prints "saved", then sleeps until killed
-//   PrefsChild buy <data folder> <hold>      buys coin packs one after another; with a hold point other than
-//                                            "none" it prints "at <hold>" there and sleeps until killed
+//   PrefsChild buy <data folder> <hold>      buys coin packs one after another, printing "bought" after each; at a hold
+//                                            point other than "none" it prints "at <hold>" and sleeps until killed
 //   PrefsChild check <data folder>           starts the game again, lets the store deliver what it kept, prints
 //                                            "coins=N pack=N paid=N pending=N"
 if (args.Length == 3 && args[0] == "buy") return BuyFlow.Buy(args[1], args[2]);

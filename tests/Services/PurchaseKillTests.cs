@@ -88,7 +88,8 @@ public class PurchaseKillTests
             {
                 try
                 {
-                    WaitFor(buyer, "ready");
+                    // After a first purchase, so that a slow machine still has something to cut off.
+                    WaitFor(buyer, "bought");
                     Thread.Sleep(rng.Next(0, 120));
                 }
                 finally { KillNow(buyer); }
@@ -105,6 +106,6 @@ public class PurchaseKillTests
         }
         _out.WriteLine("purchase kills: " + kills + ", purchases " + purchases + ", lost " + lost + ", doubled " + doubled + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
         Assert.Equal((0, 0), (lost, doubled));
-        Assert.True(purchases > 0, "no purchase went through before the kills");
+        Assert.True(purchases >= kills, "fewer purchases than kills: " + purchases);
     }
 }
