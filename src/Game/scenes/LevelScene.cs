@@ -34,7 +34,8 @@ public static class LevelScene
         rig.slowMotion.transform.SetParent(play.transform, false);
         maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
 
-        if (session?.replay == null) { BestRunKeeper.AddTo(play); GhostRider.AddTo(play); }
+        if (session?.replay == null) BestRunKeeper.AddTo(play);
+        GhostRider.AddTo(play);
         var hud = play.AddComponent<HUDManager>();
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
