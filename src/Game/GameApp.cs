@@ -25,6 +25,7 @@ public static class GameApp
 
     public static int Run(Options o)
     {
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
         if (o.Script != null)
@@ -41,6 +42,16 @@ public static class GameApp
         {
             try { replay = InputTrack.Load(o.Replay); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
+        LevelDocument edit = null;
+        if (o.Edit != null)
+        {
+            try { edit = EditorFlow.ReadForEditing(o.Edit); }
+            catch (MapFormatException e)
             {
                 Console.Error.WriteLine("Ragbounce: " + e.Message);
                 return 2;
@@ -89,7 +100,8 @@ public static class GameApp
             if (endless) Logic.NameMode = "Adventure";
         }
         if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = Path.GetFileName(o.Watch), back = ReplayWatch.Back.Menu });
-        int first = o.Scene ?? (watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
+        if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
+        int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

@@ -14,6 +14,8 @@ public sealed class Options
     public string Script;
     public string Replay;
     public string Record;
+    public string Prove;
+    public string Edit;
     public string Watch;
 
     public const string Usage =
@@ -26,6 +28,9 @@ public sealed class Options
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --replay FILE      play a recorded input track of a level (starts in that level)
   --record FILE      write the input of each level won by hand to FILE
+  --edit FILE        open a map file in the level editor
+  --prove FILE       search a winning line for a map file, headless (exit 0 proven, 1 not proven, 2 broken file);
+                     with --record OUT the track is written to OUT
   --watch FILE       open a run (an input track) in the replay viewer
   --verbose          echo every log line to standard error (by default only warnings and errors)
   --version          print the version and exit
@@ -54,6 +59,8 @@ public sealed class Options
                 case "--script": o.Script = Next(); break;
                 case "--replay": o.Replay = Next(); break;
                 case "--record": o.Record = Next(); break;
+                case "--prove": o.Prove = Next(); break;
+                case "--edit": o.Edit = Next(); break;
                 case "--watch": o.Watch = Next(); break;
                 case "--verbose": o.Verbose = true; break;
                 case "--version": o.Version = true; break;

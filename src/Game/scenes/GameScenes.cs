@@ -22,6 +22,8 @@ public static class GameScenes
         ServicesRig.RegisterResources(e);
         // Opened with a run to show (--watch, the level grid, a result), never by --scene.
         e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", ViewerScene.Build);
+        // Opened by --edit FILE or from MY LEVELS.
+        e.Scenes.Register(EditorSession.SceneIndex, "Editor", EditorScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }
 }

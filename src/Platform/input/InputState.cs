@@ -16,6 +16,8 @@ public sealed class InputState
     /// <summary>Left stick, x right and y up, each -1..1.</summary>
     public Vector2 leftStick;
     public float scrollWheel;
+    /// <summary>Paths of files dropped onto the window this frame.</summary>
+    public readonly List<string> droppedFiles = new();
     /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
     public Vector2 windowSize = new(1280, 720);
     /// <summary>Set by the window host: false while the window has lost the focus or is minimised.</summary>
@@ -54,6 +56,7 @@ public sealed class InputState
         Array.Copy(_pad, _padPrev, _pad.Length);
         _pointerPrev = pointerDown;
         scrollWheel = 0f;
+        if (droppedFiles.Count > 0) droppedFiles.Clear();
     }
 
     internal void EndPoll(float realDt)
