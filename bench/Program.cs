@@ -12,6 +12,7 @@ public static class Program
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
+        if (args.Contains("--playtest")) return Playtest.Run(args);
         int soak = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -26,7 +27,7 @@ public static class Program
                     }
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]]");
                     return 2;
             }
         }

@@ -199,8 +199,7 @@ public class CoinShopTests
         e1.Dispose();
 
         // A start with a wallet but no coin shop anywhere.
-        using var e2 = new Engine { Prefs = prefs, DataDir = dir.Path };
-        GameStatics.Reset();
+        using var e2 = HeadlessGame.Bare(prefs: prefs, dataDir: dir.Path);
         new GameObject("Manager").AddComponent<Manager>();
         new GameObject("Store").AddComponent<Purchaser>();
         Host.RunFor(e2, 1f);

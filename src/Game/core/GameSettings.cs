@@ -54,9 +54,7 @@ public sealed class GameSettings
 
     static GameSettings s_current;
     /// <summary>The settings of this run, loaded on first use from the shipped file.</summary>
-    public static GameSettings Current
-    {
-        get => s_current ??= Load(DefaultPath, Engine.Current?.Log);
-        set => s_current = value;
-    }
+    public static GameSettings Current => s_current ??= Load(DefaultPath, Engine.Current?.Log);
+
+    internal static void ResetStatic() => s_current = null;
 }

@@ -26,6 +26,7 @@ public class HUDManager : Component
     /// <summary>What ended the run when it was lost.</summary>
     public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
+    bool _wasFocused = true;
     bool _leaving;
 
     public override void Awake()
@@ -38,6 +39,8 @@ public class HUDManager : Component
 
     public override void Start()
     {
+        // Only a change counts: a window that never had the focus (a virtual display) is not a lost one.
+        _wasFocused = Input.windowFocused;
         if (isTEST) Logic.UNPAUSE();
         else
         {
@@ -56,7 +59,8 @@ public class HUDManager : Component
     IEnumerator delayReady()
     {
         yield return new WaitForSecondsRealtime(ReadySeconds);
-        Logic.UNPAUSE();
+        // A pause opened during the count keeps the world still until it is closed.
+        if (!_pauseOpen) Logic.UNPAUSE();
     }
 
     /// <summary>Restarts the run at once, from play, pause or the result panel.</summary>
@@ -82,11 +86,19 @@ public class HUDManager : Component
         {
             if (_pauseOpen) HidePause(); else ShowPause();
         }
+        // The level waits while the player is in another window or has minimised this one.
+        bool focused = Input.windowFocused;
+        if (_wasFocused && !focused && !_pauseOpen) ShowPause();
+        _wasFocused = focused;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = !Logic.IsPause && !Logic.IsEnd;
     }
 
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = false;
     }
 
     static void Click() { if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(0); }

@@ -64,6 +64,7 @@ public static class LevelPanel
 
         card.textTitle = UIFactory.Text(t, "textTitle", (i + 1).ToString(), 58f, Color.white, UIFactory.Top, new Vector2(0, 16), new Vector2(120, 70));
         card.textTitle.shadow = true;
+        KeptRunMark.Build(t, card);
     }
 
     /// <summary>The grid runs from cool to hot as the levels get harder.</summary>

@@ -136,6 +136,7 @@ public static class LevelPanels
         r.x2Coin = x2.gameObject;
         x2.gameObject.SetActive(false);
         ButtonRow(win.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry), ("NEXT", Theme.Primary, hud.NextLevel));
+        if (!endless) ResultWatchButton.Build(win.transform);
 
         // Loss: a kind word, and in the endless run the paid continue.
         var lose = UIFactory.Fill(card.transform, "LoseGroup");

@@ -7,6 +7,9 @@ public static class MenuScene
 {
     public static void Build(Engine e)
     {
+        // Back at the menu, levels come from the shipped maps again.
+        CustomPlay.End(e);
+        e.SetSystem<EditorSession>(null);
         SceneCommon.Camera("Main Camera", 5f);
         SceneCommon.Sound(e);
         ManagerTemplate.Build(e);
@@ -43,8 +46,10 @@ public static class MenuScene
         mm.listMode = MenuData.Modes();
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         lm.listLevel = MenuData.Levels();
-        ModePanel.Build(panels.transform, mm);
+        MyLevelsMenu myLevels = null;
+        ModePanel.Build(panels.transform, mm, () => myLevels.Show());
         LevelPanel.Build(panels.transform, mm, lm);
+        myLevels = MyLevelsPanel.Build(panels.transform);
     }
 
     /// <summary>The sound option's place in the bottom bar.</summary>

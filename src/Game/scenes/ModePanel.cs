@@ -12,7 +12,7 @@ public static class ModePanel
     public static readonly Template CardTemplate = new("ModeCard", BuildCard);
 
     /// <summary>Builds the panel (switched off) under a canvas and wires the mode manager to it.</summary>
-    public static AnimatorPopUpScript Build(Transform canvas, ModeManager mm)
+    public static AnimatorPopUpScript Build(Transform canvas, ModeManager mm, Action openMyLevels = null)
     {
         var popup = Popup.Create(canvas, "UIMode", "SELECT MODE", new Vector2(980, 560), out var content);
         MenuWidgets.Lower(content.parent);
@@ -26,7 +26,8 @@ public static class ModePanel
         var rect = list.GetComponent<UIRect>();
 
         // The limits follow the number of cards: a short row is centred, a long one scrolls to its ends.
-        int n = mm.listMode.Count;
+        if (openMyLevels != null) MyLevelsPanel.Card(list.transform, CardSize, openMyLevels);
+        int n = mm.listMode.Count + (openMyLevels != null ? 1 : 0);
         float width = n * CardSize.X + Math.Max(0, n - 1) * Spacing + 2 * Padding;
         var drag = viewport.AddComponent<DragScroll>();
         drag.viewport = viewport.GetComponent<UIRect>();

@@ -264,6 +264,7 @@ public sealed class BlastRenderer : Renderer
 {
     public EffectTNT effect;
     float _fade;
+    internal float fade => _fade;
 
     public override void LateUpdate()
     {
@@ -274,11 +275,15 @@ public sealed class BlastRenderer : Renderer
 
     public override void Draw(WorldDraw d)
     {
-        if (effect == null || _fade <= 0f) return;
-        float r = effect.circleCollider2D.radius;
-        var c = transform.position;
-        d.Circle(c, r, Color.Hex(0xFF7A1C, 0.35f * _fade));
-        d.Circle(c, r * 0.75f, Color.Hex(0xFFB43A, 0.45f * _fade));
-        d.Circle(c, r * 0.45f, Color.Hex(0xFFF0B0, 0.6f * _fade));
+        if (effect == null) return;
+        Draw(d, transform.position, effect.circleCollider2D.radius, _fade);
+    }
+
+    internal static void Draw(WorldDraw d, Vector2 c, float r, float fade)
+    {
+        if (fade <= 0f) return;
+        d.Circle(c, r, Color.Hex(0xFF7A1C, 0.35f * fade));
+        d.Circle(c, r * 0.75f, Color.Hex(0xFFB43A, 0.45f * fade));
+        d.Circle(c, r * 0.45f, Color.Hex(0xFFF0B0, 0.6f * fade));
     }
 }

@@ -15,6 +15,8 @@ public sealed class Log : IDisposable
     /// <summary>Every line written, oldest first (tests read this).</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
     public bool EchoToStdErr { get; set; }
+    /// <summary>The least level echoed to standard error; lower ones go to the file and memory only.</summary>
+    public LogLevel EchoLevel { get; set; } = LogLevel.Info;
     /// <summary>Raised for every line; the desktop shows errors to the player from here.</summary>
     public event Action<LogEntry> Written;
 
@@ -67,7 +69,7 @@ public sealed class Log : IDisposable
         if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 2);
         _entries.Add(e);
         string line = Prefix(level) + message;
-        if (EchoToStdErr) Console.Error.WriteLine(line);
+        if (EchoToStdErr && level >= EchoLevel) Console.Error.WriteLine(line);
         try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line); }
         catch (IOException) { _file = null; }
         Written?.Invoke(e);
@@ -75,11 +77,12 @@ public sealed class Log : IDisposable
 
     static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
 
-    /// <summary>Starts echoing to standard error, first repeating the lines written so far.</summary>
-    public void StartEcho()
+    /// <summary>Starts echoing lines of at least this level to standard error, first repeating those written so far.</summary>
+    public void StartEcho(LogLevel least = LogLevel.Info)
     {
         if (EchoToStdErr) return;
-        foreach (var e in _entries) Console.Error.WriteLine(Prefix(e.Level) + e.Message);
+        EchoLevel = least;
+        foreach (var e in _entries) if (e.Level >= least) Console.Error.WriteLine(Prefix(e.Level) + e.Message);
         EchoToStdErr = true;
     }
 

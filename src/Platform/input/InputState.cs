@@ -16,8 +16,12 @@ public sealed class InputState
     /// <summary>Left stick, x right and y up, each -1..1.</summary>
     public Vector2 leftStick;
     public float scrollWheel;
+    /// <summary>Paths of files dropped onto the window this frame.</summary>
+    public readonly List<string> droppedFiles = new();
     /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
     public Vector2 windowSize = new(1280, 720);
+    /// <summary>Set by the window host: false while the window has lost the focus or is minimised.</summary>
+    public bool windowFocused = true;
 
     /// <summary>
     /// True once the pointer has moved or pressed since start: before that its position is only where the
@@ -52,6 +56,7 @@ public sealed class InputState
         Array.Copy(_pad, _padPrev, _pad.Length);
         _pointerPrev = pointerDown;
         scrollWheel = 0f;
+        if (droppedFiles.Count > 0) droppedFiles.Clear();
     }
 
     internal void EndPoll(float realDt)
@@ -77,6 +82,8 @@ public static class Input
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static Vector2 mousePosition => S.pointer;
+    /// <summary>False while the window has lost the focus or is minimised.</summary>
+    public static bool windowFocused => S.windowFocused;
     public static bool GetMouseButton(int b) => b == 0 && S.pointerDown;
     public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
     public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
