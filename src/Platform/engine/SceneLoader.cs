@@ -3,18 +3,6 @@ namespace Platform;
 /// <summary>A scene known by build index: a builder that creates its objects.</summary>
 public sealed record SceneInfo(int buildIndex, string name);
 
-/// <summary>Progress of an asynchronous scene load.</summary>
-public sealed class AsyncOperation
-{
-    internal SceneInfo scene;
-    internal Action<Engine> builder;
-    /// <summary>0 to 0.9 while preparing, held at 0.9 until activation is allowed, 1 when done.</summary>
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    /// <summary>The activation gate: the loaded scene replaces the current one only once this is set.</summary>
-    public bool allowSceneActivation { get; set; } = true;
-}
-
 /// <summary>Scenes by build index, with the asynchronous loader and the scene-loaded notification.</summary>
 public sealed class SceneLoader
 {
@@ -81,18 +69,5 @@ public sealed class SceneLoader
         op.progress = 1f;
         op.isDone = true;
         sceneLoaded?.Invoke(op.scene);
-    }
-}
-
-/// <summary>Static access to the running engine's scene loader.</summary>
-public static class SceneManager
-{
-    public static AsyncOperation LoadSceneAsync(int buildIndex) => Engine.Current.Scenes.LoadSceneAsync(buildIndex);
-    public static void LoadScene(int buildIndex) => Engine.Current.Scenes.LoadScene(buildIndex);
-    public static SceneInfo GetActiveScene() => Engine.Current.Scenes.activeScene;
-    public static event Action<SceneInfo> sceneLoaded
-    {
-        add => Engine.Current.Scenes.sceneLoaded += value;
-        remove => Engine.Current.Scenes.sceneLoaded -= value;
     }
 }

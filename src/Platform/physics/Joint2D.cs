@@ -3,19 +3,6 @@ using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Platform;
 
-/// <summary>Angle limits in degrees.</summary>
-public struct JointAngleLimits2D { public float min, max; public JointAngleLimits2D(float min, float max) { this.min = min; this.max = max; } }
-
-/// <summary>A motor: target turning speed in degrees per second and its torque.</summary>
-public struct JointMotor2D { public float motorSpeed, maxMotorTorque; public JointMotor2D(float speed, float torque) { motorSpeed = speed; maxMotorTorque = torque; } }
-
-/// <summary>A wheel's spring: frequency in hertz (0 = rigid), damping ratio, and its axis in degrees in the body's frame.</summary>
-public struct JointSuspension2D
-{
-    public float dampingRatio, frequency, angle;
-    public JointSuspension2D(float frequency, float dampingRatio, float angle = 90f) { this.frequency = frequency; this.dampingRatio = dampingRatio; this.angle = angle; }
-}
-
 /// <summary>
 /// A joint between this object's body and <see cref="connectedBody"/> (or the world when none).
 /// Switching it off removes it from the world; on puts it back with the anchors it was made with.
@@ -128,38 +115,4 @@ public abstract class Joint2D : Component
     }
 
     protected void ApplyIfLive() { if (_inWorld) { _world.AssertUnlocked(); Apply(); _joint.BodyA.Awake = true; _joint.BodyB.Awake = true; } }
-}
-
-/// <summary>A joint with an anchor on each body.</summary>
-public abstract class AnchoredJoint2D : Joint2D
-{
-    /// <summary>Anchor in this object's frame.</summary>
-    public Vector2 anchor
-    {
-        get => _anchor;
-        set { _anchor = value; if (isActing) { _world.AssertUnlocked(); MoveOwnAnchor(BodyFrame(transform, value, GetComponent<Rigidbody2D>().transform)); } }
-    }
-    Vector2 _anchor;
-
-    /// <summary>Moves the anchor on this object's body of a joint in the world (point in the body's frame).</summary>
-    internal virtual void MoveOwnAnchor(Vector2 bodyLocal) { }
-    /// <summary>Anchor in the connected body's frame (world point when there is none).</summary>
-    public Vector2 connectedAnchor;
-    /// <summary>Work the connected anchor out from where the anchor is when the joint is made.</summary>
-    public bool autoConfigureConnectedAnchor = true;
-
-    internal (Vector2 own, Vector2 other) Anchors(Rigidbody2D own, Rigidbody2D connected)
-    {
-        var ownLocal = BodyFrame(transform, anchor, own.transform);
-        if (autoConfigureConnectedAnchor && !_configured)
-        {
-            var w = transform.TransformPoint(anchor);
-            connectedAnchor = connected != null ? connected.transform.InverseTransformPoint(w) : w;
-        }
-        var otherLocal = connected != null ? BodyFrame(connected.transform, connectedAnchor, connected.transform) : connectedAnchor;
-        return (ownLocal, otherLocal);
-    }
-
-    internal float RelativeAngle(Rigidbody2D own, Rigidbody2D connected) =>
-        (own.transform.rotation - (connected != null ? connected.transform.rotation : 0f)) * Mathf.Deg2Rad;
 }

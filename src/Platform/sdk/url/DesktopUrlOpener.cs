@@ -2,28 +2,6 @@ using System.Diagnostics;
 
 namespace Platform;
 
-/// <summary>Opens links outside the game.</summary>
-public interface IUrlOpener
-{
-    /// <summary>Opens the link if it is a safe https address; false (and a log line) otherwise.</summary>
-    bool OpenURL(string link);
-}
-
-/// <summary>Starts a process; swapped out in tests so that no browser opens.</summary>
-public interface IProcessStarter
-{
-    void Start(ProcessStartInfo info);
-}
-
-/// <summary>Starts the process for real and lets it run on its own.</summary>
-public sealed class SystemProcessStarter : IProcessStarter
-{
-    public void Start(ProcessStartInfo info)
-    {
-        using var p = Process.Start(info);
-    }
-}
-
 /// <summary>
 /// Hands https links to the desktop's opener (xdg-open, open, explorer) as a single argument.
 /// No shell is involved, so nothing in a link can become a command.
@@ -70,21 +48,4 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return false;
         }
     }
-}
-
-/// <summary>Static access to the running engine's link opener (the desktop's, unless one was set).</summary>
-public static class ExternalLinks
-{
-    public static IUrlOpener Current
-    {
-        get
-        {
-            var e = Engine.Current;
-            var o = e.GetSystem<IUrlOpener>();
-            if (o == null) { o = new DesktopUrlOpener(e.Log); e.SetSystem(o); }
-            return o;
-        }
-    }
-
-    public static bool OpenURL(string link) => Current.OpenURL(link);
 }
