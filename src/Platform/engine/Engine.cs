@@ -112,6 +112,7 @@ public sealed partial class Engine : IDisposable
         Backend.PollInput(Input);
         Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
+        UI.ProcessFocus(real);
         Input.EndPoll(real);
 
         // 2. fixed steps
