@@ -23,6 +23,7 @@ public static class Program
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
+        if (args.Contains("--playtest")) return Playtest.Run(args);
         int child = Array.IndexOf(args, "--window-frame");
         if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
         int soak = 0;
@@ -43,7 +44,7 @@ public static class Program
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|window] [--soak N]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]]");
                     return 2;
             }
         }

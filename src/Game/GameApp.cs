@@ -49,6 +49,7 @@ public static class GameApp
 
     public static int Run(Options o)
     {
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
         if (o.Script != null)
@@ -70,6 +71,26 @@ public static class GameApp
                 return 2;
             }
         }
+        LevelDocument edit = null;
+        if (o.Edit != null)
+        {
+            try { edit = EditorFlow.ReadForEditing(o.Edit); }
+            catch (MapFormatException e)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
+        InputTrack watch = null;
+        if (o.Watch != null)
+        {
+            try { watch = RunFile.Read(o.Watch, null, new MapLibrary(MapLibrary.DefaultFolder).Count); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
         var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -85,13 +106,27 @@ public static class GameApp
         }
         using var engine = CreateEngine(backend, dataDir);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
-        engine.Log.StartEcho();
+        // The window keeps writing to the log it was opened with.
+        bootLog.Written += e => engine.Log.Write(e.Level, e.Message);
+        engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
+        if (!o.Headless && backend is IWindow window)
+        {
+            window.SetIcon(WindowIcon.Size, WindowIcon.Size, WindowIcon.Draw());
+            WindowPrefs.Attach(engine);
+        }
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
-        if (replay != null) Logic.IdLevel = replay.level;
-        int first = o.Scene ?? (replay != null ? 1 : 0);
+        if (replay != null)
+        {
+            bool endless = replay.scene == InputTrack.EndlessScene;
+            Logic.IdLevel = endless ? 10 : replay.level;
+            if (endless) Logic.NameMode = "Adventure";
+        }
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = Path.GetFileName(o.Watch), back = ReplayWatch.Back.Menu });
+        if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
+        int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

@@ -12,6 +12,7 @@ namespace Tests.EndToEnd;
 /// <c>RAGBOUNCE_SCREENSHOTS=docs/screenshots dotnet test tests/Tests.csproj --filter DocScreenshot</c>.
 /// RAGBOUNCE_KEEP_RUNS=1 keeps every run's folder.
 /// </summary>
+[Trait("Category", "Window")]
 public class DocScreenshotTests
 {
     static string ScriptFolder => Path.Combine(BuiltPrograms.RepoRoot, "docs", "scripts");

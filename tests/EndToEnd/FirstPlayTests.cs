@@ -10,6 +10,7 @@ namespace Tests.EndToEnd;
 /// The real game in a window, played as a newcomer would, from the menu on; afterwards the save must hold
 /// what was done and nothing may have logged an error.
 /// </summary>
+[Trait("Category", "Window")]
 public class FirstPlayTests : IDisposable
 {
     const int StartCoins = 1234;

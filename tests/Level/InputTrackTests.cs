@@ -15,8 +15,12 @@ public class InputTrackTests
         for (int i = 0; i < 100; i++) t.values.Add(i % 3 - 1);
         var back = InputTrack.Parse(t.ToText());
         Assert.Equal(4, back.level);
+        Assert.Equal(InputTrack.LevelScene, back.scene);
         Assert.Equal(t.values, back.values);
         Assert.Equal(0f, back[100000]); // past the end: no tilt
+
+        t.scene = InputTrack.EndlessScene;
+        Assert.Equal(InputTrack.EndlessScene, InputTrack.Parse(t.ToText()).scene);
     }
 
     [Theory]
@@ -26,6 +30,7 @@ public class InputTrackTests
     [InlineData("level 1\n0*-4", "line 2")]
     [InlineData("level x", "needs one whole number")]
     [InlineData("level 0\n0", "1 or more")]
+    [InlineData("level 1\nscene 3\n0", "scene must be 1")]
     public void A_bad_track_is_refused_with_its_line(string text, string reason)
     {
         var x = Assert.Throws<FormatException>(() => InputTrack.Parse(text, "t.txt"));

@@ -1,5 +1,6 @@
 using Platform;
 using Ragbounce;
+using Tests.Player;
 using Xunit;
 
 namespace Tests.Level;
@@ -8,32 +9,58 @@ namespace Tests.Level;
 public class StuckHintTests
 {
     [Fact]
-    public void A_run_without_a_jump_for_a_while_shows_one_hint_and_bouncing_resets_the_wait()
+    public void Without_a_jump_the_arrow_hint_comes_at_3_s_and_the_restart_hint_at_8_s_and_a_bounce_resets_both()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
-        var hint = new GameObject(e, "Run").AddComponent<StuckHint>();
-        hint.seconds = 2f;
-        Host.RunFor(e, 1.5f);
+        using var e = HeadlessGame.Bare();
+        new GameObject(e, "Run").AddComponent<StuckHint>();
+        Host.RunFor(e, 2.5f);
         PogoContact.countJump++; // a bounce: the wait starts again
-        Host.RunFor(e, 1.5f);
+        Host.RunFor(e, 2.9f);
         Assert.Null(Notice.Current);
-        Host.RunFor(e, 1f);
+        Host.RunFor(e, 0.2f);
+        Assert.Equal(StuckHint.ArrowText(0f), Notice.Current);
+        Host.RunFor(e, 4.8f); // 7.9 s still: the arrow hint is still up
+        Assert.Equal(StuckHint.ArrowText(0f), Notice.Current);
+        Host.RunFor(e, 1.5f); // the restart hint waits for the arrow hint's turn
         Assert.Equal(StuckHint.Text, Notice.Current);
-        Host.RunFor(e, 8f);
-        Host.RunFor(e, 4f);
-        Assert.Null(Notice.Current); // shown once, then gone
+        Host.RunFor(e, 10f);
+        Assert.Null(Notice.Current); // each shown once in this spell
+
+        PogoContact.countJump++; // stuck again later: the quick hint comes again
+        Host.RunFor(e, 3.1f);
+        Assert.Equal(StuckHint.ArrowText(0f), Notice.Current);
     }
 
     [Fact]
     public void No_hint_while_paused_or_after_the_run_ended()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
-        var hint = new GameObject(e, "Run").AddComponent<StuckHint>();
-        hint.seconds = 1f;
+        using var e = HeadlessGame.Bare();
+        new GameObject(e, "Run").AddComponent<StuckHint>();
         Logic.IsEnd = true;
-        Host.RunFor(e, 3f);
+        Host.RunFor(e, 9f);
         Assert.Null(Notice.Current);
+    }
+
+    [Theory]
+    [InlineData(-60f, "LEFT", -1f)]
+    [InlineData(55f, "RIGHT", 1f)]
+    public void The_arrow_the_hint_names_turns_a_leaning_stick_back_up(float lean, string named, float axis)
+    {
+        using var r = new PlayerRig(new Vector2(0f, 0.3f));
+        r.Steps(1);
+        r.pogo.rg2d.rotation = lean;
+        r.control.Rotation(lean);
+        string hint = StuckHint.ArrowText(r.control.rg2d.rotation);
+        Assert.Contains(named + " arrow", hint);
+        r.Axis(axis);
+        r.Steps(5);
+        r.Axis(null);
+        Assert.True(Math.Abs(r.control.rg2d.rotation) < Math.Abs(lean) - 5f, $"{named} straightens a lean of {lean}");
+    }
+
+    [Fact]
+    public void An_upright_stick_names_both_arrows()
+    {
+        Assert.Contains("LEFT or RIGHT", StuckHint.ArrowText(4f));
     }
 }

@@ -14,8 +14,7 @@ sealed class MenuFixture : IDisposable
     public MenuFixture(List<MODE> modes, int[] prices, MemoryPrefs prefs = null)
     {
         this.prefs = prefs ?? new MemoryPrefs();
-        e = new Engine(new NullBackend()) { Prefs = this.prefs };
-        GameStatics.Reset();
+        e = HeadlessGame.Bare(this.prefs);
         e.Scenes.Register(1, "Level", _ => new GameObject("LevelStandIn"));
         e.BuildAndWake(() =>
         {

@@ -13,16 +13,17 @@ public class PrefsKillTests : IDisposable
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Fact]
-    public void Values_saved_before_a_kill_are_read_back_and_later_changes_are_not()
+    public async Task Values_saved_before_a_kill_are_read_back_and_later_changes_are_not()
     {
         var psi = BuiltPrograms.Start(BuiltPrograms.Dotnet, new[] { BuiltPrograms.PrefsChildDll, _dir });
         using var child = Process.Start(psi)!;
         var err = child.StandardError.ReadToEndAsync();
         try
         {
-            var line = child.StandardOutput.ReadLineAsync();
-            Assert.True(line.Wait(TimeSpan.FromSeconds(60)), "the child did not report its save");
-            Assert.Equal("saved", line.Result);
+            string line = null;
+            try { line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60)); }
+            catch (TimeoutException) { Assert.Fail("the child did not report its save"); }
+            Assert.Equal("saved", line);
         }
         finally
         {

@@ -3,6 +3,7 @@ using Xunit;
 namespace Tests.Smoke;
 
 /// <summary>The real executable: a window (under a virtual X server when there is no display) and its command line.</summary>
+[Trait("Category", "Window")]
 public class WindowSmokeTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-smoke-" + Guid.NewGuid().ToString("N"));

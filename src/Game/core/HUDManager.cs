@@ -13,6 +13,8 @@ public class HUDManager : Component
     public AnimatorPopUpScript UIReady;
     public AnimatorPopUpScript UIWin_Lose;
     public AnimatorPopUpScript UIPause;
+    /// <summary>The loss panel's message, which names what ended the run.</summary>
+    public UIText TextLoseCause;
 
     /// <summary>Real seconds the ready banner holds the world still.</summary>
     public const float ReadySeconds = 4f;
@@ -21,7 +23,10 @@ public class HUDManager : Component
 
     /// <summary>The run ended in a win (the recorder keeps only won tracks).</summary>
     public bool won { get; private set; }
+    /// <summary>What ended the run when it was lost.</summary>
+    public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
+    bool _wasFocused = true;
     bool _leaving;
 
     public override void Awake()
@@ -34,6 +39,8 @@ public class HUDManager : Component
 
     public override void Start()
     {
+        // Only a change counts: a window that never had the focus (a virtual display) is not a lost one.
+        _wasFocused = Input.windowFocused;
         if (isTEST) Logic.UNPAUSE();
         else
         {
@@ -52,21 +59,46 @@ public class HUDManager : Component
     IEnumerator delayReady()
     {
         yield return new WaitForSecondsRealtime(ReadySeconds);
-        Logic.UNPAUSE();
+        // A pause opened during the count keeps the world still until it is closed.
+        if (!_pauseOpen) Logic.UNPAUSE();
     }
+
+    /// <summary>Restarts the run at once, from play, pause or the result panel.</summary>
+    public const KeyCode RestartKey = KeyCode.R;
+    public const PadButton RestartPad = PadButton.North;
 
     public override void Update()
     {
-        // Desktop shortcut for the pause button.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
+        if (_leaving) return;
+        if (Input.GetKeyDown(RestartKey) || Engine.Current.Input.GetPadDown(RestartPad))
+        {
+            Restart();
+            return;
+        }
+        // The result panel's main button: NEXT after a win, RETRY after a loss.
+        if (Logic.IsEnd && UIWin_Lose && UIWin_Lose.gameObject.activeSelf && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)))
+        {
+            if (won) NextLevel(); else Retry();
+            return;
+        }
+        // Desktop shortcuts for the pause button; an open pause panel takes Esc itself (its RESUME).
+        if (Input.backPressed || Input.GetKeyDown(KeyCode.P) || Input.GetPadDown(PadButton.Start))
         {
             if (_pauseOpen) HidePause(); else ShowPause();
         }
+        // The level waits while the player is in another window or has minimised this one.
+        bool focused = Input.windowFocused;
+        if (_wasFocused && !focused && !_pauseOpen) ShowPause();
+        _wasFocused = focused;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = !Logic.IsPause && !Logic.IsEnd;
     }
 
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = false;
     }
 
     static void Click() { if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(0); }
@@ -91,12 +123,17 @@ public class HUDManager : Component
         if (Manager.Instance) Manager.Instance.ButtonVideo(true);
     }
 
-    public void OnLose()
+    public void OnLose() => OnLose(LoseCause.None);
+
+    /// <summary>The loss, with the cause the panel names; <paramref name="knocks"/> is the head's deadly count.</summary>
+    public void OnLose(LoseCause cause, int knocks = 5)
     {
         if (Logic.IsEnd) return;
         Logic.IsEnd = true;
         Logic.PAUSE();
+        loseCause = cause;
         Debug.Log("Level lost");
+        if (TextLoseCause) TextLoseCause.text = LoseText.Message(cause, endlessMode, knocks);
         if (UIWin_Lose)
         {
             UIWin_Lose.gameObject.SetActive(true);
@@ -157,6 +194,14 @@ public class HUDManager : Component
         Click();
         ShowLoading();
         StartCoroutine(delayNextLevel());
+    }
+
+    /// <summary>The one-key restart: the same scene again straight away, with no ad break and no loading wait.</summary>
+    public void Restart()
+    {
+        if (!BeginLeave()) return;
+        Click();
+        LoadScene(endlessMode ? 2 : 1);
     }
 
     /// <summary>One leaving press per run: a second tap would queue a second scene load.</summary>

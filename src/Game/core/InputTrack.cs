@@ -5,11 +5,15 @@ namespace Ragbounce;
 
 /// <summary>
 /// A recorded input track: the "Horizontal" value of every fixed step of play in one level.
-/// Text form: a "level N" line, a "steps N" line, then runs "value*count" separated by blanks or lines; '#' starts a comment.
+/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), a "steps N" line, then runs
+/// "value*count" separated by blanks or lines; '#' starts a comment.
 /// </summary>
 public sealed class InputTrack
 {
+    public const int LevelScene = 1, EndlessScene = 2;
     public int level = 1;
+    /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
+    public int scene = LevelScene;
     public List<float> values = new();
 
     public int Steps => values.Count;
@@ -39,11 +43,17 @@ public sealed class InputTrack
             var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             string Where() => name + " line " + (ln + 1);
-            if (words[0] == "level" || words[0] == "steps")
+            if (words[0] == "level" || words[0] == "steps" || words[0] == "scene")
             {
                 if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
                     throw new FormatException(Where() + ": '" + words[0] + "' needs one whole number");
-                if (words[0] == "level") { t.level = n; haveLevel = true; } else declaredSteps = n;
+                if (words[0] == "level") { t.level = n; haveLevel = true; }
+                else if (words[0] == "scene")
+                {
+                    if (n != LevelScene && n != EndlessScene) throw new FormatException(Where() + ": the scene must be 1 (a level) or 2 (the endless run)");
+                    t.scene = n;
+                }
+                else declaredSteps = n;
                 continue;
             }
             foreach (var w in words)
@@ -70,6 +80,7 @@ public sealed class InputTrack
         var sb = new StringBuilder();
         sb.Append("# Ragbounce input track: the Horizontal value of each fixed step of play, as value*count runs\n");
         sb.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (scene != LevelScene) sb.Append("scene ").Append(scene.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("steps ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         int onLine = 0;
         for (int i = 0; i < values.Count;)

@@ -9,18 +9,13 @@ public static class ReplayRun
 
     public readonly record struct Outcome(bool won, bool lost, long steps, float seconds, int jumps);
 
-    /// <summary>An engine in the track's level scene with the track playing; the tutorial counts as seen.</summary>
+    /// <summary>An engine in the track's scene (its level, or the endless run) with the track playing; the tutorial counts as seen.</summary>
     public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 1);
-        if (mapFolder != null) e.SetSystem(new MapLibrary(mapFolder));
-        e.SetSystem(new LevelSession { replay = track });
-        Logic.NameMode = mode;
-        Logic.IdLevel = track.level;
-        e.Scenes.LoadImmediate(1);
-        return e;
+        bool endless = track.scene == InputTrack.EndlessScene;
+        // The endless run is always entered as the tenth level of the Adventure mode.
+        return HeadlessGame.Level(endless ? 10 : track.level, endless ? "Adventure" : mode, seed: 1, mapFolder: mapFolder,
+            session: new LevelSession { replay = track }, scene: track.scene);
     }
 
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>

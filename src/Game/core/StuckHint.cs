@@ -3,29 +3,52 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>
-/// Tells the player how to get out when the rider stops bouncing (lying flat, wedged) and nothing will
-/// end the run by itself: one hint per run after a while without a jump.
+/// Tells the player how to get out when the rider stops bouncing (lying flat, wedged, hanging by the
+/// handlebar) and nothing will end the run by itself: first the quick way (a tap of the arrow away from
+/// the lean rights the stick), later the slow one. Each hint comes once per spell without a jump.
 /// </summary>
 public class StuckHint : Component
 {
-    public const string Text = "Stuck? Press pause, then RETRY.";
+    public const string Text = "Still stuck? Press R to restart, or pause and RETRY.";
+    /// <summary>Game seconds without a jump before the arrow hint.</summary>
+    public float arrowSeconds = 3f;
+    /// <summary>Game seconds without a jump before the restart hint.</summary>
     public float seconds = 8f;
     int _lastJumps = -1;
     float _still;
-    bool _shown;
+    bool _arrowShown, _shown;
+
+    /// <summary>The arrow hint for a stick leaning by this angle (degrees, positive to the left).</summary>
+    public static string ArrowText(float stickAngle) =>
+        "Stuck? Tap the " + (stickAngle < -10f ? "LEFT" : stickAngle > 10f ? "RIGHT" : "LEFT or RIGHT") + " arrow once to get free.";
 
     public override void Update()
     {
-        if (_shown || Logic.IsEnd || Logic.IsPause) return;
+        if (Logic.IsEnd || Logic.IsPause) return;
         if (PogoContact.countJump != _lastJumps || PogoContact.deathed)
         {
             _lastJumps = PogoContact.countJump;
             _still = 0f;
+            _arrowShown = _shown = false;
             return;
         }
         _still += Time.deltaTime;
-        if (_still < seconds) return;
-        _shown = true;
-        Notice.Show(Text);
+        if (!_arrowShown && _still >= arrowSeconds)
+        {
+            _arrowShown = true;
+            Notice.Show(ArrowText(StickAngle()));
+        }
+        if (!_shown && _still >= seconds)
+        {
+            _shown = true;
+            Notice.Show(Text);
+        }
+    }
+
+    static float StickAngle()
+    {
+        var foot = GameObject.FindWithTag("contact");
+        var pogo = foot ? foot.GetComponent<PogoContact>() : null;
+        return pogo && pogo.pogoControl ? Mathf.DeltaAngle(0f, pogo.pogoControl.rg2d.rotation) : 0f;
     }
 }

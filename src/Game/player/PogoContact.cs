@@ -89,6 +89,7 @@ public class PogoContact : Component
         v = len > 1e-5f ? v / len : Vector2.Zero;
         Vector2 q = collision.contactCount > 0 ? collision.GetContact(0).point : collision.transform.position;
         rg2d.AddForceAtPosition(v * -powerDeath, q);
+        ziduvezoConfig.NoteCause(LoseCause.Explosive);
         ziduvezoConfig.BreakContactAll();
         Destroy(gameObject);
     }

@@ -16,6 +16,8 @@ public class ZiduvezoConfig : Component
     public FlameScript[] flameScript = new FlameScript[2];
     public GameObject[] chils;
     public bool hitFire;
+    /// <summary>The first death of this rider; the loss panel names it.</summary>
+    public LoseCause loseCause;
 
     public override void Start()
     {
@@ -26,6 +28,7 @@ public class ZiduvezoConfig : Component
     public void BreakContactAll()
     {
         if (deathed) return;
+        NoteCause(LoseCause.BrokenOff);
         deathed = true;
         LetGo();
         PogoContact.deathed = true;
@@ -36,6 +39,7 @@ public class ZiduvezoConfig : Component
     /// <summary>A lethal head hit: the hands let go, the legs stay on the stick, time slows.</summary>
     public void HeadCollision()
     {
+        NoteCause(LoseCause.HeadKnocks);
         fixedJoint2D_handA.enabled = false;
         fixedJoint2D_handB.enabled = false;
         for (int i = 6; i < partBodies.Length; i++) partBodies[i].EnableCollision();
@@ -48,6 +52,7 @@ public class ZiduvezoConfig : Component
     {
         if (hitFire) return;
         hitFire = true;
+        NoteCause(LoseCause.Fire);
         flameScript[0].gameObject.SetActive(true);
         flameScript[1].gameObject.SetActive(true);
         StartCoroutine(delayOnHitFire());
@@ -63,7 +68,25 @@ public class ZiduvezoConfig : Component
         Invoke(nameof(OnLose), 2f);
     }
 
-    public void OnLose() => HUDManager.Instance.OnLose();
+    public void OnLose()
+    {
+        var head = Head();
+        HUDManager.Instance.OnLose(loseCause, head ? head.health : 5);
+    }
+
+    /// <summary>The part that counts the head's knocks, if the rider has one.</summary>
+    public HeadCheck Head()
+    {
+        if (partBodies == null) return null;
+        foreach (var p in partBodies) if (p && p.GetComponent<HeadCheck>() is { } h) return h;
+        return null;
+    }
+
+    /// <summary>Keeps the first cause: a later death of the same rider does not rename the loss.</summary>
+    public void NoteCause(LoseCause cause)
+    {
+        if (loseCause == LoseCause.None) loseCause = cause;
+    }
 
     public void EnableBodies()
     {

@@ -21,7 +21,7 @@ public static class EndlessCourse
         var parts = new PartMapEndless[count];
         for (int i = 0; i < count; i++)
         {
-            var g = new GameObject("Part" + i.ToString("00"));
+            var g = new GameObject("Part" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
             g.transform.SetParent(map.transform, false);
             g.transform.localPosition = new Vector2(i * range, 0f);
             parts[i] = g.AddComponent<PartMapEndless>();

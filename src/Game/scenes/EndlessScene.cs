@@ -13,6 +13,9 @@ public static class EndlessScene
     {
         // Started straight into the run, there is no app manager from the menu yet.
         if (!Manager.Instance) ManagerTemplate.Build(e);
+        // As in a level: a replayed track of the endless run sets the axis before the player's own fixed step reads it.
+        var session = LevelSession.For(e);
+        if (session?.replay is { scene: InputTrack.EndlessScene }) new GameObject("Replay").AddComponent<InputTrackPlayer>().track = session.replay;
         SceneCommon.Sound(e);
 
         MapData data;

@@ -21,12 +21,17 @@ public static class LevelRunUI
         hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
         var result = LevelPanels.BuildResult(panels.transform, hud, endless);
         hud.UIWin_Lose = result.panel;
+        hud.TextLoseCause = result.loseMessage;
         score.TextTimeEnd = result.time;
         score.TextJumpEnd = result.jumps;
         score.TextTotalScoreEnd = result.score;
         score.TextCoinEarn = result.coins;
         score.buttonX2Coin = result.x2Coin;
         hud.gameObject.AddComponent<StuckHint>();
+        // The bounce arc is drawn in the world, under the rider, and goes with the run.
+        var arc = new GameObject("BounceArc");
+        arc.transform.SetParent(hud.transform, false);
+        arc.AddComponent<BounceArcRenderer>().sortingOrder = BounceArcRenderer.Order;
         return new Built(h, result, hudCanvas, panels);
     }
 }

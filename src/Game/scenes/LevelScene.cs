@@ -23,7 +23,7 @@ public static class LevelScene
         // The map manager wakes first: a refused map switches the run off before anything of it wakes.
         var mapGo = new GameObject("MapManager");
         var maps = mapGo.AddComponent<MapManager>();
-        maps.mapResources = MapLibrary.For(e).Templates();
+        maps.mapResources = (CustomPlay.For(e)?.library ?? MapLibrary.For(e)).Templates();
 
         SceneCommon.Sound(e);
         var play = new GameObject("Level");
@@ -34,6 +34,8 @@ public static class LevelScene
         rig.slowMotion.transform.SetParent(play.transform, false);
         maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
 
+        if (session?.replay == null) BestRunKeeper.AddTo(play);
+        GhostRider.AddTo(play);
         var hud = play.AddComponent<HUDManager>();
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
@@ -44,6 +46,8 @@ public static class LevelScene
 
         // A replay plays unattended: no overlay waiting for a tap.
         if (session?.replay == null) BuildTutorial(play, panels);
+
+        if (EditorSession.For(e)?.testing == true) EditorReturn.Add(e);
 
         var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
         maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);

@@ -74,10 +74,12 @@ public sealed unsafe partial class RaylibBackend : IBackend
         SetTargetFPS(_targetFps);
         Rlgl.DisableBackfaceCulling(); // polygons come in either winding
         _text = new RaylibText(fontFile, log);
+        PlaceFirstWindow();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         RendererName = GlInfo.Renderer() ?? "";
         Supersample = SupersampleChoice.Auto;
         if (IsSoftwareRenderer(RendererName)) log.Info("Renderer: " + RendererName + " (software); drawing without supersampling.");
+        NativeLogs.Drain(log);
     }
 
     /// <summary>Renderers that draw on the CPU: four times the pixels would cost four times the CPU time.</summary>
@@ -95,10 +97,10 @@ public sealed unsafe partial class RaylibBackend : IBackend
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
         // surfaces would fail the window, which raylib does not survive.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         InitWindow(StartWidth, StartHeight, title ?? "");
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log, fontFile);
@@ -106,13 +108,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
 
     public void PollInput(InputState state)
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!Fullscreen);
+        WatchWindow();
+        NativeLogs.Drain(_log);
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         RaylibInput.Poll(state, _box);
+        state.windowFocused = Focused;
     }
 
     public void BeginFrame()
     {
+        ShowOnFirstFrame();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         TrySupersampling();
         _text.NewFrame();

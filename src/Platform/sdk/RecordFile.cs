@@ -10,7 +10,7 @@ namespace Platform.Sdk;
 /// </summary>
 public sealed class RecordFile<T> where T : class, new()
 {
-    static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true, PropertyNameCaseInsensitive = true };
+    static readonly System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> s_json = SdkJson.Info<T>();
     readonly Log _log;
     T _memory;
     public string Path { get; }
@@ -65,7 +65,7 @@ public sealed class RecordFile<T> where T : class, new()
 
     void MoveAside(string why)
     {
-        string aside = Path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        string aside = Path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try { File.Move(Path, aside, overwrite: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = null; }
         _log?.Error("Service record " + System.IO.Path.GetFileName(Path) + " is unreadable (" + why + ")" +

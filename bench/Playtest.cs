@@ -1,0 +1,238 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Platform;
+using Ragbounce;
+
+namespace Bench;
+
+/// <summary>
+/// Plays every map the way a person might, headless: no input at all; random human-like input (rests of
+/// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a bounce); and the
+/// shipped winning track with every hold made up to 2 steps longer or shorter. Prints one JSON object.
+/// Usage: bench --playtest [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
+/// The game's statics allow one run per process at a time, so the maps are played in child processes.
+/// </summary>
+public static class Playtest
+{
+    public const int StepsPerSecond = 50;
+    public const int RunSteps = 60 * StepsPerSecond;
+    public const int StuckSteps = 8 * StepsPerSecond;
+    public const int RestMin = 12, RestMax = 75, HoldMin = 5, HoldMax = 50; // 0.25-1.5 s, 0.1-1 s
+    public const int Jitter = 2;
+    const int TrackTail = 5 * StepsPerSecond; // a jittered track may need a little longer than the original
+
+    public enum Result { Won, Lost, Stuck, Timeout }
+    public enum Cause { None, Head, Fire, Explosive }
+
+    public sealed class MapFigures
+    {
+        public string map;
+        public Result noInput;
+        public int runs, won, lost, stuck, timeout;
+        public int lostHead, lostFire, lostExplosive; // what ended the lost runs
+        public int tries = -1, triesWon = -1; // -1: no shipped track
+        public double medianWinSeconds = double.NaN;
+    }
+
+    public static int Run(string[] args)
+    {
+        int runs = Option(args, "--runs", 60), tries = Option(args, "--tries", 20);
+        int one = Array.IndexOf(args, "--playtest-map");
+        if (one >= 0)
+        {
+            // A child: one map, one line of JSON.
+            Console.WriteLine(ToJson(Measure(args[one + 1], runs, tries)));
+            return 0;
+        }
+        var maps = MapArgs(args);
+        var sw = Stopwatch.StartNew();
+        var lines = new string[maps.Count];
+        Parallel.For(0, maps.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
+        {
+            lines[i] = Child(maps[i], runs, tries);
+        });
+        var sb = new StringBuilder("{\"runs\": ").Append(runs).Append(", \"tries\": ").Append(tries).Append(", \"maps\": {");
+        for (int i = 0; i < maps.Count; i++)
+        {
+            if (i > 0) sb.Append(", ");
+            sb.Append('"').Append(maps[i]).Append("\": ").Append(lines[i] ?? "null");
+        }
+        sb.Append("}, \"seconds\": ").Append(sw.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)).Append('}');
+        Console.WriteLine(sb.ToString());
+        return lines.Any(l => l == null) ? 1 : 0;
+    }
+
+    static List<string> MapArgs(string[] args)
+    {
+        var maps = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] is "--runs" or "--tries") { i++; continue; }
+            if (args[i].StartsWith("--")) continue;
+            maps.Add(args[i]);
+        }
+        if (maps.Count == 0)
+        {
+            int n = new MapLibrary(MapLibrary.DefaultFolder).Count;
+            for (int i = 1; i <= n; i++) maps.Add(i.ToString(CultureInfo.InvariantCulture));
+            maps.Add("endless");
+        }
+        return maps;
+    }
+
+    static int Option(string[] args, string name, int dflt)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : dflt;
+    }
+
+    /// <summary>Runs this program again for one map and returns its line of JSON (null when it failed).</summary>
+    static string Child(string map, int runs, int tries)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Under the dotnet host the program is its first argument.
+        string entry = typeof(Playtest).Assembly.Location;
+        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(entry);
+        foreach (var a in new[] { "--playtest", "--playtest-map", map, "--runs", runs.ToString(CultureInfo.InvariantCulture), "--tries", tries.ToString(CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) { Console.Error.WriteLine("playtest " + map + " failed: " + err.Result); return null; }
+        Console.Error.WriteLine("playtest " + map + ": " + output.Trim());
+        return output.Trim();
+    }
+
+    public static MapFigures Measure(string map, int runs, int tries)
+    {
+        bool endless = map == "endless";
+        int level = endless ? 10 : int.Parse(map, CultureInfo.InvariantCulture);
+        var f = new MapFigures { map = map, runs = runs };
+        f.noInput = Play(NewTrack(level, endless), RunSteps).result;
+        var winTimes = new List<int>();
+        for (int r = 0; r < runs; r++)
+        {
+            var (res, steps, cause) = Play(RandomTrack(level, endless, new Random(1000 + r)), RunSteps);
+            switch (res)
+            {
+                case Result.Won: f.won++; winTimes.Add(steps); break;
+                case Result.Lost:
+                    f.lost++;
+                    if (cause == Cause.Head) f.lostHead++; else if (cause == Cause.Fire) f.lostFire++; else f.lostExplosive++;
+                    break;
+                case Result.Stuck: f.stuck++; break;
+                default: f.timeout++; break;
+            }
+        }
+        if (winTimes.Count > 0) { winTimes.Sort(); f.medianWinSeconds = winTimes[winTimes.Count / 2] / (double)StepsPerSecond; }
+        var shipped = ShippedTrack(map);
+        if (shipped != null)
+        {
+            f.tries = tries;
+            f.triesWon = 0;
+            for (int k = 0; k < tries; k++)
+                if (Play(Jittered(shipped, new Random(k)), shipped.Steps + TrackTail).result == Result.Won) f.triesWon++;
+        }
+        return f;
+    }
+
+    public static InputTrack ShippedTrack(string map)
+    {
+        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00") + ".txt";
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "replays", name);
+        return File.Exists(file) ? InputTrack.Load(file) : null;
+    }
+
+    static InputTrack NewTrack(int level, bool endless) =>
+        new() { level = level, scene = endless ? InputTrack.EndlessScene : InputTrack.LevelScene };
+
+    /// <summary>Rest, hold to a random side, rest, ... for a whole run.</summary>
+    public static InputTrack RandomTrack(int level, bool endless, Random rnd)
+    {
+        var t = NewTrack(level, endless);
+        while (t.values.Count < RunSteps)
+        {
+            int rest = rnd.Next(RestMin, RestMax + 1), hold = rnd.Next(HoldMin, HoldMax + 1);
+            float side = rnd.Next(2) == 0 ? -1f : 1f;
+            for (int i = 0; i < rest; i++) t.values.Add(0f);
+            for (int i = 0; i < hold; i++) t.values.Add(side);
+        }
+        t.values.RemoveRange(RunSteps, t.values.Count - RunSteps);
+        return t;
+    }
+
+    /// <summary>Every hold (a run of one non-zero value) made up to Jitter steps longer or shorter; the rest after it takes up the difference, so later holds start on time.</summary>
+    public static InputTrack Jittered(InputTrack track, Random rnd)
+    {
+        var t = new InputTrack { level = track.level, scene = track.scene };
+        var v = track.values;
+        int carry = 0; // steps the last hold took from (or gave to) the rest after it
+        for (int i = 0; i < v.Count;)
+        {
+            int j = i;
+            while (j < v.Count && v[j] == v[i]) j++;
+            int len = j - i;
+            if (v[i] != 0f)
+            {
+                int d = rnd.Next(-Jitter, Jitter + 1);
+                int n = Math.Max(1, len + d);
+                for (int k = 0; k < n; k++) t.values.Add(v[i]);
+                carry = n - len;
+            }
+            else
+            {
+                int n = Math.Max(0, len - carry);
+                for (int k = 0; k < n; k++) t.values.Add(0f);
+                carry = 0;
+            }
+            i = j;
+        }
+        return t;
+    }
+
+    /// <summary>Plays a track headless from the end of the ready phase; the result and the steps it took.</summary>
+    public static (Result result, int steps, Cause cause) Play(InputTrack track, int maxSteps)
+    {
+        using var e = ReplayRun.Start(track);
+        Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
+        long start = e.Time.fixedStepCount, lastBounce = start;
+        int jumps = PogoContact.countJump;
+        while (true)
+        {
+            e.Frame(ReplayRun.FrameSeconds);
+            long now = e.Time.fixedStepCount;
+            var hud = HUDManager.Instance;
+            int steps = (int)(now - start);
+            if (hud != null && hud.won) return (Result.Won, steps, Cause.None);
+            // A death is final from its first step; the panel follows seconds later.
+            var rider = e.FindObjectOfType<ZiduvezoConfig>();
+            if (rider != null && rider.hitFire) return (Result.Lost, steps, Cause.Fire);
+            if (PogoContact.deathed || Logic.IsEnd || e.FindWithTag("contact") == null)
+            {
+                var head = e.FindObjectOfType<HeadCheck>();
+                return (Result.Lost, steps, head != null && head.countDame >= head.health ? Cause.Head : Cause.Explosive);
+            }
+            if (PogoContact.countJump != jumps) { jumps = PogoContact.countJump; lastBounce = now; }
+            if (now - lastBounce >= StuckSteps) return (Result.Stuck, steps, Cause.None);
+            if (now - start >= maxSteps) return (Result.Timeout, steps, Cause.None);
+        }
+    }
+
+    public static string ToJson(MapFigures f)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder("{");
+        sb.Append("\"no_input\": \"").Append(f.noInput.ToString().ToLowerInvariant()).Append('"');
+        sb.Append(", \"runs\": ").Append(f.runs);
+        sb.Append(", \"won\": ").Append(f.won).Append(", \"lost\": ").Append(f.lost);
+        sb.Append(", \"lost_head\": ").Append(f.lostHead).Append(", \"lost_fire\": ").Append(f.lostFire).Append(", \"lost_explosive\": ").Append(f.lostExplosive);
+        sb.Append(", \"stuck\": ").Append(f.stuck).Append(", \"timeout\": ").Append(f.timeout);
+        sb.Append(", \"median_win_s\": ").Append(double.IsNaN(f.medianWinSeconds) ? "null" : f.medianWinSeconds.ToString("0.0", c));
+        sb.Append(", \"jitter_tries\": ").Append(f.tries < 0 ? "null" : f.tries.ToString(c));
+        sb.Append(", \"jitter_won\": ").Append(f.triesWon < 0 ? "null" : f.triesWon.ToString(c));
+        return sb.Append('}').ToString();
+    }
+}
