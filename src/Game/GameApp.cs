@@ -47,8 +47,30 @@ public static class GameApp
         return backend;
     }
 
+    /// <summary>
+    /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
+    /// nothing. Only the compiled code and the made sounds stay; the statics are reset when the real engine is made.
+    /// </summary>
+    static void WarmUp()
+    {
+        try
+        {
+            using var e = new Engine(new NullBackend { Draws = true }) { Prefs = new MemoryPrefs() };
+            e.Log.MemoryLimit = 100;
+            GameStatics.Reset();
+            GameScenes.Register(e);
+            e.Scenes.LoadImmediate(0);
+            Host.Step(e, 2);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a head start: whatever went wrong shows again, and is reported, in the real start.
+        }
+    }
+
     public static int Run(Options o)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
@@ -92,6 +114,12 @@ public static class GameApp
             }
         }
         var bootLog = new Log();
+        // While the window opens (most of it the driver's own work), the save is opened and the menu is built
+        // once without a window, so its code is compiled and its sounds made by the time the real one is built.
+        var prefsLog = new Log();
+        var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
+        bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
+        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.CompletedTask;
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -104,7 +132,9 @@ public static class GameApp
                 return 1;
             }
         }
-        using var engine = CreateEngine(backend, dataDir);
+        warming.Wait();
+        using var engine = CreateEngine(backend, dataDir, prefsOpening.Result);
+        engine.Log.Append(prefsLog);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
         // The window keeps writing to the log it was opened with.
         bootLog.Written += e => engine.Log.Write(e.Level, e.Message);
@@ -136,7 +166,10 @@ public static class GameApp
         engine.Scenes.LoadImmediate(first);
         ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
-        Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
+        Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null, n =>
+        {
+            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
+        });
         if (o.Screenshot != null)
         {
             if (backend.SaveScreenshot(o.Screenshot)) engine.Log.Info("Screenshot saved: " + o.Screenshot);
