@@ -27,8 +27,10 @@ public static class GameApp
     public static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
 
     /// <summary>RAGBOUNCE_SUPERSAMPLE=on or off forces supersampling; anything else leaves the choice to the backend.</summary>
-    public static SupersampleChoice SupersampleFromEnvironment() =>
-        Environment.GetEnvironmentVariable("RAGBOUNCE_SUPERSAMPLE")?.Trim().ToLowerInvariant() switch
+    public static SupersampleChoice SupersampleFromEnvironment() => ParseSupersample(Environment.GetEnvironmentVariable("RAGBOUNCE_SUPERSAMPLE"));
+
+    internal static SupersampleChoice ParseSupersample(string value) =>
+        value?.Trim().ToLowerInvariant() switch
         {
             "on" or "1" or "2" => SupersampleChoice.On,
             "off" or "0" => SupersampleChoice.Off,

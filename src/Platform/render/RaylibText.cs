@@ -86,9 +86,8 @@ internal sealed unsafe class RaylibText : IDisposable
     /// <summary>Pixel sizes an atlas is made for: every size up to 24, then steps of at most 4 %.</summary>
     internal static int AtlasSize(float px)
     {
-        int s = Math.Max(1, (int)MathF.Round(px));
-        int step = s <= 24 ? 1 : s <= 48 ? 2 : s <= 96 ? 4 : s <= 192 ? 8 : 16;
-        s = (s + step / 2) / step * step;
+        int step = px <= 24.5f ? 1 : px <= 48f ? 2 : px <= 96f ? 4 : px <= 192f ? 8 : 16;
+        int s = Math.Max(1, (int)MathF.Round(px / step) * step);
         return Math.Min(s, LargestAtlas);
     }
 
