@@ -41,7 +41,7 @@ public static class WindowBench
         if (!p.WaitForExit(120_000)) { try { p.Kill(true); } catch (InvalidOperationException) { } }
         p.WaitForExit();
         sw.Stop();
-        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(dll) + " exited with " + p.ExitCode + ": " + Tail(err.Result));
+        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(dll) + " exited with " + p.ExitCode + ": " + Tail(err.Result + output.Result));
         return (sw.Elapsed.TotalMilliseconds, p.ExitCode, output.Result);
     }
 
