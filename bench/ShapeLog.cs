@@ -52,7 +52,9 @@ public sealed class ShapeLog : IBackend
     {
         if (!string.IsNullOrEmpty(text) && size > 0 && c.a > 0) Add($"text {N(pos.X)} {N(pos.Y)} {N(size)} {C(c)} {text.Replace('\n', ' ')}");
     }
-    public Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size);
+    // The shipped font's widths, so the recorded layout is the game's.
+    readonly FontMetrics _metrics = FontMetrics.Read(File.ReadAllBytes(Ragbounce.GameApp.FontFile), Enumerable.Range(32, 224));
+    public Vector2 MeasureText(string text, float size) => new(string.IsNullOrEmpty(text) ? 0f : _metrics.Width(text, size), size);
     readonly Stack<string> _clips = new();
     public void PushClip(float x, float y, float w, float h) { _clips.Push($"clip {N(x)} {N(y)} {N(w)} {N(h)}"); Add(_clips.Peek()); }
     public void PopClip()

@@ -28,29 +28,49 @@ public static class WindowBench
     static string Dll(string name) => Path.Combine(AppContext.BaseDirectory, name + ".dll");
 
 
-    /// <summary>Runs a .NET program to its end; wall time, exit code and what it printed.</summary>
-    static (double ms, int code, string stdout) Child(string dll, params string[] args)
+    static (double ms, int code, string stdout) Child(string dll, params string[] args) => Child(dll, null, args);
+
+    /// <summary>
+    /// Runs a .NET program to its end: exit code, what it printed, and the wall time from the start to the
+    /// moment it wrote a line holding the marker to standard error (to its end without a marker; NaN when the
+    /// marker never came).
+    /// </summary>
+    static (double ms, int code, string stdout) Child(string dll, string marker, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        var err = new System.Text.StringBuilder();
+        double markedAt = double.NaN;
         var sw = Stopwatch.StartNew();
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
+        using var p = new Process { StartInfo = psi };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err)
+            {
+                if (marker != null && double.IsNaN(markedAt) && e.Data.Contains(marker, StringComparison.Ordinal)) markedAt = sw.Elapsed.TotalMilliseconds;
+                err.AppendLine(e.Data);
+            }
+        };
+        p.Start();
+        p.BeginErrorReadLine();
         var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) { try { p.Kill(true); } catch (InvalidOperationException) { } }
         p.WaitForExit();
         sw.Stop();
-        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(dll) + " exited with " + p.ExitCode + ": " + Tail(err.Result + output.Result));
-        return (sw.Elapsed.TotalMilliseconds, p.ExitCode, output.Result);
+        string errText;
+        lock (err) errText = err.ToString();
+        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(dll) + " exited with " + p.ExitCode + ": " + Tail(errText + output.Result));
+        return (marker == null ? sw.Elapsed.TotalMilliseconds : markedAt, p.ExitCode, output.Result);
     }
 
     // raylib writes its warnings to standard output too; the figure is the last line.
-    static double? LastNumber(string stdout)
-    {
-        var last = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-        return double.TryParse(last, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
-    }
+    static string LastLine(string stdout) =>
+        stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault() ?? "";
+
+    static double? LastNumber(string stdout) =>
+        double.TryParse(LastLine(stdout).Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
 
     static string Tail(string s) => s.Length > 600 ? s[^600..] : s;
 
@@ -61,7 +81,10 @@ public static class WindowBench
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
     }
 
-    /// <summary>Process start to the end of a one-frame run: the game (menu, a returning player's save) and the bare window.</summary>
+    /// <summary>
+    /// Process start to the first frame drawn: the game (to the menu, a returning player's save; it logs the
+    /// moment) against the bare window (which says so after its first frame).
+    /// </summary>
     static void Startup(Figures f)
     {
         string data = Path.Combine(Path.GetTempPath(), "ragbounce-bench-" + Environment.ProcessId);
@@ -74,10 +97,10 @@ public static class WindowBench
             Child(Dll("BareWindow"), "start");
             for (int i = 0; i < StartRuns; i++)
             {
-                var b = Child(Dll("BareWindow"), "start");
-                var g = Child(Dll("Ragbounce"), "--data-dir", data, "--frames", "1");
-                if (b.code == 0) bare.Add(b.ms);
-                if (g.code == 0) game.Add(g.ms);
+                var b = Child(Dll("BareWindow"), "first frame", "start");
+                var g = Child(Dll("Ragbounce"), "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose");
+                if (b.code == 0 && double.IsFinite(b.ms)) bare.Add(b.ms);
+                if (g.code == 0 && double.IsFinite(g.ms)) game.Add(g.ms);
             }
             double gm = Median(game), bm = Median(bare);
             f.Add("startup_ms", gm);
@@ -97,13 +120,17 @@ public static class WindowBench
             var game = new List<double>();
             var bare = new List<double>();
             string font = GameApp.FontFile;
+            // The game sizes its window to the screen; the bare program opens one of the same size.
+            var size = LastLine(Child(Dll("Bench"), "--window-frame", what).stdout).Split(' ');
+            string w = size.Length == 3 ? size[1] : "1280", h = size.Length == 3 ? size[2] : "720";
             for (int i = 0; i < FrameRuns; i++)
             {
-                var b = Child(Dll("BareWindow"), "draw", shapes, font, Warm.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture));
+                var b = Child(Dll("BareWindow"), "draw", shapes, font, Warm.ToString(CultureInfo.InvariantCulture), Frames.ToString(CultureInfo.InvariantCulture), w, h);
                 var g = Child(Dll("Bench"), "--window-frame", what);
                 if (b.code == 0 && LastNumber(b.stdout) is double bv) bare.Add(bv);
                 if (g.code == 0 && LastNumber(g.stdout) is double gv) game.Add(gv);
             }
+            f.Add(what + "_window_width", double.Parse(w, CultureInfo.InvariantCulture));
             double gm = Median(game), bm = Median(bare);
             f.Add(what + "_frame_cpu_ms", gm);
             f.Add(what + "_frame_cpu_bare_ms", bm);
@@ -136,7 +163,7 @@ public static class WindowBench
         return log.LastFrame;
     }
 
-    /// <summary>The child side: the game's scene in a window; prints the process CPU per frame in ms.</summary>
+    /// <summary>The child side: the game's scene in a window; prints the process CPU per frame in ms and the window's size.</summary>
     public static int Child(string what)
     {
         var backend = GameApp.OpenWindow(new Log(), keepFrames: false);
@@ -149,7 +176,8 @@ public static class WindowBench
             e.Frame(fixedStep ? 1f / 60f : backend.FrameTime);
         }
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
-        Console.WriteLine((cpu.TotalMilliseconds / Frames).ToString("0.000", CultureInfo.InvariantCulture));
+        var (w, h) = backend is IWindow win ? win.WindowSize : (1280, 720);
+        Console.WriteLine((cpu.TotalMilliseconds / Frames).ToString("0.000", CultureInfo.InvariantCulture) + " " + w + " " + h);
         return 0;
     }
 }

@@ -8,8 +8,8 @@ namespace BareWindow;
 
 /// <summary>
 /// The plain Raylib-cs program the benchmark holds the game against. `start` opens a window, draws one frame
-/// and quits; `draw SHAPES FONT WARM FRAMES` draws a recorded list of shapes straight to the window every
-/// frame and prints the process CPU time per frame (ms) over the last FRAMES frames.
+/// and quits; `draw SHAPES FONT WARM FRAMES [W H]` draws a recorded list of shapes (in 1280×720 units) straight
+/// to a window of W×H pixels every frame and prints the process CPU time per frame (ms) over the last FRAMES frames.
 /// </summary>
 public static unsafe class Program
 {
@@ -17,16 +17,22 @@ public static unsafe class Program
     {
         if (args.Length >= 1 && args[0] == "start") return Start();
         if (args.Length >= 5 && args[0] == "draw")
-            return Draw(File.ReadAllLines(args[1]), args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture));
-        Console.Error.WriteLine("usage: BareWindow start | draw SHAPES FONT WARM FRAMES");
+        {
+            int w = args.Length >= 7 ? int.Parse(args[5], CultureInfo.InvariantCulture) : 1280;
+            int h = args.Length >= 7 ? int.Parse(args[6], CultureInfo.InvariantCulture) : 720;
+            return Draw(File.ReadAllLines(args[1]), args[2], int.Parse(args[3], CultureInfo.InvariantCulture), int.Parse(args[4], CultureInfo.InvariantCulture), w, h);
+        }
+        Console.Error.WriteLine("usage: BareWindow start | draw SHAPES FONT WARM FRAMES [W H]");
         return 2;
     }
 
-    static void Open()
+    static float s_k = 1f;
+
+    static void Open(int w = 1280, int h = 720)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(1280, 720, "bare");
+        InitWindow(w, h, "bare");
         SetTargetFPS(60);
     }
 
@@ -42,20 +48,24 @@ public static unsafe class Program
         return 0;
     }
 
-    static int Draw(string[] lines, string fontPath, int warm, int frames)
+    static int Draw(string[] lines, string fontPath, int warm, int frames, int w, int h)
     {
-        Open();
+        Open(w, h);
+        s_k = w / 1280f;
+        var camera = new Camera2D { Zoom = s_k };
         var font = LoadFontEx(fontPath, 32, null, 0);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var shapes = lines.Where(l => l.Length > 0).Select(l => l.Split(' ', 2)).ToArray();
-        var pts = new List<Vector2>();
+        // Read once: each frame only makes the raylib calls.
+        var shapes = lines.Where(l => l.Length > 0).Select(l => l.Split(' ', 2)).Select(s => Shape(s[0], s.Length > 1 ? s[1] : "", font)).ToArray();
         TimeSpan cpu0 = default;
         for (int f = 0; f < warm + frames && !WindowShouldClose(); f++)
         {
             if (f == warm) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
             BeginDrawing();
             ClearBackground(Color.Black);
-            foreach (var s in shapes) Shape(s[0], s.Length > 1 ? s[1] : "", font, pts);
+            BeginMode2D(camera);
+            foreach (var draw in shapes) draw();
+            EndMode2D();
             EndDrawing();
         }
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu0;
@@ -80,48 +90,73 @@ public static unsafe class Program
         return new Color(byte.Parse(p[0]), byte.Parse(p[1]), byte.Parse(p[2]), byte.Parse(p[3]));
     }
 
-    static void Shape(string kind, string a, Font font, List<Vector2> pts)
+    static Action Shape(string kind, string a, Font font)
     {
         string rest;
         float[] v;
         switch (kind)
         {
-            case "rect": v = Nums(a, 4, out rest); DrawRectangleRec(new Rectangle(v[0], v[1], v[2], v[3]), Col(rest)); break;
+            case "rect":
+            {
+                v = Nums(a, 4, out rest); var r = new Rectangle(v[0], v[1], v[2], v[3]); var c = Col(rest);
+                return () => DrawRectangleRec(r, c);
+            }
             case "round":
-                v = Nums(a, 5, out rest);
-                DrawRectangleRounded(new Rectangle(v[0], v[1], v[2], v[3]), Math.Clamp(v[4] / (MathF.Min(v[2], v[3]) * 0.5f), 0f, 1f), 0, Col(rest));
-                break;
-            case "stroke": v = Nums(a, 6, out rest); Stroke(v[0], v[1], v[2], v[3], v[4], v[5], Col(rest)); break;
+            {
+                v = Nums(a, 5, out rest); var r = new Rectangle(v[0], v[1], v[2], v[3]); var c = Col(rest);
+                float roundness = Math.Clamp(v[4] / (MathF.Min(v[2], v[3]) * 0.5f), 0f, 1f);
+                return () => DrawRectangleRounded(r, roundness, 0, c);
+            }
+            case "stroke":
+            {
+                v = Nums(a, 6, out rest); var c = Col(rest);
+                return () => Stroke(v[0], v[1], v[2], v[3], v[4], v[5], c);
+            }
             case "gradient":
             {
                 v = Nums(a, 4, out rest);
-                var c = rest.Split(' ');
-                var t = Col(c[0]); var b = Col(c[1]);
-                DrawRectangleGradientEx(new Rectangle(v[0], v[1], v[2], v[3]), t, b, b, t);
-                break;
+                var cs = rest.Split(' ');
+                var t = Col(cs[0]); var b = Col(cs[1]); var r = new Rectangle(v[0], v[1], v[2], v[3]);
+                return () => DrawRectangleGradientEx(r, t, b, b, t);
             }
-            case "circle": v = Nums(a, 3, out rest); DrawCircleSector(new Vector2(v[0], v[1]), v[2], 0f, 360f, 0, Col(rest)); break;
-            case "sector": v = Nums(a, 5, out rest); DrawCircleSector(new Vector2(v[0], v[1]), v[2], -v[4], -v[3], 0, Col(rest)); break;
-            case "ring": v = Nums(a, 6, out rest); DrawRing(new Vector2(v[0], v[1]), v[2], v[3], -v[5], -v[4], 0, Col(rest)); break;
+            case "circle":
+            {
+                v = Nums(a, 3, out rest); var p = new Vector2(v[0], v[1]); var c = Col(rest);
+                return () => DrawCircleSector(p, v[2], 0f, 360f, 0, c);
+            }
+            case "sector":
+            {
+                v = Nums(a, 5, out rest); var p = new Vector2(v[0], v[1]); var c = Col(rest);
+                return () => DrawCircleSector(p, v[2], -v[4], -v[3], 0, c);
+            }
+            case "ring":
+            {
+                v = Nums(a, 6, out rest); var p = new Vector2(v[0], v[1]); var c = Col(rest);
+                return () => DrawRing(p, v[2], v[3], -v[5], -v[4], 0, c);
+            }
             case "line":
-                v = Nums(a, 5, out rest);
-                DrawLineEx(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]), MathF.Max(1f, v[4]), Col(rest));
-                break;
+            {
+                v = Nums(a, 5, out rest); var p = new Vector2(v[0], v[1]); var q = new Vector2(v[2], v[3]); var c = Col(rest);
+                float t = MathF.Max(1f, v[4]);
+                return () => DrawLineEx(p, q, t, c);
+            }
             case "poly":
             {
                 var p = a.Split(' ');
                 int n = int.Parse(p[0], CultureInfo.InvariantCulture);
-                pts.Clear();
+                var pts = new Vector2[n];
                 for (int i = 0; i < n; i++)
-                    pts.Add(new Vector2(float.Parse(p[1 + 2 * i], CultureInfo.InvariantCulture), float.Parse(p[2 + 2 * i], CultureInfo.InvariantCulture)));
+                    pts[i] = new Vector2(float.Parse(p[1 + 2 * i], CultureInfo.InvariantCulture), float.Parse(p[2 + 2 * i], CultureInfo.InvariantCulture));
                 var c = Col(p[1 + 2 * n]);
-                for (int i = 1; i + 1 < n; i++)
+                return () =>
                 {
-                    var x = pts[0]; var y = pts[i]; var z = pts[i + 1];
-                    float cross = (y.X - x.X) * (z.Y - x.Y) - (y.Y - x.Y) * (z.X - x.X);
-                    if (cross > 0f) DrawTriangle(x, z, y, c); else DrawTriangle(x, y, z, c);
-                }
-                break;
+                    for (int i = 1; i + 1 < n; i++)
+                    {
+                        var x = pts[0]; var y = pts[i]; var z = pts[i + 1];
+                        float cross = (y.X - x.X) * (z.Y - x.Y) - (y.Y - x.Y) * (z.X - x.X);
+                        if (cross > 0f) DrawTriangle(x, z, y, c); else DrawTriangle(x, y, z, c);
+                    }
+                };
             }
             case "text":
             {
@@ -129,11 +164,17 @@ public static unsafe class Program
                 var cut = rest.IndexOf(' ');
                 var c = Col(cut < 0 ? rest : rest[..cut]);
                 string text = cut < 0 ? "" : rest[(cut + 1)..];
-                DrawTextEx(font, text, new Vector2(v[0], v[1]), v[2], 0f, c);
-                break;
+                var utf8 = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+                var p = new Vector2(v[0], v[1]);
+                return () => { fixed (byte* t = utf8) DrawTextEx(font, (sbyte*)t, p, v[2], 0f, c); };
             }
-            case "clip": v = Nums(a, 4, out _); BeginScissorMode((int)v[0], (int)v[1], (int)v[2], (int)v[3]); break;
-            case "unclip": EndScissorMode(); break;
+            case "clip":
+            {
+                v = Nums(a, 4, out _);
+                return () => BeginScissorMode((int)(v[0] * s_k), (int)(v[1] * s_k), (int)(v[2] * s_k), (int)(v[3] * s_k));
+            }
+            case "unclip": return EndScissorMode;
+            default: return () => { };
         }
     }
 
