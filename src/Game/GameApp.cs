@@ -116,12 +116,13 @@ public static class GameApp
             }
         }
         var bootLog = new Log();
-        // While the window opens (most of it the driver's own work), the save is opened and the menu is built
-        // once without a window, so its code is compiled and its sounds made by the time the real one is built.
+        // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
+        // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
         var prefsLog = new Log();
         var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
         bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
         var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.CompletedTask;
+        var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -145,7 +146,7 @@ public static class GameApp
         engine.Log.Info("Data folder: " + dataDir);
         if (!o.Headless && backend is IWindow window)
         {
-            window.SetIcon(WindowIcon.Size, WindowIcon.Size, WindowIcon.Draw());
+            window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
             WindowPrefs.Attach(engine);
         }
         engine.Script = script;

@@ -13,8 +13,11 @@ namespace Platform;
 /// </summary>
 internal sealed unsafe class RaylibText : IDisposable
 {
-    /// <summary>Above this many pixels an atlas holds only the characters drawn at that size (big digits, banners).</summary>
-    const int FullAtlasMax = 128;
+    /// <summary>
+    /// Above this many pixels an atlas holds only the characters drawn at that size (titles, big digits): all
+    /// of them at 96 px take 6 ms to rasterise, the ten of a title under 2.
+    /// </summary>
+    const int FullAtlasMax = 40;
     const int LargestAtlas = 640;
     /// <summary>Rasterising spent per frame before further new sizes wait for the next frame (drawn scaled meanwhile).</summary>
     const double BuildBudgetMs = 6.0;
