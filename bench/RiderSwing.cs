@@ -45,6 +45,8 @@ public static class RiderSwing
         // Upper arms and thighs are entries 2 to 5 of the rider's parts.
         var limbs = rider.partBodies.Skip(2).Take(4).Select(p => p.transform).ToArray();
         var samples = Enumerable.Range(0, 4).Select(_ => new List<double>()).ToArray();
+        // Angles are taken from each limb's pose at the start, so none wraps round at 180 degrees.
+        var rest = limbs.Select(l => Mathf.DeltaAngle(stick.rotation, l.rotation)).ToArray();
         var full = new double[4];
         var seen = new double[4];
         int bounces = 0, jumps = PogoContact.countJump;
@@ -71,7 +73,7 @@ public static class RiderSwing
             }
             if (e.Time.fixedStepCount == lastStep) continue; // one sample per physics step
             lastStep = e.Time.fixedStepCount;
-            for (int i = 0; i < 4; i++) samples[i].Add(Mathf.DeltaAngle(stick.rotation, limbs[i].rotation));
+            for (int i = 0; i < 4; i++) samples[i].Add(Mathf.DeltaAngle(stick.rotation + rest[i], limbs[i].rotation));
         }
         if (bounces == 0) return (double.NaN, double.NaN, double.NaN, double.NaN);
         double Mean(double[] v, int a) => (v[a] + v[a + 1]) / (2 * bounces);
