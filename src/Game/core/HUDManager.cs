@@ -97,6 +97,7 @@ public class HUDManager : Component
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        if (Manager.Instance) Manager.Instance.OnLevelRunGone();
         var window = Window.Current;
         if (window != null) window.HideIdleCursor = false;
     }
