@@ -219,4 +219,22 @@ public class SettingsTests
         Assert.Equal("Settings", e.UI.Focus.focused.gameObject.name);
         Assert.Equal(0f, e.Time.timeScale);
     }
+
+    [Fact]
+    public void The_arc_row_goes_from_the_first_mode_only_to_on_to_off_and_back_and_the_level_follows_it()
+    {
+        var prefs = new MemoryPrefs();
+        using var e = Menu(prefs, new NullBackend());
+        Open(e);
+        var seen = new List<string> { SettingsMenu.Instance.arcValue.text };
+        var level = new List<(bool first, bool other)> { (BounceArc.Get(BounceArc.FirstMode), BounceArc.Get("Expert")) };
+        for (int i = 0; i < 3; i++)
+        {
+            Button("BounceArc").Click();
+            seen.Add(SettingsMenu.Instance.arcValue.text);
+            level.Add((BounceArc.Get(BounceArc.FirstMode), BounceArc.Get("Expert")));
+        }
+        Assert.Equal(new[] { "ROOKIE ONLY", "ON", "OFF", "ROOKIE ONLY" }, seen);
+        Assert.Equal(new[] { (true, false), (true, true), (false, false), (true, false) }, level);
+    }
 }

@@ -9,7 +9,7 @@ public class SettingsMenu : Component
 
     public AnimatorPopUpScript panel;
     public AnimatorPopUpScript confirmReset;
-    public UIText musicValue, effectsValue, fullscreenValue, sizeValue, leftKeyValue, rightKeyValue;
+    public UIText musicValue, effectsValue, fullscreenValue, sizeValue, leftKeyValue, rightKeyValue, arcValue;
     public UIButton fullscreenButton, sizeButton, closeButton;
 
     /// <summary>Window sizes offered, all 16:9; only those that fit the work area are used.</summary>
@@ -87,6 +87,20 @@ public class SettingsMenu : Component
         Refresh();
     }
 
+    /// <summary>First-mode-only (nothing stored, the game's default), then on, then off, then back.</summary>
+    public void CycleArc()
+    {
+        Click();
+        if (!PlayerPrefs.HasKey(BounceArc.Key)) BounceArc.Set(true);
+        else if (BounceArc.Get()) BounceArc.Set(false);
+        else PlayerPrefs.DeleteKey(BounceArc.Key);
+        PlayerPrefs.Save();
+        Refresh();
+    }
+
+    public static string ArcCaption() =>
+        !PlayerPrefs.HasKey(BounceArc.Key) ? BounceArc.FirstMode.ToUpperInvariant() + " ONLY" : BounceArc.Get() ? "ON" : "OFF";
+
     public void CaptureLeft() => StartCapture(-1);
     public void CaptureRight() => StartCapture(1);
 
@@ -151,6 +165,7 @@ public class SettingsMenu : Component
         if (musicValue) musicValue.text = Percent(PlayerSettings.MusicVolume);
         if (effectsValue) effectsValue.text = Percent(PlayerSettings.EffectsVolume);
         if (leftKeyValue) leftKeyValue.text = _capturing < 0 ? "PRESS A KEY" : PlayerSettings.KeyName(PlayerSettings.TiltLeft);
+        if (arcValue) arcValue.text = ArcCaption();
         if (rightKeyValue) rightKeyValue.text = _capturing > 0 ? "PRESS A KEY" : PlayerSettings.KeyName(PlayerSettings.TiltRight);
         RefreshWindow();
     }

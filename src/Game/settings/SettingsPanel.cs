@@ -40,6 +40,7 @@ public static class SettingsPanel
         (menu.effectsValue, _) = Stepper(Row(d, "Effects", "Effects volume"), menu.EffectsDown, menu.EffectsUp);
         (menu.fullscreenButton, menu.fullscreenValue) = Choice(Row(d, "Fullscreen", "Fullscreen"), "Fullscreen", menu.ToggleFullscreen);
         (menu.sizeButton, menu.sizeValue) = Choice(Row(d, "WindowSize", "Window size"), "WindowSize", menu.CycleSize);
+        (_, menu.arcValue) = Choice(Row(d, "Arc", "Next-bounce arc"), "BounceArc", menu.CycleArc);
 
         var c = columns.controls;
         (_, menu.leftKeyValue) = Choice(Row(c, "TiltLeft", "Tilt left"), "TiltLeftKey", menu.CaptureLeft);
