@@ -169,6 +169,8 @@ public sealed class CoroutineScheduler
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
     internal static System.Reflection.MethodInfo FindMethod(Type t, string name)
     {
         lock (s_methods)
