@@ -12,10 +12,11 @@ public class BestRunTests : IDisposable
     public void Dispose() { try { Directory.Delete(_data, true); } catch (IOException) { } }
 
     /// <summary>Plays a level by hand (the tilt held as the track says, step by step) and returns the engine's prefs.</summary>
-    MemoryPrefs PlayByHand(InputTrack track, MemoryPrefs prefs, string mode = "Rookie")
+    void PlayByHand(InputTrack track, Action<IPrefs> seed = null, string mode = "Rookie")
     {
-        prefs.SetInt(TutorialManager.Key, 1);
-        using var e = GameApp.CreateEngine(new NullBackend(), _data, prefs, seed: 3);
+        using var e = HeadlessGame.Create(seed: 3, dataDir: _data, storeOnDisk: true);
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        seed?.Invoke(e.Prefs);
         Logic.NameMode = mode;
         Logic.IdLevel = track.level;
         e.Scenes.LoadImmediate(1);
@@ -26,14 +27,13 @@ public class BestRunTests : IDisposable
         }
         Host.Step(e, 2);
         Assert.True(HUDManager.Instance.won, "the hand-played run won");
-        return prefs;
     }
 
     [Fact]
     public void A_win_over_the_best_is_kept_and_a_win_below_it_is_not()
     {
         var track = FilmTests.Shipped(2);
-        var prefs = PlayByHand(track, new MemoryPrefs());
+        PlayByHand(track);
         string path = Path.Combine(_data, "runs", "Rookie2.txt");
         Assert.True(File.Exists(path));
         var kept = RunFile.Read(path, 2);
@@ -45,13 +45,31 @@ public class BestRunTests : IDisposable
 
         // The same run again only equals the best: the kept file stays as it was.
         File.WriteAllText(path, kept.ToText() + "# the first one\n");
-        PlayByHand(track, prefs);
+        PlayByHand(track);
         Assert.EndsWith("# the first one\n", File.ReadAllText(path));
 
         // With the best lowered, the same run beats it and replaces the file.
-        prefs.SetInt("Rookie2bestscore", 1);
-        PlayByHand(track, prefs);
+        PlayByHand(track, p => p.SetInt("Rookie2bestscore", 1));
         Assert.DoesNotContain("# the first one", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void Saves_held_in_memory_keep_no_run_on_disk()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(TutorialManager.Key, 1);
+        var track = FilmTests.Shipped(2);
+        using var e = HeadlessGame.Create(prefs, seed: 3, dataDir: _data);
+        Logic.NameMode = "Rookie"; Logic.IdLevel = 2;
+        e.Scenes.LoadImmediate(1);
+        for (int i = 0; i < 60 * 60 && !Logic.IsEnd; i++)
+        {
+            e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, track[(int)e.Time.fixedStepCount]);
+            e.Frame(ReplayRun.FrameSeconds);
+        }
+        Host.Step(e, 2);
+        Assert.True(HUDManager.Instance.won);
+        Assert.False(Directory.Exists(Path.Combine(_data, "runs")));
     }
 
     [Theory]

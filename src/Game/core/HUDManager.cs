@@ -81,8 +81,8 @@ public class HUDManager : Component
             if (won) NextLevel(); else Retry();
             return;
         }
-        // Desktop shortcut for the pause button.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
+        // Desktop shortcuts for the pause button; an open pause panel takes Esc itself (its RESUME).
+        if (Input.backPressed || Input.GetKeyDown(KeyCode.P) || Input.GetPadDown(PadButton.Start))
         {
             if (_pauseOpen) HidePause(); else ShowPause();
         }

@@ -25,16 +25,27 @@ public class TutorialManager : Component
         Logic.PAUSE();
     }
 
+    bool _shown, _closed;
+
     public void Show()
     {
+        _shown = true; _closed = false;
         uiTutorial.gameObject.SetActive(true);
         uiTutorial.show(true);
     }
 
     public void Hide() => uiTutorial.hide();
 
+    /// <summary>Any key or gamepad button starts too, as a tap does.</summary>
+    public override void Update()
+    {
+        if (_shown && !_closed && Input.anyKeyDown) OnClick();
+    }
+
     public void OnClick()
     {
+        if (_closed) return;
+        _closed = true;
         Hide();
         PlayerPrefs.SetInt(Key, 1);
         StartCoroutine(delayUnpause());

@@ -38,6 +38,8 @@ public class BestRunKeeper : Component
         _done = true;
         var hud = HUDManager.Instance;
         if (hud == null || !hud.won || hud._ScoreManager == null) return;
+        // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
+        if (Engine.Current.Prefs is MemoryPrefs) return;
         // A run exactly as good as the best keeps the older one.
         if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, mode, level)) return;
         BestRuns.Keep(Engine.Current, mode, track);

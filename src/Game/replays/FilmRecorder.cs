@@ -78,8 +78,7 @@ public sealed class FilmRecorder : IDisposable
         _dataDir = Directory.CreateTempSubdirectory("ragbounce-film-").FullName;
         var prefs = new MemoryPrefs();
         prefs.SetInt(TutorialManager.Key, 1);
-        _sim = GameApp.CreateEngine(new NullBackend(), _dataDir, prefs, seed: 1);
-        if (_mapFolder != null) _sim.SetSystem(new MapLibrary(_mapFolder));
+        _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);
         _sim.SetSystem(new LevelSession { replay = film.track });
         bool endless = film.track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.

@@ -8,7 +8,7 @@ namespace Ragbounce;
 /// </summary>
 public sealed class GameStaticsSnapshot
 {
-    static FieldInfo[] s_fields;
+    [KeptAcrossRuns] static FieldInfo[] s_fields;
     readonly object[] _values;
 
     GameStaticsSnapshot(object[] values) { _values = values; }

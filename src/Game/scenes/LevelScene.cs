@@ -35,6 +35,7 @@ public static class LevelScene
         maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
 
         if (session?.replay == null) BestRunKeeper.AddTo(play);
+        GhostRider.AddTo(play);
         var hud = play.AddComponent<HUDManager>();
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;

@@ -25,7 +25,8 @@ public static class MenuScene
         var sub = UIFactory.Text(t, "Subtitle", "Tilt. Bounce. Keep your head.", 34f, Color.white, UIFactory.Top, new Vector2(0, 178), new Vector2(900, 46));
         sub.shadow = true;
 
-        UIFactory.Button(t, "Play", "PLAY", UIFactory.Center, new Vector2(0, 20), new Vector2(340, 120), Theme.Primary, menu.ClickPlay, 60f);
+        menu.btnPlay = UIFactory.Button(t, "Play", "PLAY", UIFactory.Center, new Vector2(0, 20), new Vector2(340, 120), Theme.Primary, menu.ClickPlay, 60f);
+        menu.btnPlay.focusFirst = true;
         UIFactory.Button(t, "Endless", "ENDLESS RUN", UIFactory.Center, new Vector2(0, 150), new Vector2(340, 86), Theme.Accent, menu.ClickVS, 36f);
 
         // Round buttons in the middle of the ground strip; the social corner takes the two ends.
@@ -50,6 +51,16 @@ public static class MenuScene
         ModePanel.Build(panels.transform, mm, () => myLevels.Show());
         LevelPanel.Build(panels.transform, mm, lm);
         myLevels = MyLevelsPanel.Build(panels.transform);
+        menu.UIQuit = QuitPanel(panels.transform, menu);
+    }
+
+    static AnimatorPopUpScript QuitPanel(Transform canvas, MenuManager menu)
+    {
+        var p = Popup.Create(canvas, "UIQuit", "Quit?", new Vector2(560, 300), out var content);
+        UIFactory.Button(content, "Yes", "YES", UIFactory.Bottom, new Vector2(-125, -16), new Vector2(220, 84), Theme.Danger, menu.ClickExit, 36f);
+        var no = UIFactory.Button(content, "No", "NO", UIFactory.Bottom, new Vector2(125, -16), new Vector2(220, 84), Theme.Secondary, menu.HideQuit, 36f);
+        no.focusFirst = true; no.isCancel = true;
+        return p;
     }
 
     /// <summary>The sound option's place in the bottom bar.</summary>

@@ -43,6 +43,8 @@ public static class ModePanel
         var left = UIFactory.Button(content, "ScrollLeft", "<", UIFactory.Left, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(step), 40f);
         var right = UIFactory.Button(content, "ScrollRight", ">", UIFactory.Right, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(-step), 40f);
         if (width <= ViewportSize.X) { left.gameObject.SetActive(false); right.gameObject.SetActive(false); }
+        // Keys move along the cards themselves and the row follows.
+        left.focusable = false; right.focusable = false;
 
         UIFactory.Text(content, "Hint", "Tap a mode to see its levels. A locked mode opens on your first tap.", 24f, Theme.Muted, UIFactory.Bottom, new Vector2(0, -8), new Vector2(920, 44));
 
@@ -60,7 +62,8 @@ public static class ModePanel
         var bg = UIFactory.Image(root, Color.white, ImageShape.RoundedRect, 24f);
         bg.outlineColor = Theme.PanelEdge; bg.outlineWidth = 4f;
         var card = root.AddComponent<ButtonSelectMode>();
-        root.AddComponent<UIButton>().AddClick(card.OnClickButton);
+        // Every card may be first; the leftmost one within reach is.
+        root.AddComponent<UIButton>().AddClick(card.OnClickButton).focusFirst = true;
         var t = root.transform;
 
         Preview(t);

@@ -162,6 +162,8 @@ public static class StickAssemblies
         var pick = UIFactory.Rect(ui.transform, "Choose", UIFactory.Top, new Vector2(0, 132), new Vector2(520, 64));
         sel.motorTab = UIFactory.Button(pick.transform, "MotorTab", "MOTOR STICK", UIFactory.Left, Vector2.Zero, new Vector2(250, 56), Theme.Secondary, sel.UseMotor, 26f);
         sel.joystickTab = UIFactory.Button(pick.transform, "JoystickTab", "JOYSTICK STICK", UIFactory.Right, Vector2.Zero, new Vector2(250, 56), Theme.Secondary, sel.UseJoystick, 26f);
+        // Space and Shift drive the sticks here; they must not press the tabs.
+        sel.motorTab.focusable = false; sel.joystickTab.focusable = false;
         sel.hint = UIFactory.Text(ui.transform, "Hint", "", 22f, Theme.Ink, UIFactory.Top, new Vector2(0, 200), new Vector2(900, 34));
 
         sel.motorPad = UIFactory.Rect(ui.transform, "MotorPad", UIFactory.Bottom, new Vector2(0, -20), new Vector2(640, 100));

@@ -151,6 +151,7 @@ public sealed class Animator : Component, IFrameTick
         engine.Log.Warning("Animation event '" + e.function + "' has no receiver on " + name);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
     static System.Reflection.MethodInfo FindEventMethod(Type t, string name, bool withArg)
     {
         const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;

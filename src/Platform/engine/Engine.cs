@@ -1,14 +1,5 @@
 namespace Platform;
 
-/// <summary>A system stepped once per fixed step, after the components' FixedUpdate (the physics world).</summary>
-public interface IFixedStepSystem { void Step(float dt); }
-
-/// <summary>Something advanced once per frame before LateUpdate (animators).</summary>
-internal interface IFrameTick { void Tick(); bool TickAlive { get; } }
-
-/// <summary>Where the program runs, as the game asks of it.</summary>
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
-
 /// <summary>One running game: objects, life cycle, frame loop, time, scenes and services.</summary>
 public sealed partial class Engine : IDisposable
 {
@@ -115,6 +106,7 @@ public sealed partial class Engine : IDisposable
         Backend.PollInput(Input);
         Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
+        UI.ProcessFocus(real);
         Input.EndPoll(real);
 
         // 2. fixed steps
@@ -234,6 +226,3 @@ public sealed partial class Engine : IDisposable
         if (s_current == this) s_current = null;
     }
 }
-
-/// <summary>Engine-side components that mirror their enabled state elsewhere (bodies, renderers, UI).</summary>
-internal interface IEnableHook { void Enabled(bool on); void Destroyed(); }

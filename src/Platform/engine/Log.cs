@@ -2,10 +2,6 @@ using System.Globalization;
 
 namespace Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>The engine's debug log: fan-out to standard error, a file and an in-memory list.</summary>
 public sealed class Log : IDisposable
 {
@@ -103,18 +99,4 @@ public sealed class Log : IDisposable
     public void Clear() => _entries.Clear();
 
     public void Dispose() { _file?.Dispose(); _file = null; }
-}
-
-/// <summary>Static access to the running engine's log, for game code.</summary>
-public static class Debug
-{
-    static Log L => Engine.Current?.Log;
-    // Numbers in the log read the same on every machine.
-    static string Text(object m) => m is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : m?.ToString() ?? "Null";
-    public static void Log(object message) => L?.Info(Text(message));
-    public static void LogFormat(string format, params object[] args) => L?.Info(string.Format(CultureInfo.InvariantCulture, format, args));
-    public static void LogWarning(object message) => L?.Warning(Text(message));
-    public static void LogWarning(object message, EngineObject context) => L?.Warning(Text(message) + " (" + context?.name + ")");
-    public static void LogError(object message) => L?.Error(Text(message));
-    public static void LogError(object message, EngineObject context) => L?.Error(Text(message) + " (" + context?.name + ")");
 }

@@ -3,12 +3,6 @@ using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Platform;
 
-public enum RigidbodyType2D { Dynamic, Kinematic, Static }
-public enum ForceMode2D { Force, Impulse }
-
-/// <summary>Discrete: contacts found at step ends. Continuous: also swept against static shapes (no tunnelling, costs a little).</summary>
-public enum CollisionDetectionMode2D { Discrete, Continuous }
-
 /// <summary>
 /// A rigid body: owns one Aether body; colliders on its object and on children without a body of
 /// their own are its fixtures. Angles are degrees here, radians inside Aether.

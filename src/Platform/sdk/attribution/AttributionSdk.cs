@@ -1,0 +1,16 @@
+namespace Platform;
+
+/// <summary>Static access to the running engine's attribution SDK (the local one unless another was set).</summary>
+public static class AttributionSdk
+{
+    public static IAttributionSdk Current
+    {
+        get
+        {
+            var e = Engine.Current;
+            var s = e.GetSystem<IAttributionSdk>();
+            if (s == null) { s = new LocalAttributionSdk(e); e.SetSystem(s); }
+            return s;
+        }
+    }
+}
