@@ -85,6 +85,34 @@ public class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_proven_level_opens_its_proof_in_the_replay_viewer_and_back_returns_to_the_editor()
+    {
+        // Proven first: a proof in this process runs games of its own (the editor runs it in a child process).
+        var levels = new MyLevels(_dir);
+        levels.Save(1, LevelDocument.New("Proven").Text);
+        var proof = LevelProver.Prove(levels.folder, 1, new ProofBudget(maxRounds: 40));
+        Assert.NotNull(proof);
+        levels.SaveProof(1, proof);
+
+        using var e = HeadlessGame.Create(dataDir: _dir);
+        var s = EditorSession.Open(e, new LevelDocument(levels.Load(1)), levels, 1);
+        e.Scenes.LoadImmediate(EditorSession.SceneIndex);
+        Host.Step(e, 3);
+        Assert.NotNull(s.Proof());
+
+        EditorFlow.Watch(e, s, s.Proof());
+        Host.RunFor(e, 2f);
+        Assert.Equal(ViewerScene.BuildIndex, SceneManager.GetActiveScene().buildIndex);
+        var viewer = e.FindObjectOfType<ReplayViewer>();
+        Assert.NotNull(viewer);
+        Assert.Equal(0, e.Log.Count(LogLevel.Error));
+        viewer.GoBack();
+        Host.RunFor(e, 1f);
+        Assert.Equal(EditorSession.SceneIndex, SceneManager.GetActiveScene().buildIndex);
+        Assert.Same(s, EditorSession.For(e));
+    }
+
+    [Fact]
     public void The_menu_plays_shipped_maps_again_after_a_test_play_was_left_through_it()
     {
         using var e = EditorOnNewLevel(out var s);
