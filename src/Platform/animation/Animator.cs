@@ -57,7 +57,6 @@ public sealed class Animator : Component, IFrameTick
     }
 
     public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Plays a state from its start.</summary>
     public void Play(string stateName)

@@ -9,7 +9,6 @@ public static class Debug
     // Numbers in the log read the same on every machine.
     static string Text(object m) => m is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : m?.ToString() ?? "Null";
     public static void Log(object message) => L?.Info(Text(message));
-    public static void LogFormat(string format, params object[] args) => L?.Info(string.Format(CultureInfo.InvariantCulture, format, args));
     public static void LogWarning(object message) => L?.Warning(Text(message));
     public static void LogWarning(object message, EngineObject context) => L?.Warning(Text(message) + " (" + context?.name + ")");
     public static void LogError(object message) => L?.Error(Text(message));

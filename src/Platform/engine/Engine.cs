@@ -62,8 +62,14 @@ public sealed partial class Engine : IDisposable
 
     public T GetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetSystem<T>(T system) where T : class => _systems[typeof(T)] = system;
+    /// <summary>The system of that type, made and registered on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class
+    {
+        var s = GetSystem<T>();
+        if (s == null) SetSystem(s = make(this));
+        return s;
+    }
     public void AddFixedSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
-    public void RemoveFixedSystem(IFixedStepSystem s) => _fixedSystems.Remove(s);
     internal void AddTick(IFrameTick t) => _ticks.Add(t);
 
     /// <summary>Asks the host to stop after this frame; the store is saved on the way out.</summary>

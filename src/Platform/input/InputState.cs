@@ -105,9 +105,6 @@ public static class Input
     public static Vector2 mousePosition => S.pointer;
     /// <summary>False while the window has lost the focus or is minimised.</summary>
     public static bool windowFocused => S.windowFocused;
-    public static bool GetMouseButton(int b) => b == 0 && S.pointerDown;
-    public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
-    public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
     public static bool anyKeyDown => S.anyKeyDown;
     public static bool GetPadDown(PadButton b) => S.GetPadDown(b);
     /// <summary>Esc or the gamepad's B, when no panel took it.</summary>

@@ -135,8 +135,6 @@ public sealed class Rigidbody2D : Component
     }
     CollisionDetectionMode2D _ccd = CollisionDetectionMode2D.Discrete;
 
-    public bool IsAwake() => _body != null && _body.Awake;
-    public void WakeUp() { if (_body != null) _body.Awake = true; }
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -152,25 +150,10 @@ public sealed class Rigidbody2D : Component
         else _body.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
     }
 
-    /// <summary>Torque in newton-metres (impulse mode: angular impulse).</summary>
-    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Force) _body.ApplyTorque(torque);
-        else _body.ApplyAngularImpulse(torque);
-    }
-
     /// <summary>Moves the body to a position during the next step (it sweeps there and pushes what it meets).</summary>
     public void MovePosition(Vector2 p) { _movePos = p; _hasMove = true; }
     /// <summary>Turns the body to an angle in degrees during the next step.</summary>
     public void MoveRotation(float deg) { _moveRot = deg; _hasRotate = true; }
-
-    public Vector2 GetPointVelocity(Vector2 worldPoint)
-    {
-        if (_body == null) return Vector2.Zero;
-        var p = worldPoint.ToA();
-        return _body.GetLinearVelocityFromWorldPoint(ref p).ToV();
-    }
 
     // ---------------------------------------------------------------- life cycle
 

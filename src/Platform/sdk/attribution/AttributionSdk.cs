@@ -8,9 +8,7 @@ public static class AttributionSdk
         get
         {
             var e = Engine.Current;
-            var s = e.GetSystem<IAttributionSdk>();
-            if (s == null) { s = new LocalAttributionSdk(e); e.SetSystem(s); }
-            return s;
+            return e.GetOrAddSystem<IAttributionSdk>(static e => new LocalAttributionSdk(e));
         }
     }
 }

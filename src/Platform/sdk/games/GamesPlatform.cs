@@ -22,9 +22,7 @@ public sealed class GamesPlatform : ISocialPlatform
         get
         {
             var e = Engine.Current;
-            var p = e.GetSystem<GamesPlatform>();
-            if (p == null) { InitializeInstance(GamesClientConfiguration.DefaultConfiguration); p = e.GetSystem<GamesPlatform>(); }
-            return p;
+            return e.GetOrAddSystem(static e => new GamesPlatform(LocalGamesService.Of(e), GamesClientConfiguration.DefaultConfiguration));
         }
     }
 

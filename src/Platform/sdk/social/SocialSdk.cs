@@ -8,9 +8,7 @@ public static class SocialSdk
         get
         {
             var e = Engine.Current;
-            var s = e.GetSystem<ISocialSdk>();
-            if (s == null) { s = new LocalSocialSdk(e); e.SetSystem(s); }
-            return s;
+            return e.GetOrAddSystem<ISocialSdk>(static e => new LocalSocialSdk(e));
         }
     }
 }

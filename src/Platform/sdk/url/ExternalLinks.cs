@@ -8,9 +8,7 @@ public static class ExternalLinks
         get
         {
             var e = Engine.Current;
-            var o = e.GetSystem<IUrlOpener>();
-            if (o == null) { o = new DesktopUrlOpener(e.Log); e.SetSystem(o); }
-            return o;
+            return e.GetOrAddSystem<IUrlOpener>(static e => new DesktopUrlOpener(e.Log));
         }
     }
 
