@@ -33,6 +33,7 @@ public static class LevelScene
         rig.effects.transform.SetParent(play.transform, false);
         rig.slowMotion.transform.SetParent(play.transform, false);
         maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
+        maps.rig = rig;
 
         if (session?.replay == null) BestRunKeeper.AddTo(play);
         GhostRider.AddTo(play);
