@@ -25,6 +25,8 @@ public static class SceneCommon
         s.clipsHit = bank.Hits;
         s.adsBG.clip = bank.Music;
         s.adsBG.loop = true;
+        s.adsBG.volume = PlayerSettings.MusicVolume;
+        s.ads.volume = s.adsHit.volume = PlayerSettings.EffectsVolume;
         return s;
     }
 }
