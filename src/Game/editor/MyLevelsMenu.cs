@@ -94,7 +94,6 @@ public sealed class MyLevelsMenu : Component
         try
         {
             Levels.Export(l.number, file);
-            if (Levels.Proof(l.number) != null) File.Copy(Levels.ProofPath(l.number), MyLevels.ProofPathFor(file), overwrite: true);
             Say("Exported to " + file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not exported: " + e.Message); }
