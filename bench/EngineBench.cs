@@ -42,8 +42,7 @@ public static class EngineBench
 
     static double AllocPerFrame()
     {
-        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
-        e.Scenes.LoadImmediate(0);
+        using var e = HeadlessGame.Scene(0);
         for (int i = 0; i < 1000; i++) new GameObject(e, "idle").AddComponent<Idle>();
         Host.Step(e, 300);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -54,8 +53,7 @@ public static class EngineBench
 
     static double MenuLoadMs()
     {
-        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
-        e.Scenes.LoadImmediate(0);
+        using var e = HeadlessGame.Scene(0);
         var times = new List<double>();
         for (int i = 0; i < 20; i++)
         {

@@ -37,7 +37,7 @@ public static class LevelBench
 
     static double LoadMs()
     {
-        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
+        using var e = HeadlessGame.Create();
         e.Prefs.SetInt(TutorialManager.Key, 1);
         var times = new List<double>();
         for (int i = 0; i < 21; i++)

@@ -19,17 +19,13 @@ public static class PhysicsBench
         f.Add("alloc_bytes_per_frame_riding", AllocRiding());
     }
 
-    /// <summary>The sandbox course plus 60 loose crates and balls on shelves, and the player riding through.</summary>
+    /// <summary>The small course plus 60 loose crates and balls on shelves, and the player riding through.</summary>
     static Engine Level()
     {
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs(), seed: 1);
+        var e = HeadlessGame.Create(seed: 1);
         e.Log.MemoryLimit = 200;
-        e.BuildAndWake(() =>
+        SmallCourse.Build(e, new Vector2(-6f, 0.5f), groundWidth: 200f, extra: _ =>
         {
-            LevelRig.Build(e, new LevelRigOptions { isTEST = true });
-            SceneCommon.Sound(e);
-            SandboxScene.Hud(e);
-            Props.Ground(new Vector2(0f, -1.5f), new Vector2(200f, 3f));
             for (int i = 0; i < 60; i++)
             {
                 var g = new GameObject(e, "Body" + i) { tag = i % 3 == 0 ? "ground" : "Untagged" };
@@ -40,7 +36,6 @@ public static class PhysicsBench
                 else g.AddComponent<CircleCollider2D>().radius = 0.4f;
                 Shapes.Add(g, ShapeKind.Box, new Vector2(0.8f, 0.8f), Color.white, 5);
             }
-            e.Instantiate(PlayerTemplate.Template, new Vector2(-6f, 0.5f), 0f);
         });
         return e;
     }

@@ -20,7 +20,7 @@ public static class SoakBench
         var prefs = new MemoryPrefs();
         prefs.SetInt(TutorialManager.Key, 1);
         prefs.SetInt("COIN", 1_000_000);
-        using var e = GameApp.CreateEngine(new NullBackend(), dir, prefs, seed: 7);
+        using var e = HeadlessGame.Create(prefs, seed: 7, dataDir: dir);
         e.Log.MemoryLimit = 200;
         var rnd = new Random(11);
         var tracks = LoadTracks();

@@ -25,6 +25,7 @@ public static class GameApp
 
     public static int Run(Options o)
     {
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
         if (o.Script != null)
@@ -46,6 +47,43 @@ public static class GameApp
                 return 2;
             }
         }
+        LevelDocument edit = null;
+        if (o.Edit != null)
+        {
+            try { edit = EditorFlow.ReadForEditing(o.Edit); }
+            catch (MapFormatException e)
+            {
+                Console.Error.WriteLine("Ragbounce: " + e.Message);
+                return 2;
+            }
+        }
+        InputTrack watch = null;
+        string watchName = null;
+        try
+        {
+            int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
+            if (o.ExportKey != null)
+            {
+                var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
+                Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
+                return 0;
+            }
+            if (o.ImportKey != null)
+            {
+                watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
+                watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
+            }
+            else if (o.Watch != null)
+            {
+                watch = RunFile.Read(o.Watch, null, levels);
+                watchName = Path.GetFileName(o.Watch);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine("Ragbounce: " + e.Message);
+            return 2;
+        }
         var bootLog = new Log();
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -60,9 +98,16 @@ public static class GameApp
         }
         using var engine = CreateEngine(backend, dataDir);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
-        engine.Log.StartEcho();
+        // The window keeps writing to the log it was opened with.
+        bootLog.Written += e => engine.Log.Write(e.Level, e.Message);
+        engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
+        if (!o.Headless && backend is IWindow window)
+        {
+            window.SetIcon(WindowIcon.Size, WindowIcon.Size, WindowIcon.Draw());
+            WindowPrefs.Attach(engine);
+        }
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null)
@@ -71,7 +116,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        int first = o.Scene ?? replay?.scene ?? 0;
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
+        int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
         {
             Console.Error.WriteLine("Ragbounce: there is no scene " + first);

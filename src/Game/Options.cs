@@ -9,9 +9,16 @@ public sealed class Options
     public string Screenshot;
     public bool Headless;
     public bool Help;
+    public bool Version;
+    public bool Verbose;
     public string Script;
     public string Replay;
     public string Record;
+    public string Prove;
+    public string Edit;
+    public string Watch;
+    /// <summary>A level key (Rookie3) and a file, for --export-run and --import-run.</summary>
+    public string ExportKey, ExportFile, ImportKey, ImportFile;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -23,6 +30,14 @@ public sealed class Options
   --script FILE      play scripted input (clicks, keys, axes, screenshots) from FILE
   --replay FILE      play a recorded input track of a level (starts in that level)
   --record FILE      write the input of each level won by hand to FILE
+  --edit FILE        open a map file in the level editor
+  --prove FILE       search a winning line for a map file, headless (exit 0 proven, 1 not proven, 2 broken file);
+                     with --record OUT the track is written to OUT
+  --watch FILE       open a run (an input track) in the replay viewer
+  --export-run KEY FILE  write the kept best run of KEY (a mode and level, such as Rookie3) to FILE
+  --import-run KEY FILE  keep the run in FILE as KEY's (its ghost races it) and open it in the viewer
+  --verbose          echo every log line to standard error (by default only warnings and errors)
+  --version          print the version and exit
   --help             show this help";
 
     /// <summary>Parses the arguments; throws ArgumentException with a one-line reason on a bad one.</summary>
@@ -41,18 +56,34 @@ public sealed class Options
             switch (a)
             {
                 case "--data-dir": o.DataDir = Next(); break;
-                case "--scene": o.Scene = ParseInt(a, Next(), 0, 99); break;
+                case "--scene": o.Scene = ParseScene(a, Next()); break;
                 case "--frames": o.Frames = ParseInt(a, Next(), 1, int.MaxValue); break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--headless": o.Headless = true; break;
                 case "--script": o.Script = Next(); break;
                 case "--replay": o.Replay = Next(); break;
                 case "--record": o.Record = Next(); break;
+                case "--prove": o.Prove = Next(); break;
+                case "--edit": o.Edit = Next(); break;
+                case "--watch": o.Watch = Next(); break;
+                case "--export-run": o.ExportKey = Next(); o.ExportFile = Next(); break;
+                case "--import-run": o.ImportKey = Next(); o.ImportFile = Next(); break;
+                case "--verbose": o.Verbose = true; break;
+                case "--version": o.Version = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new ArgumentException("unknown option " + a);
             }
         }
         return o;
+    }
+
+    /// <summary>A scene that exists, so a wrong number is refused before any file is made.</summary>
+    static int ParseScene(string opt, string v)
+    {
+        int first = GameScenes.All.Min(s => s.index), last = GameScenes.All.Max(s => s.index);
+        int n = ParseInt(opt, v, first, last);
+        if (!GameScenes.Exists(n)) throw new ArgumentException("there is no scene " + n);
+        return n;
     }
 
     static int ParseInt(string opt, string v, int min, int max)

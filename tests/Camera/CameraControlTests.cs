@@ -13,7 +13,7 @@ public class CameraControlTests
 
     sealed class Fixture : IDisposable
     {
-        public readonly Engine e = new();
+        public readonly Engine e = HeadlessGame.Bare();
         public LevelRig rig;
         public GameObject foot;
         public CameraFollow follow => rig.follow;
@@ -21,7 +21,6 @@ public class CameraControlTests
 
         public Fixture(bool isTest = false, bool endless = false, bool paused = true)
         {
-            GameStatics.Reset();
             e.BuildAndWake(() =>
             {
                 new GameObject(e, "Goal") { tag = "checkpoint" }.transform.position = Goal;

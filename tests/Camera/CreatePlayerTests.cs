@@ -44,8 +44,7 @@ public class CreatePlayerTests
 
     static (Engine e, CreatePlayer cp, LevelRig rig) Level()
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         CreatePlayer cp = null;
         LevelRig rig = null;
         e.BuildAndWake(() =>

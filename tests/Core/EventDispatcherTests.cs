@@ -12,8 +12,7 @@ public class EventDispatcherTests
 
     static Engine Fresh()
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         return e;
     }
 

@@ -10,8 +10,7 @@ public class LogicTests
     [Fact]
     public void Pause_is_a_flag_not_a_count()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         Logic.PAUSE();
         Logic.PAUSE();
         Assert.Equal(0f, e.Time.timeScale);
@@ -23,8 +22,7 @@ public class LogicTests
     [Fact]
     public void Unpause_while_running_leaves_a_slow_motion_scale_alone()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         e.Time.timeScale = 0.2f;
         Logic.UNPAUSE();
         Assert.Equal(0.2f, e.Time.timeScale);

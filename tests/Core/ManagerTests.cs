@@ -11,9 +11,7 @@ public class ManagerTests
     {
         // A folder of its own, so no service record of another run is picked up.
         string dir = Path.Combine(Path.GetTempPath(), "rb-manager-" + Guid.NewGuid().ToString("N"));
-        var e = GameApp.CreateEngine(new NullBackend(), dir, prefs ?? new MemoryPrefs());
-        e.Scenes.LoadImmediate(0);
-        return e;
+        return HeadlessGame.Scene(0, prefs, dataDir: dir);
     }
 
     [Fact]

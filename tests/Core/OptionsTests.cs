@@ -29,6 +29,27 @@ public class OptionsTests
         Assert.Contains(args[0], ex.Message);
     }
 
+    [Theory]
+    [InlineData("7", "from 0 to 3, not '7'")]
+    [InlineData("4", "from 0 to 3")]
+    [InlineData("99", "from 0 to 3")]
+    [InlineData("-1", "from 0 to 3")]
+    public void Only_scenes_that_exist_are_accepted(string scene, string reason)
+    {
+        var ex = Assert.Throws<ArgumentException>(() => Options.Parse(new[] { "--scene", scene }));
+        Assert.Contains(reason, ex.Message);
+        foreach (var (index, _, _) in GameScenes.All) Assert.Equal(index, Options.Parse(new[] { "--scene", index.ToString() }).Scene);
+    }
+
+    [Fact]
+    public void Version_and_verbose_are_flags()
+    {
+        var o = Options.Parse(new[] { "--version", "--verbose" });
+        Assert.True(o.Version && o.Verbose);
+        Assert.False(Options.Parse(Array.Empty<string>()).Verbose);
+        Assert.Matches(@"^\d+\.\d+\.\d+", Program.Version);
+    }
+
     [Fact]
     public void Data_folder_prefers_the_option_then_the_environment()
     {

@@ -9,8 +9,7 @@ public class PopupTests
 {
     static (Engine e, AnimatorPopUpScript p, GameObject canvas) Fixture()
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         AnimatorPopUpScript p = null;
         GameObject canvas = null;
         e.BuildAndWake(() =>

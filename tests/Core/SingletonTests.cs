@@ -12,8 +12,7 @@ public class SingletonTests
     [Fact]
     public void Created_on_first_use_persistent_then_null_with_a_warning_after_destruction()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         Singleton<SoloThing>.ResetStatic();
         var a = SoloThing.Instance;
         Assert.NotNull(a);
@@ -30,8 +29,7 @@ public class SingletonTests
     [Fact]
     public void Finds_a_placed_instance_and_complains_about_two()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         Singleton<SoloThing>.ResetStatic();
         var placed = new GameObject(e, "placed").AddComponent<SoloThing>();
         Assert.Same(placed, SoloThing.Instance);

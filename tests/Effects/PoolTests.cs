@@ -108,8 +108,7 @@ public class PoolTests
     [Fact]
     public void A_landing_plays_one_copy_from_each_ground_pool_at_the_same_point_and_a_hit_from_its_own()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         var rig = LevelRig.Build(e, new LevelRigOptions { groundPoolSize = 2, hitPoolSize = 2 });
         Assert.Same(rig.effects, EffectManager.Instance);
         var at = new Vector2(4, -1);

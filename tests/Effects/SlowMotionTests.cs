@@ -21,8 +21,7 @@ public class SlowMotionTests
 
     static (Engine e, SlowMotionManager slow, Stepper probe) Rig()
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         SlowMotionManager slow = null;
         Stepper probe = null;
         e.BuildAndWake(() =>

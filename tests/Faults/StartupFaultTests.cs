@@ -24,7 +24,7 @@ public class StartupFaultTests : IDisposable
 
     static Engine StartMenu(string dataDir, IBackend backend = null)
     {
-        var e = GameApp.CreateEngine(backend ?? new NullBackend(), dataDir);
+        var e = HeadlessGame.Create(dataDir: dataDir, backend: backend, storeOnDisk: true);
         e.Scenes.LoadImmediate(0);
         GameApp.ShowNoticesOnScreen(e);
         Host.Step(e, 3);

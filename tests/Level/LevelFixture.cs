@@ -9,22 +9,13 @@ internal static class LevelFixture
     /// <summary>An engine with the game's scenes and an in-memory store; maps from a folder if given.</summary>
     public static Engine Engine(MemoryPrefs prefs = null, string mapFolder = null)
     {
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs ?? new MemoryPrefs(), seed: 7);
-        GameStatics.Reset();
-        if (mapFolder != null) e.SetSystem(new MapLibrary(mapFolder));
-        return e;
+        return HeadlessGame.Create(prefs, seed: 7, mapFolder: mapFolder);
     }
 
     /// <summary>The level scene of the given level, with the tutorial already seen unless asked otherwise.</summary>
     public static Engine Level(int level = 1, MemoryPrefs prefs = null, bool tutorialSeen = true, string mapFolder = null, string mode = "Classic")
     {
-        prefs ??= new MemoryPrefs();
-        if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);
-        var e = Engine(prefs, mapFolder);
-        Logic.NameMode = mode;
-        Logic.IdLevel = level;
-        e.Scenes.LoadImmediate(1);
-        return e;
+        return HeadlessGame.Level(level, mode, prefs, seed: 7, mapFolder, tutorialSeen);
     }
 
     /// <summary>Runs past the ready phase into play.</summary>

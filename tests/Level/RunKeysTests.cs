@@ -95,4 +95,21 @@ public class RunKeysTests
         Assert.Same(first, HUDManager.Instance);
         Assert.Equal(0, e.Log.Entries.Count(l => l.Message == "Load complete."));
     }
+
+    [Fact]
+    public void Enter_on_a_button_the_player_moved_the_focus_to_presses_that_button_alone()
+    {
+        using var e = LevelFixture.Level(2, mapFolder: LevelFixture.SimpleMaps(5));
+        LevelFixture.PastReady(e);
+        var hud = HUDManager.Instance;
+        hud.OnLose();
+        Host.Step(e, 3);
+        var menu = hud.UIWin_Lose.transform.FindDeep("LoseGroup").FindDeep("MENU").gameObject.GetComponent<UIButton>();
+        e.UI.Focus.Focus(menu);
+        Host.Step(e, 1);
+        Press(e, KeyCode.Return);
+        Host.RunFor(e, 0.5f);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(1, e.Log.Entries.Count(l => l.Message == "Load complete."));
+    }
 }

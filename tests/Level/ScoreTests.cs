@@ -88,6 +88,37 @@ public class ScoreTests
         Assert.True(w.prefs.SaveCount >= saves + 2);   // the wallet's save and the final one
     }
 
+    /// <summary>Remembers, at every save, what a crash right after it would leave on disk.</summary>
+    sealed class SavedStates : IPrefs
+    {
+        readonly IPrefs _p; readonly string[] _keys;
+        public readonly List<int[]> saved = new();
+        public SavedStates(IPrefs p, params string[] keys) { _p = p; _keys = keys; }
+        public int GetInt(string key, int d = 0) => _p.GetInt(key, d);
+        public void SetInt(string key, int value) => _p.SetInt(key, value);
+        public float GetFloat(string key, float d = 0f) => _p.GetFloat(key, d);
+        public void SetFloat(string key, float value) => _p.SetFloat(key, value);
+        public bool HasKey(string key) => _p.HasKey(key);
+        public void DeleteKey(string key) => _p.DeleteKey(key);
+        public void Save() { saved.Add(_keys.Select(k => _p.GetInt(k)).ToArray()); _p.Save(); }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void A_win_saves_its_coins_best_score_and_unlock_together()
+    {
+        var w = Fixture("Classic", 3, 8.5f, 5);
+        using var _ = w.e;
+        var states = new SavedStates(w.prefs, "COIN", "Classic3bestscore", "Classic4unlocked");
+        w.e.Prefs = states;
+        w.score.OnWin();
+        // Whichever save a crash follows, the payout is never on disk without the rest of the win.
+        Assert.NotEmpty(states.saved);
+        Assert.All(states.saved, s => Assert.True(s[0] == 500 ? s[1] == 0 && s[2] == 0 : s[0] == 558 && s[1] == 3200 && s[2] == 1,
+            "saved COIN " + s[0] + ", best " + s[1] + ", unlocked " + s[2]));
+        Assert.Equal(new[] { 558, 3200, 1 }, states.saved[^1]);
+    }
+
     [Theory]
     [InlineData(3199, 3200)] // beaten by one: replaced
     [InlineData(3200, 3200)] // equal: kept

@@ -11,8 +11,7 @@ public class StuckHintTests
     [Fact]
     public void Without_a_jump_the_arrow_hint_comes_at_3_s_and_the_restart_hint_at_8_s_and_a_bounce_resets_both()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         new GameObject(e, "Run").AddComponent<StuckHint>();
         Host.RunFor(e, 2.5f);
         PogoContact.countJump++; // a bounce: the wait starts again
@@ -35,8 +34,7 @@ public class StuckHintTests
     [Fact]
     public void No_hint_while_paused_or_after_the_run_ended()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         new GameObject(e, "Run").AddComponent<StuckHint>();
         Logic.IsEnd = true;
         Host.RunFor(e, 9f);

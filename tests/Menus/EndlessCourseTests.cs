@@ -19,9 +19,7 @@ public class EndlessCourseTests
     [Fact]
     public void The_endless_scene_lays_out_the_shipped_course_in_twelve_culled_pieces_with_a_goal_at_the_end()
     {
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
-        using var _ = e;
-        e.Scenes.LoadImmediate(0);
+        using var e = HeadlessGame.Scene(0);
         Logic.NameMode = "Adventure"; Logic.IdLevel = 10;
         e.Scenes.LoadImmediate(2);
         Host.Step(e, 2);

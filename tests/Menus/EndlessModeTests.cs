@@ -29,8 +29,7 @@ public class EndlessModeTests
         public Course(int pieces, int priceContinue = 100, int coins = 500)
         {
             prefs.SetInt("COIN", coins);
-            e = new Engine(new NullBackend()) { Prefs = prefs };
-            GameStatics.Reset();
+            e = HeadlessGame.Bare(prefs);
             e.BuildAndWake(() =>
             {
                 SceneCommon.Sound(e);

@@ -13,8 +13,7 @@ public class FlowTests
     static Engine Menu(MemoryPrefs prefs)
     {
         prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 1);
-        e.Scenes.LoadImmediate(0);
+        var e = HeadlessGame.Scene(0, prefs, seed: 1);
         Host.Step(e, 1);
         return e;
     }

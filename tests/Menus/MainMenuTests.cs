@@ -9,8 +9,7 @@ public class MainMenuTests
 {
     static Engine Menu(MemoryPrefs prefs = null)
     {
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs ?? new MemoryPrefs());
-        e.Scenes.LoadImmediate(0);
+        var e = HeadlessGame.Scene(0, prefs);
         Host.Step(e, 1);
         return e;
     }

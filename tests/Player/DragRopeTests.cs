@@ -12,8 +12,7 @@ public class DragRopeTests
     {
         var pointer = new Vector2(640, 360);
         var backend = new NullBackend { InputSource = s => s.pointer = pointer };
-        using var e = new Engine(backend);
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare(backend: backend);
         GameObject rope = null;
         e.BuildAndWake(() =>
         {

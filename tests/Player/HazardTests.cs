@@ -58,6 +58,59 @@ public class HazardTests
     }
 
     [Theory]
+    [InlineData(false)] // fixed in place, as the shipped maps put them
+    [InlineData(true)]
+    public void A_blast_chains_along_a_row_of_crates_with_one_sound_each_and_one_slow_motion(bool loose)
+    {
+        GameObject a = null, b = null, c = null, far = null;
+        using var r = Level(_ =>
+        {
+            a = Props.Tnt(new Vector2(5f, 0.45f), loose: loose);
+            b = Props.Tnt(new Vector2(5.9f, 0.45f), loose: loose);
+            c = Props.Tnt(new Vector2(6.8f, 0.45f), loose: loose);
+            far = Props.Tnt(new Vector2(12f, 0.45f), loose: loose);
+        });
+        r.Steps(30);
+        Assert.True(a && b && c && far, "resting charges stay put");
+        var sound = SOUND_SYSTEM.Instance.ads;
+        int before = sound.oneShotCount;
+        var fx = new[] { a, b, c }.Select(g => g.GetComponent<TNTScript>().effect).ToArray();
+        a.GetComponent<TNTScript>().playEffect();
+        r.Steps(2);
+        Assert.Equal(0.2f, r.e.Time.timeScale, 3);
+        r.Steps(60);
+        Assert.False(a || b || c, "the whole row went off");
+        Assert.True(far, "a crate out of reach is left alone");
+        Assert.Equal(3, sound.oneShotCount - before);
+        Assert.All(fx, f => Assert.True(f.circleCollider2D.radius > 2f));
+        // One stretch of slow motion from the first blast, not lengthened by the others.
+        r.Seconds(2.05f - 62 * PlayerRig.Step);
+        Assert.False(r.rig.slowMotion.slowed);
+    }
+
+    [Fact]
+    public void A_charge_goes_off_once_whatever_hits_it_before_it_is_gone()
+    {
+        GameObject crate = null;
+        using var r = Level(_ => crate = Props.Tnt(new Vector2(5f, 0.45f), breakForce: 3f, loose: false));
+        r.Steps(1);
+        var tnt = crate.GetComponent<TNTScript>();
+        var sound = SOUND_SYSTEM.Instance.ads;
+        int before = sound.oneShotCount;
+        tnt.playEffect();
+        // Its own blast, and any other fast hit, in the same frame before the crate is removed.
+        var hit = new Collision2D();
+        hit.Set(tnt.effect.circleCollider2D, crate.GetComponent<Collider2D>(), 0, default, default, default, new Vector2(50f, 0f));
+        tnt.OnCollisionEnter2D(hit);
+        tnt.playEffect();
+        Assert.False(tnt.SetOffBy(crate.transform.position, 1f, 100f));
+        Assert.Equal(1, sound.oneShotCount - before);
+        r.Steps(1);
+        Assert.False(crate);
+        Assert.InRange(tnt.effect.circleCollider2D.radius, 0.35f, 0.45f); // played once, not restarted
+    }
+
+    [Theory]
     [InlineData(3f, false)]    // exactly breakForce: not above it
     [InlineData(3.01f, true)]
     public void A_charge_goes_off_only_when_hit_faster_than_its_breakForce(float speed, bool goesOff)

@@ -3,7 +3,7 @@ using Ragbounce;
 
 namespace Tests.Player;
 
-/// <summary>A small level: camera rig, sound, HUD, a ground piece and the real player template.</summary>
+/// <summary>The small course with handles on the rider's parts, stepped one physics step a frame.</summary>
 public sealed class PlayerRig : IDisposable
 {
     public const float Step = 0.02f;
@@ -17,18 +17,10 @@ public sealed class PlayerRig : IDisposable
 
     public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null)
     {
-        e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs(), seed: 1);
-        GameStatics.Reset();
-        e.BuildAndWake(() =>
-        {
-            rig = LevelRig.Build(e, new LevelRigOptions { isTEST = true });
-            SceneCommon.Sound(e);
-            SandboxScene.Hud(e);
-            if (ground) Props.Ground(new Vector2(0f, -1.5f), new Vector2(60f, 3f));
-            extra?.Invoke(e);
-            root = e.Instantiate(PlayerTemplate.Template, playerAt ?? Vector2.Zero, 0f);
-            tweak?.Invoke(root);
-        });
+        e = HeadlessGame.Create(seed: 1);
+        var course = SmallCourse.Build(e, playerAt ?? Vector2.Zero, ground ? 60f : 0f, extra, tweak);
+        rig = course.rig;
+        root = course.player;
         rider = root.GetComponent<ZiduvezoConfig>();
         pogo = rider.chils[0].GetComponent<PogoContact>();
         foot = pogo.gameObject;

@@ -1,7 +1,15 @@
 using Platform;
+using PrefsChild;
 
-// Usage: PrefsChild <data folder>. Saves known values, prints "saved", then sleeps until killed.
-if (args.Length != 1) { Console.Error.WriteLine("usage: PrefsChild <data folder>"); return 2; }
+// Usage:
+//   PrefsChild <data folder>                 saves known values, prints "saved", then sleeps until killed
+//   PrefsChild buy <data folder> <hold>      buys coin packs one after another, printing "bought" after each; at a hold
+//                                            point other than "none" it prints "at <hold>" and sleeps until killed
+//   PrefsChild check <data folder>           starts the game again, lets the store deliver what it kept, prints
+//                                            "coins=N pack=N paid=N pending=N"
+if (args.Length == 3 && args[0] == "buy") return BuyFlow.Buy(args[1], args[2]);
+if (args.Length == 2 && args[0] == "check") return BuyFlow.Check(args[1]);
+if (args.Length != 1) { Console.Error.WriteLine("usage: PrefsChild <data folder> | buy <data folder> <hold> | check <data folder>"); return 2; }
 var log = new Log { EchoToStdErr = true };
 var prefs = PrefsStore.Open(args[0], log);
 prefs.SetInt("COIN", 1234);

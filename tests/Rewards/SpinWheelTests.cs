@@ -40,8 +40,7 @@ public class SpinWheelTests
 
     static Engine NewEngine()
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         return e;
     }
 

@@ -12,8 +12,7 @@ public class AdBreakTests
     /// <summary>A bare engine with the facade made from its template, the draw of 3 or 4 fixed by the seed.</summary>
     static (Engine e, AllInOne f, LocalAdService ads) Facade(MemoryPrefs prefs, int draw)
     {
-        var e = new Engine { Prefs = prefs };
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare(prefs: prefs);
         ServicesRig.RegisterResources(e);
         e.Random.Seed(SeedDrawing(draw));
         var ads = LocalAdService.Of(e);
@@ -152,8 +151,7 @@ public class AdBreakTests
     public void Failed_loads_are_logged_with_the_message_and_the_break_still_counts()
     {
         var prefs = new MemoryPrefs();
-        using var e = new Engine { Prefs = prefs };
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare(prefs: prefs);
         ServicesRig.RegisterResources(e);
         e.Random.Seed(SeedDrawing(3));
         var ads = LocalAdService.Of(e);
@@ -173,8 +171,7 @@ public class AdBreakTests
     [Fact]
     public void A_facade_in_a_later_scene_removes_itself()
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         ServicesRig.RegisterResources(e);
         var first = AllInOne.Instance;
         Assert.NotNull(first);

@@ -168,6 +168,28 @@ public class CoinShopTests
     }
 
     [Fact]
+    public void A_transaction_delivered_again_is_consumed_without_a_second_credit()
+    {
+        using var dir = new TempDir();
+        var (e, m, shop, store) = OpenShop(dir.Path);
+        using var _ = e;
+        Buy(e, shop, 2);
+        int after = m.COIN;
+        Assert.Equal(500 + shop.coinsGet[2], after);
+        var product = store.controller.products.WithID("bremziduvezoahihi5");
+        string first = product.transactionID;
+        Assert.False(string.IsNullOrEmpty(first));
+        // The store hands the same transaction over again (a crash came before it consumed it).
+        Assert.Equal(PurchaseProcessingResult.Complete, Purchaser.Instance.ProcessPurchase(new PurchaseEventArgs(product)));
+        Assert.Equal(after, m.COIN);
+        Assert.Equal(after, e.Prefs.GetInt("COIN"));
+        // A new transaction of the same pack is paid as usual.
+        product.transactionID = first + "-next";
+        Purchaser.Instance.ProcessPurchase(new PurchaseEventArgs(product));
+        Assert.Equal(after + shop.coinsGet[2], m.COIN);
+    }
+
+    [Fact]
     public void A_game_that_breaks_while_crediting_gets_the_purchase_again()
     {
         using var dir = new TempDir();
@@ -199,8 +221,7 @@ public class CoinShopTests
         e1.Dispose();
 
         // A start with a wallet but no coin shop anywhere.
-        using var e2 = new Engine { Prefs = prefs, DataDir = dir.Path };
-        GameStatics.Reset();
+        using var e2 = HeadlessGame.Bare(prefs: prefs, dataDir: dir.Path);
         new GameObject("Manager").AddComponent<Manager>();
         new GameObject("Store").AddComponent<Purchaser>();
         Host.RunFor(e2, 1f);

@@ -122,8 +122,7 @@ public class LeaderboardTests
     [InlineData(false, false, 0, false)]
     public void Submitting_uses_the_Android_client_when_present_else_the_iOS_one(bool android, bool ios, int reports, bool androidLines)
     {
-        using var e = new Engine();
-        GameStatics.Reset();
+        using var e = HeadlessGame.Bare();
         e.Prefs.SetInt("k1", 11);
         var go = new GameObject("Facade");
         var f = go.AddComponent<AllInOne>();

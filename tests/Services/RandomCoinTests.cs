@@ -10,8 +10,7 @@ public class RandomCoinTests
     /// <summary>A wallet and a gift panel: three digit texts and the two buttons.</summary>
     static (Engine e, Manager m, RandomCoin rc) Fixture(float durationFrame = 0f)
     {
-        var e = new Engine();
-        GameStatics.Reset();
+        var e = HeadlessGame.Bare();
         var m = new GameObject("Manager").AddComponent<Manager>();
         var panel = new GameObject("Panel");
         var rc = new RandomCoin { durationFrame = durationFrame };

@@ -34,9 +34,7 @@ public static class ServiceFixture
     /// <summary>The game started at its menu scene, with its own data folder and store.</summary>
     public static Engine Menu(string dataDir, IPrefs prefs = null)
     {
-        var e = GameApp.CreateEngine(new NullBackend(), dataDir, prefs ?? new MemoryPrefs());
-        e.Scenes.LoadImmediate(0);
-        return e;
+        return HeadlessGame.Scene(0, prefs, dataDir: dataDir);
     }
 
     /// <summary>Clicks the live button of that name (on an overlay or in the game).</summary>

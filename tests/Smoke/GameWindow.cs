@@ -6,9 +6,11 @@ namespace Tests.Smoke;
 public static class GameWindow
 {
     /// <summary>Runs the game with these arguments (the game's own, without the program) and returns once it has quit.</summary>
-    public static BuiltPrograms.Result Run(IEnumerable<string> gameArgs, TimeSpan limit, string workingDir = null)
+    /// <remarks>Runs with --verbose, so every log line reaches stderr for the checks, unless verbose is false.</remarks>
+    public static BuiltPrograms.Result Run(IEnumerable<string> gameArgs, TimeSpan limit, string workingDir = null, bool verbose = true)
     {
         var game = new List<string> { BuiltPrograms.GameDll };
+        if (verbose) game.Add("--verbose");
         game.AddRange(gameArgs);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return BuiltPrograms.Run(BuiltPrograms.Dotnet, game, limit, workingDir: workingDir);

@@ -11,7 +11,7 @@ public class MenuServicesTests
     public void The_menu_starts_the_social_sdk_and_attribution_and_offers_the_store_page()
     {
         var dir = Path.Combine(Path.GetTempPath(), "rb-menu-" + Guid.NewGuid().ToString("N"));
-        using var e = GameApp.CreateEngine(new NullBackend(), dir, new MemoryPrefs());
+        using var e = HeadlessGame.Create(dataDir: dir);
         try
         {
             var starter = new FakeStarter();

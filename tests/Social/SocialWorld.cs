@@ -14,8 +14,7 @@ public sealed class SocialWorld : IDisposable
     {
         dir = Path.Combine(Path.GetTempPath(), "rb-social-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        e = new Engine { DataDir = dir };
-        GameStatics.Reset();
+        e = HeadlessGame.Bare(dataDir: dir);
         sdk = new LocalSocialSdk(e) { initSeconds = 0.2f };
         e.SetSystem<ISocialSdk>(sdk);
         AppId = appId;

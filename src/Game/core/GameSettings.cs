@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Platform;
 
 namespace Ragbounce;
@@ -10,7 +12,6 @@ namespace Ragbounce;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
-    static readonly JsonSerializerOptions s_json = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, IncludeFields = true };
     readonly Dictionary<string, JsonElement> _sections = new(StringComparer.OrdinalIgnoreCase);
     public string SourcePath { get; private set; }
 
@@ -38,7 +39,8 @@ public sealed class GameSettings
     public T Section<T>(string name) where T : new()
     {
         if (!_sections.TryGetValue(name, out var el)) return new T();
-        try { return el.Deserialize<T>(s_json) ?? new T(); }
+        var info = SettingsJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T> ?? throw new InvalidOperationException(typeof(T).Name + " is not in " + nameof(SettingsJson));
+        try { return el.Deserialize(info) ?? new T(); }
         catch (JsonException e)
         {
             Debug.LogError("Settings section '" + name + "' in " + SourcePath + " is malformed: " + e.Message);
@@ -54,9 +56,17 @@ public sealed class GameSettings
 
     static GameSettings s_current;
     /// <summary>The settings of this run, loaded on first use from the shipped file.</summary>
-    public static GameSettings Current
-    {
-        get => s_current ??= Load(DefaultPath, Engine.Current?.Log);
-        set => s_current = value;
-    }
+    public static GameSettings Current => s_current ??= Load(DefaultPath, Engine.Current?.Log);
+
+    internal static void ResetStatic() => s_current = null;
 }
+
+/// <summary>The settings sections' JSON, generated at build time so a trimmed build reads them too.</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, IncludeFields = true)]
+[JsonSerializable(typeof(AdsSettings))]
+[JsonSerializable(typeof(StoreSettings))]
+[JsonSerializable(typeof(LeaderboardSettings))]
+[JsonSerializable(typeof(SocialSettings))]
+[JsonSerializable(typeof(AttributionSettings))]
+[JsonSerializable(typeof(CrossPromotionSettings))]
+internal sealed partial class SettingsJson : JsonSerializerContext { }

@@ -26,6 +26,9 @@ public class HUDManager : Component
     /// <summary>What ended the run when it was lost.</summary>
     public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
+    bool _readyStarted, _readyRunning;
+    TutorialManager _tutorial;
+    bool _wasFocused = true;
     bool _leaving;
 
     public override void Awake()
@@ -38,24 +41,52 @@ public class HUDManager : Component
 
     public override void Start()
     {
+        // Only a change counts: a window that never had the focus (a virtual display) is not a lost one.
+        _wasFocused = Input.windowFocused;
         if (isTEST) Logic.UNPAUSE();
         else
         {
             Logic.PAUSE();
-            if (UIReady)
-            {
-                UIReady.gameObject.SetActive(true);
-                UIReady.hide();
-            }
-            StartCoroutine(delayReady());
+            // A first play's tutorial card holds the level; the count starts once it is tapped away.
+            _tutorial = FindObjectOfType<TutorialManager>();
+            if (!TutorialHolds) StartReady();
         }
         if (Manager.Instance) Manager.Instance.ButtonVideo(false);
         AllInOne.Instance?.HideAdmobBanner();
     }
 
+    bool TutorialHolds => _tutorial && _tutorial.isActiveAndEnabled && _tutorial.holding;
+
+    void StartReady()
+    {
+        if (_readyStarted) return;
+        _readyStarted = _readyRunning = true;
+        if (UIReady)
+        {
+            UIReady.gameObject.SetActive(true);
+            UIReady.hide();
+        }
+        StartCoroutine(delayReady());
+    }
+
     IEnumerator delayReady()
     {
         yield return new WaitForSecondsRealtime(ReadySeconds);
+        _readyRunning = false;
+        ResumeIfFree();
+    }
+
+    /// <summary>The tutorial card was tapped away: the ready phase begins.</summary>
+    public void OnTutorialClosed()
+    {
+        if (isTEST) ResumeIfFree();
+        else StartReady();
+    }
+
+    /// <summary>The world moves again only when nothing holds it: the count, the pause panel, the tutorial card or the result.</summary>
+    void ResumeIfFree()
+    {
+        if (_readyRunning || _pauseOpen || TutorialHolds || Logic.IsEnd) return;
         Logic.UNPAUSE();
     }
 
@@ -66,6 +97,8 @@ public class HUDManager : Component
     public override void Update()
     {
         if (_leaving) return;
+        // A key that dismisses the tutorial card does nothing else.
+        if (_tutorial && _tutorial.takesInput) return;
         if (Input.GetKeyDown(RestartKey) || Engine.Current.Input.GetPadDown(RestartPad))
         {
             Restart();
@@ -77,16 +110,25 @@ public class HUDManager : Component
             if (won) NextLevel(); else Retry();
             return;
         }
-        // Desktop shortcut for the pause button.
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P))
+        // Desktop shortcuts for the pause button; an open pause panel takes Esc itself (its RESUME).
+        if (Input.backPressed || Input.GetKeyDown(KeyCode.P) || Input.GetPadDown(PadButton.Start))
         {
             if (_pauseOpen) HidePause(); else ShowPause();
         }
+        // The level waits while the player is in another window or has minimised this one.
+        bool focused = Input.windowFocused;
+        if (_wasFocused && !focused && !_pauseOpen) ShowPause();
+        _wasFocused = focused;
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = !Logic.IsPause && !Logic.IsEnd;
     }
 
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        if (Manager.Instance) Manager.Instance.OnLevelRunGone();
+        var window = Window.Current;
+        if (window != null) window.HideIdleCursor = false;
     }
 
     static void Click() { if (SOUND_SYSTEM.Instance) SOUND_SYSTEM.Instance.Play(0); }
@@ -150,7 +192,7 @@ public class HUDManager : Component
         if (!_pauseOpen) return;
         _pauseOpen = false;
         Click();
-        Logic.UNPAUSE();
+        ResumeIfFree();
         UIPause.hide();
         AllInOne.Instance?.HideAdmobBanner();
     }

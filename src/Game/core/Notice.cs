@@ -37,6 +37,7 @@ public class Notice : Component
             n._text = UIFactory.Text(banner.transform, "Text", "", 28f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(960, 90));
             var close = banner.AddComponent<UIButton>();
             close.onClick.Add(() => n.Next());
+            close.focusable = false;
             n._banner = banner;
             banner.SetActive(false);
             DontDestroyOnLoad(root);

@@ -12,17 +12,10 @@ public static class ReplayRun
     /// <summary>An engine in the track's scene (its level, or the endless run) with the track playing; the tutorial counts as seen.</summary>
     public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 1);
-        if (mapFolder != null) e.SetSystem(new MapLibrary(mapFolder));
-        e.SetSystem(new LevelSession { replay = track });
         bool endless = track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
-        Logic.NameMode = endless ? "Adventure" : mode;
-        Logic.IdLevel = endless ? 10 : track.level;
-        e.Scenes.LoadImmediate(track.scene);
-        return e;
+        return HeadlessGame.Level(endless ? 10 : track.level, endless ? "Adventure" : mode, seed: 1, mapFolder: mapFolder,
+            session: new LevelSession { replay = track }, scene: track.scene);
     }
 
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>

@@ -79,16 +79,18 @@ public class ScoreManager : Component
         if (TextTotalScoreEnd) TextTotalScoreEnd.text = totalScore.ToString(CultureInfo.InvariantCulture);
         coinEarn = totalScore / PointsPerCoin;
         if (TextCoinEarn) TextCoinEarn.text = coinEarn.ToString(CultureInfo.InvariantCulture);
-        if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
 
+        // Best score and unlock are written first, so the wallet's save commits them with the coins:
+        // a crash can never keep the payout and lose the next level.
         string bestKey = nameLevel + "bestscore";
         if (PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
+        int next = Logic.IdLevel + 1;
+        PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
+        if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
 
         var ads = AllInOne.Instance;
         if (buttonX2Coin) buttonX2Coin.SetActive(ads != null && ads.CheckVideoADS());
 
-        int next = Logic.IdLevel + 1;
-        PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
         Singleton<FBManagerEvent>.Instance?.PostBuyUnlockLevel(Logic.NameMode, next);
         PlayerPrefs.Save();
     }

@@ -3,7 +3,7 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>Scrolls a list sideways by dragging, the mouse wheel or the arrow buttons; a drag never taps a card.</summary>
-public class DragScroll : Component
+public class DragScroll : Component, IFocusReveal
 {
     public UIRect viewport;
     public UIRect content;
@@ -17,6 +17,16 @@ public class DragScroll : Component
     public bool dragging => _dragging;
 
     public void Nudge(float dx) => content.anchoredPosition = new Vector2(content.anchoredPosition.X + dx, content.anchoredPosition.Y);
+
+    /// <summary>Scrolls just far enough that a focused card is wholly inside the viewport.</summary>
+    public void Reveal(UIRect target)
+    {
+        var (vx, _, vw, _) = viewport.canvasRect;
+        var (tx, _, tw, _) = target.canvasRect;
+        float k = Math.Max(0.01f, viewport.canvasScale), margin = 8f * k;
+        if (tx < vx + margin) Nudge((vx + margin - tx) / k);
+        else if (tx + tw > vx + vw - margin) Nudge((vx + vw - margin - tx - tw) / k);
+    }
 
     public override void Update()
     {

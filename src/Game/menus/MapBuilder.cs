@@ -24,7 +24,7 @@ public static class MapBuilder
         return root;
     }
 
-    static GameObject Piece(MapPiece p)
+    public static GameObject Piece(MapPiece p)
     {
         GameObject g;
         switch (p.kind)

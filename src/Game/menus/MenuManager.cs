@@ -7,6 +7,19 @@ public class MenuManager : Component
 {
     /// <summary>Menu object hidden once the mode panel opens.</summary>
     public Transform _Video;
+    /// <summary>The "Quit?" question that Esc asks when the menu itself is on top.</summary>
+    public AnimatorPopUpScript UIQuit;
+    public UIButton btnPlay;
+
+    public override void Update()
+    {
+        if (!Input.backPressed || UIQuit == null || UIQuit.gameObject.activeSelf) return;
+        if (!Engine.Current.UI.Focus.InReach(btnPlay)) return;
+        UIQuit.gameObject.SetActive(true);
+        UIQuit.show(true);
+    }
+
+    public void HideQuit() => UIQuit.hide();
 
     public override void Start()
     {

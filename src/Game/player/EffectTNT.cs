@@ -25,6 +25,20 @@ public class EffectTNT : Component
         Destroy(gameObject);
     }
 
+    /// <summary>
+    /// The physics reports no contact between the blast's kinematic body and a crate fixed in place, so the blast
+    /// looks for the charges it reaches itself; its front moves at the growth per step over the step's length.
+    /// </summary>
+    void SetOffChargesInReach()
+    {
+        float front = 0.1f / Time.fixedDeltaTime;
+        var centre = circleCollider2D.transform.TransformPoint(circleCollider2D.offset);
+        var scale = circleCollider2D.transform.lossyScale;
+        float reach = circleCollider2D.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        foreach (var charge in FindObjectsOfType<TNTScript>())
+            if (charge.armed) charge.SetOffBy(centre, reach, front);
+    }
+
     public override void FixedUpdate()
     {
         if (playing)
@@ -32,6 +46,7 @@ public class EffectTNT : Component
             if (circleCollider2D.radius < maxRadius)
             {
                 circleCollider2D.radius += 0.1f;
+                SetOffChargesInReach();
                 return;
             }
             circleCollider2D.enabled = false;

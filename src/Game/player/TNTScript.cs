@@ -8,6 +8,10 @@ public class TNTScript : Component
 {
     public EffectTNT effect;
     public float breakForce;
+    bool _gone;
+
+    /// <summary>Not yet set off.</summary>
+    public bool armed => !_gone;
 
     public override void Start()
     {
@@ -25,8 +29,22 @@ public class TNTScript : Component
         if (collision.relativeVelocity.Length() > breakForce) playEffect();
     }
 
+    /// <summary>A blast front moving at that speed reaches this charge and is fast enough to set it off.</summary>
+    public bool SetOffBy(Vector2 centre, float radius, float frontSpeed)
+    {
+        if (_gone || frontSpeed <= breakForce) return false;
+        var c = GetComponent<Collider2D>();
+        if (c ? !c.OverlapsCircle(centre, radius) : Vector2.Distance(centre, transform.position) > radius) return false;
+        playEffect();
+        return true;
+    }
+
     public void playEffect()
     {
+        // Once only: the charge lingers until the end of the frame, and its own blast (or a second hit in
+        // the same step) must not set it off again.
+        if (_gone) return;
+        _gone = true;
         SOUND_SYSTEM.Instance.Play(2);
         this.PostEvent(EventID.OnSlowMotion);
         effect.transform.position = transform.position;

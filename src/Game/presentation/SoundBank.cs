@@ -6,7 +6,7 @@ namespace Ragbounce;
 public sealed class SoundBank
 {
     public const int Rate = 22050;
-    static SoundBank s_bank;
+    [KeptAcrossRuns] static SoundBank s_bank;
     static readonly object s_lock = new();
 
     /// <summary>In the order of the sound index: 0 click, 1 jump, 2 explosion, 3 level won.</summary>

@@ -5,13 +5,25 @@ namespace Ragbounce;
 /// <summary>The scenes by build index and the loadable templates.</summary>
 public static class GameScenes
 {
+    /// <summary>Every scene by build index; the command line checks against this before anything starts.</summary>
+    public static readonly (int index, string name, Action<Engine> build)[] All =
+    {
+        (0, "Menu", MenuScene.Build),
+        (1, "Level", LevelScene.Build),
+        (2, "Endless", EndlessScene.Build),
+        (SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build),
+    };
+
+    public static bool Exists(int index) => Array.Exists(All, s => s.index == index);
+
     public static void Register(Engine e)
     {
-        e.Scenes.Register(0, "Menu", MenuScene.Build);
-        e.Scenes.Register(1, "Level", LevelScene.Build);
-        e.Scenes.Register(2, "Endless", EndlessScene.Build);
+        foreach (var (index, name, build) in All) e.Scenes.Register(index, name, build);
         ServicesRig.RegisterResources(e);
-        e.Scenes.Register(SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build);
+        // Opened with a run to show (--watch, the level grid, a result), never by --scene.
+        e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", ViewerScene.Build);
+        // Opened by --edit FILE or from MY LEVELS.
+        e.Scenes.Register(EditorSession.SceneIndex, "Editor", EditorScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }
 }

@@ -57,6 +57,7 @@ public static class GiftPanel
         fill.fillMethod = FillMethod.Horizontal; fill.raycastTarget = false;
 
         var button = UIFactory.Button(col.transform, "Spin", "Spine Free", UIFactory.Top, new Vector2(0, 300), new Vector2(236, 96), Theme.Primary, null, 28f);
+        button.focusFirst = true;
         var caption = button.transform.Find("Text").gameObject.GetComponent<UIText>();
 
         var spin = wheelGo.AddComponent<SpineGif>();

@@ -22,6 +22,7 @@ public static class LevelHud
         // Pause: two bars on a round button.
         var pause = UIFactory.Button(canvas, "Pause", null, UIFactory.TopLeft, new Vector2(20, 16), new Vector2(84, 84), Theme.Secondary, hud.ShowPause);
         pause.GetComponent<UIImage>().shape = ImageShape.Circle;
+        pause.focusable = false; // Esc, P and Start pause; keys in play steer
         foreach (float x in new[] { -11f, 11f })
         {
             var bar = UIFactory.Rect(pause.transform, "Bar", UIFactory.Center, new Vector2(x, 0), new Vector2(12, 36));
@@ -36,6 +37,7 @@ public static class LevelHud
         opt.label = snd.transform.FindDeep("Text").gameObject.GetComponent<UIText>();
         opt.sprs = new[] { new ButtonLook(Theme.Muted, "MUTED"), new ButtonLook(Theme.Primary, "SOUND") };
         snd.AddClick(opt.OnPressButton);
+        snd.focusable = false;
         r.sound = opt;
 
         // Level and live timer, top centre.

@@ -13,6 +13,7 @@ public static class LevelPanel
         var popup = Popup.Create(canvas, "UILevel", "SELECT LEVEL", new Vector2(1000, 560), out var content);
         MenuWidgets.Lower(content.parent);
         var back = UIFactory.Button(content.parent, "Back", "BACK", UIFactory.TopLeft, new Vector2(20, 20), new Vector2(140, 60), Theme.Secondary, mm.HideLevel, 28f);
+        back.isCancel = true;
 
         var mode = UIFactory.Text(content, "ModeName", "", 30f, Theme.Secondary, UIFactory.Top, new Vector2(0, -14), new Vector2(600, 40));
         var bind = mode.gameObject.AddComponent<BindText>();
@@ -38,7 +39,7 @@ public static class LevelPanel
         var bg = UIFactory.Image(root, Color.white, ImageShape.RoundedRect, 22f);
         bg.outlineColor = Theme.PanelEdge; bg.outlineWidth = 4f;
         var card = root.AddComponent<ButtonSelectLevel>();
-        root.AddComponent<UIButton>().AddClick(card.OnClickButton);
+        root.AddComponent<UIButton>().AddClick(card.OnClickButton).focusFirst = i == 0;
         var t = root.transform;
 
         var active = UIFactory.Fill(t, "panelActive", 8f);
@@ -64,6 +65,7 @@ public static class LevelPanel
 
         card.textTitle = UIFactory.Text(t, "textTitle", (i + 1).ToString(), 58f, Color.white, UIFactory.Top, new Vector2(0, 16), new Vector2(120, 70));
         card.textTitle.shadow = true;
+        KeptRunMark.Build(t, card);
     }
 
     /// <summary>The grid runs from cool to hot as the levels get harder.</summary>

@@ -83,10 +83,12 @@ public static class LevelPanels
 
     public static AnimatorPopUpScript BuildPause(Transform canvas, HUDManager hud)
     {
-        var p = Popup.Create(canvas, "UIPause", "PAUSED", new Vector2(540, 470), out var content);
-        UIFactory.Button(content, "Resume", "RESUME", UIFactory.Top, new Vector2(0, 10), new Vector2(380, 100), Theme.Primary, hud.HidePause, 44f);
+        var p = Popup.Create(canvas, "UIPause", "PAUSED", new Vector2(540, 560), out var content);
+        var resume = UIFactory.Button(content, "Resume", "RESUME", UIFactory.Top, new Vector2(0, 10), new Vector2(380, 100), Theme.Primary, hud.HidePause, 44f);
+        resume.focusFirst = true; resume.isCancel = true;
         UIFactory.Button(content, "Retry", "RETRY", UIFactory.Top, new Vector2(0, 130), new Vector2(380, 84), Theme.Accent, hud.Retry, 36f);
         UIFactory.Button(content, "Menu", "MENU", UIFactory.Top, new Vector2(0, 234), new Vector2(380, 84), Theme.Secondary, hud.ToMenu, 36f);
+        UIFactory.Button(content, "Settings", "SETTINGS", UIFactory.Top, new Vector2(0, 338), new Vector2(380, 84), Theme.Muted, () => SettingsMenu.Instance?.Show(), 36f);
         return p;
     }
 
@@ -135,7 +137,8 @@ public static class LevelPanels
         x2.gameObject.AddComponent<UIPulse>().amount = 0.04f;
         r.x2Coin = x2.gameObject;
         x2.gameObject.SetActive(false);
-        ButtonRow(win.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry), ("NEXT", Theme.Primary, hud.NextLevel));
+        ButtonRow(win.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry), ("NEXT", Theme.Primary, hud.NextLevel)).focusFirst = true;
+        if (!endless) ResultWatchButton.Build(win.transform);
 
         // Loss: a kind word, and in the endless run the paid continue.
         var lose = UIFactory.Fill(card.transform, "LoseGroup");
@@ -153,9 +156,9 @@ public static class LevelPanels
             var tagImg = UIFactory.Image(tag, Theme.Coin, ImageShape.RoundedRect, 31f);
             tagImg.outlineColor = Theme.CoinEdge; tagImg.outlineWidth = 3f; tagImg.raycastTarget = false;
             r.continuePrice = UIFactory.Text(tag.transform, "Price", "", 32f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(130, 62));
-            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry));
+            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry)).focusFirst = true;
         }
-        else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry));
+        else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
 
         r.panel = Script(root, ResultAnimator(root));
         root.SetActive(false);
@@ -175,15 +178,18 @@ public static class LevelPanels
         return UIFactory.Text(box, label + "Value", value, 38f, Theme.Ink, UIFactory.TopRight, new Vector2(-34, y), new Vector2(260, 50), TextAlign.Right);
     }
 
-    static void ButtonRow(Transform parent, params (string caption, Color color, Action click)[] buttons)
+    /// <summary>A row of buttons along the card's bottom; returns the last (the way on).</summary>
+    static UIButton ButtonRow(Transform parent, params (string caption, Color color, Action click)[] buttons)
     {
         float w = 200, gap = 24, total = buttons.Length * w + (buttons.Length - 1) * gap;
+        UIButton last = null;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (caption, color, click) = buttons[i];
             float x = -total / 2 + w / 2 + i * (w + gap);
-            UIFactory.Button(parent, caption, caption, UIFactory.Bottom, new Vector2(x, -30), new Vector2(w, 84), color, click, 36f);
+            last = UIFactory.Button(parent, caption, caption, UIFactory.Bottom, new Vector2(x, -30), new Vector2(w, 84), color, click, 36f);
         }
+        return last;
     }
 
     // ------------------------------------------------------------ tutorial
@@ -192,7 +198,7 @@ public static class LevelPanels
     {
         var root = UIFactory.Fill(canvas, "UITutorial");
         UIFactory.Image(root, new Color(0.05f, 0.08f, 0.12f, 0.45f));
-        root.AddComponent<UIButton>().AddClick(tutorial.OnClick);
+        root.AddComponent<UIButton>().AddClick(tutorial.OnClick).focusRing = false;
 
         var card = UIFactory.Rect(root.transform, "Card", UIFactory.Bottom, new Vector2(0, -20), new Vector2(700, 210));
         var ci = UIFactory.Image(card, Theme.Panel, ImageShape.RoundedRect, 26f);
@@ -212,7 +218,7 @@ public static class LevelPanels
             var hint = UIFactory.Text(root.transform, "Hint", text, 22f, Color.white, anchor, new Vector2(x, -206), new Vector2(250, 36), x > 0 ? TextAlign.Left : TextAlign.Right);
             hint.shadow = true;
         }
-        var tap = UIFactory.Text(card.transform, "Tap", "TAP ANYWHERE TO START", 32f, Theme.Title, UIFactory.Bottom, new Vector2(0, -10), new Vector2(600, 46));
+        var tap = UIFactory.Text(card.transform, "Tap", "TAP OR PRESS ANY KEY TO START", 32f, Theme.Title, UIFactory.Bottom, new Vector2(0, -10), new Vector2(660, 46));
         tap.shadow = true;
         tap.gameObject.AddComponent<UIPulse>();
 
@@ -228,7 +234,7 @@ public static class LevelPanels
     {
         var p = Popup.Create(canvas, "UIMapError", "LEVEL UNAVAILABLE", new Vector2(860, 440), out var content);
         message = UIFactory.Text(content, "Message", "", 28f, Theme.Ink, UIFactory.Top, new Vector2(0, 0), new Vector2(800, 200));
-        UIFactory.Button(content, "Menu", "BACK TO MENU", UIFactory.Bottom, new Vector2(0, -16), new Vector2(380, 88), Theme.Secondary, toMenu, 36f);
+        UIFactory.Button(content, "Menu", "BACK TO MENU", UIFactory.Bottom, new Vector2(0, -16), new Vector2(380, 88), Theme.Secondary, toMenu, 36f).isCancel = true;
         return p;
     }
 }

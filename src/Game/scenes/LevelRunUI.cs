@@ -28,6 +28,10 @@ public static class LevelRunUI
         score.TextCoinEarn = result.coins;
         score.buttonX2Coin = result.x2Coin;
         hud.gameObject.AddComponent<StuckHint>();
+        // The bounce arc is drawn in the world, under the rider, and goes with the run.
+        var arc = new GameObject("BounceArc");
+        arc.transform.SetParent(hud.transform, false);
+        arc.AddComponent<BounceArcRenderer>().sortingOrder = BounceArcRenderer.Order;
         return new Built(h, result, hudCanvas, panels);
     }
 }

@@ -39,7 +39,11 @@ public static class ManagerTemplate
         m.UINotEnoughCoin = Popup.Create(root.transform, "UINotEnoughCoin", "NOT ENOUGH COINS", new Vector2(640, 360), out var nec);
         UIFactory.Text(nec, "Message", "You need more coins for that.", 30f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(560, 60));
         UIFactory.Button(nec, "Shop", "GET COINS", UIFactory.Bottom, new Vector2(-130, -20), new Vector2(230, 80), Theme.Primary, () => { m.HideNotEnoughCoin(); m.ShowPurchaseCoin(); });
-        UIFactory.Button(nec, "Ok", "OK", UIFactory.Bottom, new Vector2(130, -20), new Vector2(230, 80), Theme.Secondary, m.HideNotEnoughCoin);
+        var ok = UIFactory.Button(nec, "Ok", "OK", UIFactory.Bottom, new Vector2(130, -20), new Vector2(230, 80), Theme.Secondary, m.HideNotEnoughCoin);
+        ok.isCancel = true; ok.focusFirst = true;
+
+        SettingsPanel.Build(root.transform, out var settingsColumns);
+        GhostSettingRow.Build(settingsColumns.display);
 
         // Loading covers everything, so it comes last.
         m.UILoading = Popup.Create(root.transform, "UILoading", null, new Vector2(420, 180), out var load, dim: true);

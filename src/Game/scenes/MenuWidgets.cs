@@ -53,27 +53,4 @@ public static class MenuWidgets
         t.shadow = true;
         return b;
     }
-
-    /// <summary>A pill button with a drawn icon on its left and a caption.</summary>
-    public static UIButton IconPill(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Color bg, Action onClick, Action<Transform> icon)
-    {
-        var b = UIFactory.Button(parent, name, null, anchor, pos, new Vector2(196, 74), bg, onClick);
-        var t = UIFactory.Text(b.transform, "Text", caption, 28f, Color.white, UIFactory.Left, new Vector2(72, 0), new Vector2(118, 60), TextAlign.Left);
-        t.shadow = true;
-        var slot = UIFactory.Rect(b.transform, "Icon", UIFactory.Left, new Vector2(14, 0), new Vector2(48, 48));
-        icon?.Invoke(slot.transform);
-        return b;
-    }
-}
-
-/// <summary>Shows a value that others keep in their own fields (a panel's subtitle).</summary>
-public class BindText : Component
-{
-    public UIText target;
-    public Func<string> source;
-
-    public override void LateUpdate()
-    {
-        if (target != null && source != null) target.text = source();
-    }
 }

@@ -12,7 +12,7 @@ public static class ModePanel
     public static readonly Template CardTemplate = new("ModeCard", BuildCard);
 
     /// <summary>Builds the panel (switched off) under a canvas and wires the mode manager to it.</summary>
-    public static AnimatorPopUpScript Build(Transform canvas, ModeManager mm)
+    public static AnimatorPopUpScript Build(Transform canvas, ModeManager mm, Action openMyLevels = null)
     {
         var popup = Popup.Create(canvas, "UIMode", "SELECT MODE", new Vector2(980, 560), out var content);
         MenuWidgets.Lower(content.parent);
@@ -26,7 +26,8 @@ public static class ModePanel
         var rect = list.GetComponent<UIRect>();
 
         // The limits follow the number of cards: a short row is centred, a long one scrolls to its ends.
-        int n = mm.listMode.Count;
+        if (openMyLevels != null) MyLevelsPanel.Card(list.transform, CardSize, openMyLevels);
+        int n = mm.listMode.Count + (openMyLevels != null ? 1 : 0);
         float width = n * CardSize.X + Math.Max(0, n - 1) * Spacing + 2 * Padding;
         var drag = viewport.AddComponent<DragScroll>();
         drag.viewport = viewport.GetComponent<UIRect>();
@@ -42,6 +43,8 @@ public static class ModePanel
         var left = UIFactory.Button(content, "ScrollLeft", "<", UIFactory.Left, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(step), 40f);
         var right = UIFactory.Button(content, "ScrollRight", ">", UIFactory.Right, new Vector2(0, -20), new Vector2(54, 90), Theme.Secondary, () => drag.Nudge(-step), 40f);
         if (width <= ViewportSize.X) { left.gameObject.SetActive(false); right.gameObject.SetActive(false); }
+        // Keys move along the cards themselves and the row follows.
+        left.focusable = false; right.focusable = false;
 
         UIFactory.Text(content, "Hint", "Tap a mode to see its levels. A locked mode opens on your first tap.", 24f, Theme.Muted, UIFactory.Bottom, new Vector2(0, -8), new Vector2(920, 44));
 
@@ -54,12 +57,13 @@ public static class ModePanel
     /// <summary>One mode card: a preview, the name, the total score, a play badge or a lock cover.</summary>
     static GameObject BuildCard(Engine e)
     {
-        var root = new GameObject("ModeCard");
+        var root = new GameObject(e, "ModeCard");
         root.AddComponent<UIRect>().Set(UIFactory.Center, UIFactory.Center, Vector2.Zero, CardSize, UIFactory.Center);
         var bg = UIFactory.Image(root, Color.white, ImageShape.RoundedRect, 24f);
         bg.outlineColor = Theme.PanelEdge; bg.outlineWidth = 4f;
         var card = root.AddComponent<ButtonSelectMode>();
-        root.AddComponent<UIButton>().AddClick(card.OnClickButton);
+        // Every card may be first; the leftmost one within reach is.
+        root.AddComponent<UIButton>().AddClick(card.OnClickButton).focusFirst = true;
         var t = root.transform;
 
         Preview(t);

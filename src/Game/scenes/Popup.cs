@@ -53,6 +53,7 @@ public static class Popup
     {
         var b = UIFactory.Button(card, "Close", "X", UIFactory.TopRight, new Vector2(24, -24), new Vector2(64, 64), Theme.Danger, onClick, 34f);
         b.GetComponent<UIImage>().shape = ImageShape.Circle;
+        b.isCancel = true;
         return b;
     }
 }

@@ -35,6 +35,7 @@ public static class ShopPanel
 
         var coins = UIFactory.Text(tile.transform, "textCoinGet", "", 40f, Theme.Ink, UIFactory.Top, new Vector2(0, 92), new Vector2(240, 48));
         var b = UIFactory.Button(tile.transform, "btnGetCoin", "", UIFactory.Bottom, new Vector2(0, -14), new Vector2(200, 60), Theme.Primary, null);
+        b.focusFirst = i == 0;
         var price = UIFactory.Text(b.transform, "textPrice", "", 30f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(200, 60));
         price.shadow = true;
         price.gameObject.GetComponent<UIRect>().Stretch();

@@ -27,11 +27,13 @@ public static class WatchVideoPanel
         ManagerTemplate.CoinIcon(content, new Vector2(584, -48), 30f);
 
         var watch = UIFactory.Button(content, "btnWatchVideo", "WATCH VIDEO", UIFactory.Bottom, new Vector2(-140, -6), new Vector2(300, 84), Theme.Primary, rc.showADS, 32f);
+        watch.focusFirst = true;
         watch.transform.Find("Text").gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(22, 0);
         var play = UIFactory.Rect(watch.transform, "PlayIcon", UIFactory.Left, new Vector2(24, 0), new Vector2(28, 30));
         UIFactory.Image(play, Color.white, ImageShape.Triangle).rect.rotation = -90f;
         play.GetComponent<UIImage>().raycastTarget = false;
         var back = UIFactory.Button(content, "btnBack", "BACK", UIFactory.Bottom, new Vector2(170, -6), new Vector2(220, 84), Theme.Secondary, m.HideUIWatchVideo, 32f);
+        back.isCancel = true;
         rc.btnWatchVideo = watch.gameObject;
         rc.btnBack = back.gameObject;
     }

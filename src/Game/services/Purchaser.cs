@@ -111,16 +111,46 @@ public class Purchaser : Component, IStoreListener
         var product = args.purchasedProduct;
         int index = PackIndex(product.definition.id);
         if (index < 0) return PurchaseProcessingResult.Complete;
+        string transaction = product.transactionID;
+        if (IsCredited(transaction))
+        {
+            // Delivered again after a crash that came between the credit and the store's consumption.
+            Debug.Log("Purchase " + transaction + " was already credited; consumed again without coins.");
+            return PurchaseProcessingResult.Complete;
+        }
         var shop = InAppManager.Instance ? InAppManager.Instance : UnopenedShop();
         if (!shop)
         {
             // No coin shop to credit through: the store keeps the purchase until one registers.
             Debug.LogWarning("Purchase of '" + product.definition.id + "' waits for the coin shop.");
-            s_waiting.Add((product, product.transactionID));
+            if (!s_waiting.Exists(w => w.transaction == transaction)) s_waiting.Add((product, transaction));
             return PurchaseProcessingResult.Pending;
         }
-        shop.AddCoin(index);
+        Credit(shop, index, transaction);
         return PurchaseProcessingResult.Complete;
+    }
+
+    /// <summary>Preference key that marks a store transaction as credited.</summary>
+    public static string CreditedKey(string transaction) => "purchaseCredited_" + transaction;
+
+    static bool IsCredited(string transaction) =>
+        !string.IsNullOrEmpty(transaction) && PlayerPrefs.GetInt(CreditedKey(transaction), 0) == 1;
+
+    /// <summary>
+    /// The mark is set before the coins, and the wallet's save commits both in one transaction: a crash leaves
+    /// either neither or both, so a redelivered purchase is never paid twice and a paid one never lost.
+    /// </summary>
+    static void Credit(InAppManager shop, int index, string transaction)
+    {
+        if (string.IsNullOrEmpty(transaction)) { shop.AddCoin(index); return; }
+        PlayerPrefs.SetInt(CreditedKey(transaction), 1);
+        try { shop.AddCoin(index); }
+        catch
+        {
+            // No coins went in, so the mark must not reach the file with some later save.
+            PlayerPrefs.DeleteKey(CreditedKey(transaction));
+            throw;
+        }
     }
 
     public void OnPurchaseFailed(Product product, PurchaseFailureReason reason) =>
@@ -155,7 +185,7 @@ public class Purchaser : Component, IStoreListener
         foreach (var (product, transaction) in waiting)
         {
             int index = PackIndex(product.definition.id);
-            if (index >= 0) InAppManager.Instance.AddCoin(index);
+            if (index >= 0 && !IsCredited(transaction)) Credit(InAppManager.Instance, index, transaction);
             product.transactionID = transaction;
             m_StoreController?.ConfirmPendingPurchase(product);
         }

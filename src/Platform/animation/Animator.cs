@@ -57,7 +57,6 @@ public sealed class Animator : Component, IFrameTick
     }
 
     public void SetTrigger(string name) => _triggers.Add(name);
-    public void ResetTrigger(string name) => _triggers.Remove(name);
 
     /// <summary>Plays a state from its start.</summary>
     public void Play(string stateName)
@@ -151,6 +150,7 @@ public sealed class Animator : Component, IFrameTick
         engine.Log.Warning("Animation event '" + e.function + "' has no receiver on " + name);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
     static System.Reflection.MethodInfo FindEventMethod(Type t, string name, bool withArg)
     {
         const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;

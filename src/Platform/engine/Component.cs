@@ -55,11 +55,9 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed sequence on this component; it runs to its first wait at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => engine.Coroutines.Start(this, routine);
     public void StopCoroutine(Coroutine c) => engine.Coroutines.Stop(c);
-    public void StopAllCoroutines() => engine.Coroutines.StopAll(this);
 
     /// <summary>Calls the named parameterless method after a delay in game time.</summary>
     public void Invoke(string methodName, float delaySeconds) => engine.Coroutines.Invoke(this, methodName, delaySeconds, -1f);
-    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) => engine.Coroutines.Invoke(this, methodName, delaySeconds, repeatSeconds);
     public void CancelInvoke() => engine.Coroutines.CancelInvoke(this, null);
     public void CancelInvoke(string methodName) => engine.Coroutines.CancelInvoke(this, methodName);
     public bool IsInvoking(string methodName) => engine.Coroutines.IsInvoking(this, methodName);

@@ -1,14 +1,5 @@
 namespace Platform;
 
-/// <summary>A system stepped once per fixed step, after the components' FixedUpdate (the physics world).</summary>
-public interface IFixedStepSystem { void Step(float dt); }
-
-/// <summary>Something advanced once per frame before LateUpdate (animators).</summary>
-internal interface IFrameTick { void Tick(); bool TickAlive { get; } }
-
-/// <summary>Where the program runs, as the game asks of it.</summary>
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
-
 /// <summary>One running game: objects, life cycle, frame loop, time, scenes and services.</summary>
 public sealed partial class Engine : IDisposable
 {
@@ -71,8 +62,14 @@ public sealed partial class Engine : IDisposable
 
     public T GetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetSystem<T>(T system) where T : class => _systems[typeof(T)] = system;
+    /// <summary>The system of that type, made and registered on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class
+    {
+        var s = GetSystem<T>();
+        if (s == null) SetSystem(s = make(this));
+        return s;
+    }
     public void AddFixedSystem(IFixedStepSystem s) { if (!_fixedSystems.Contains(s)) _fixedSystems.Add(s); }
-    public void RemoveFixedSystem(IFixedStepSystem s) => _fixedSystems.Remove(s);
     internal void AddTick(IFrameTick t) => _ticks.Add(t);
 
     /// <summary>Asks the host to stop after this frame; the store is saved on the way out.</summary>
@@ -115,6 +112,7 @@ public sealed partial class Engine : IDisposable
         Backend.PollInput(Input);
         Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
+        UI.ProcessFocus(real);
         Input.EndPoll(real);
 
         // 2. fixed steps
@@ -234,6 +232,3 @@ public sealed partial class Engine : IDisposable
         if (s_current == this) s_current = null;
     }
 }
-
-/// <summary>Engine-side components that mirror their enabled state elsewhere (bodies, renderers, UI).</summary>
-internal interface IEnableHook { void Enabled(bool on); void Destroyed(); }

@@ -50,8 +50,10 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    // The transform is not a component here, but lookups by type find it as if it were the first one.
     public T GetComponent<T>() where T : class
     {
+        if (transform is T own) return own;
         for (int i = 0; i < _components.Count; i++)
             if (_components[i] is T t && !_components[i]._destroyed) return t;
         return null;
@@ -62,6 +64,7 @@ public sealed class GameObject : EngineObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
+        if (transform is T own) list.Add(own);
         foreach (var c in _components) if (c is T t && !c._destroyed) list.Add(t);
         return list;
     }
@@ -90,6 +93,7 @@ public sealed class GameObject : EngineObject
     static void Collect<T>(GameObject go, List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !go._activeSelf) return;
+        if (go.transform is T own) list.Add(own);
         foreach (var c in go._components) if (c is T t && !c._destroyed) list.Add(t);
         foreach (var ch in go.transform.children) Collect(ch.gameObject, list, includeInactive);
     }
@@ -108,8 +112,6 @@ public sealed class GameObject : EngineObject
 
     /// <summary>First active live object with the tag, in scene order.</summary>
     public static GameObject FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
-    public static GameObject FindGameObjectWithTag(string tag) => Engine.Current.FindWithTag(tag);
-    public static List<GameObject> FindGameObjectsWithTag(string tag) => Engine.Current.FindAllWithTag(tag);
     /// <summary>First active live object with the name.</summary>
     public static GameObject Find(string name) => Engine.Current.FindByName(name);
 

@@ -2,10 +2,6 @@ using System.Globalization;
 
 namespace Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogEntry(LogLevel Level, string Message);
-
 /// <summary>The engine's debug log: fan-out to standard error, a file and an in-memory list.</summary>
 public sealed class Log : IDisposable
 {
@@ -15,6 +11,8 @@ public sealed class Log : IDisposable
     /// <summary>Every line written, oldest first (tests read this).</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
     public bool EchoToStdErr { get; set; }
+    /// <summary>The least level echoed to standard error; lower ones go to the file and memory only.</summary>
+    public LogLevel EchoLevel { get; set; } = LogLevel.Info;
     /// <summary>Raised for every line; the desktop shows errors to the player from here.</summary>
     public event Action<LogEntry> Written;
 
@@ -67,7 +65,7 @@ public sealed class Log : IDisposable
         if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 2);
         _entries.Add(e);
         string line = Prefix(level) + message;
-        if (EchoToStdErr) Console.Error.WriteLine(line);
+        if (EchoToStdErr && level >= EchoLevel) Console.Error.WriteLine(line);
         try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line); }
         catch (IOException) { _file = null; }
         Written?.Invoke(e);
@@ -75,11 +73,12 @@ public sealed class Log : IDisposable
 
     static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " };
 
-    /// <summary>Starts echoing to standard error, first repeating the lines written so far.</summary>
-    public void StartEcho()
+    /// <summary>Starts echoing lines of at least this level to standard error, first repeating those written so far.</summary>
+    public void StartEcho(LogLevel least = LogLevel.Info)
     {
         if (EchoToStdErr) return;
-        foreach (var e in _entries) Console.Error.WriteLine(Prefix(e.Level) + e.Message);
+        EchoLevel = least;
+        foreach (var e in _entries) if (e.Level >= least) Console.Error.WriteLine(Prefix(e.Level) + e.Message);
         EchoToStdErr = true;
     }
 
@@ -100,18 +99,4 @@ public sealed class Log : IDisposable
     public void Clear() => _entries.Clear();
 
     public void Dispose() { _file?.Dispose(); _file = null; }
-}
-
-/// <summary>Static access to the running engine's log, for game code.</summary>
-public static class Debug
-{
-    static Log L => Engine.Current?.Log;
-    // Numbers in the log read the same on every machine.
-    static string Text(object m) => m is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : m?.ToString() ?? "Null";
-    public static void Log(object message) => L?.Info(Text(message));
-    public static void LogFormat(string format, params object[] args) => L?.Info(string.Format(CultureInfo.InvariantCulture, format, args));
-    public static void LogWarning(object message) => L?.Warning(Text(message));
-    public static void LogWarning(object message, EngineObject context) => L?.Warning(Text(message) + " (" + context?.name + ")");
-    public static void LogError(object message) => L?.Error(Text(message));
-    public static void LogError(object message, EngineObject context) => L?.Error(Text(message) + " (" + context?.name + ")");
 }

@@ -11,9 +11,6 @@ public static class Mathf
     public static int Clamp(int v, int min, int max) => v < min ? min : v > max ? max : v;
     public static float Clamp01(float v) => Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
-    public static float MoveTowards(float cur, float target, float maxDelta) =>
-        MathF.Abs(target - cur) <= maxDelta ? target : cur + MathF.Sign(target - cur) * maxDelta;
     public static float Abs(float v) => MathF.Abs(v);
     public static float Sign(float v) => v >= 0f ? 1f : -1f;
     public static float Sin(float v) => MathF.Sin(v);
@@ -22,8 +19,6 @@ public static class Mathf
     public static float Sqrt(float v) => MathF.Sqrt(v);
     public static float Min(float a, float b) => a < b ? a : b;
     public static float Max(float a, float b) => a > b ? a : b;
-    public static int RoundToInt(float v) => (int)MathF.Round(v);
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0f, length);
 
     /// <summary>Angle in -180..180.</summary>

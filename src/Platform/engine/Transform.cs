@@ -65,9 +65,7 @@ public sealed class Transform
         return new Vector2(_localScale.X == 0 ? 0 : p.X / _localScale.X, _localScale.Y == 0 ? 0 : p.Y / _localScale.Y);
     }
 
-    public Vector2 TransformDirection(Vector2 local) => Mathf.Rotate(local, rotation);
 
-    public void Translate(Vector2 delta) => position += delta;
 
     public void SetParent(Transform newParent, bool worldPositionStays = true)
     {
@@ -102,7 +100,6 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
     public void SetAsLastSibling() { if (_parent == null) return; _parent._children.Remove(this); _parent._children.Add(this); }
 
     void Touch()

@@ -7,6 +7,9 @@ public sealed class InputState
     readonly bool[] _prev = new bool[(int)KeyCode.Count];
     readonly bool[] _pad = new bool[(int)PadButton.Count];
     readonly bool[] _padPrev = new bool[(int)PadButton.Count];
+    // Presses the UI has already acted on this frame; they read as not pressed to everyone after it.
+    readonly bool[] _eaten = new bool[(int)KeyCode.Count];
+    readonly bool[] _padEaten = new bool[(int)PadButton.Count];
     bool _pointerPrev;
 
     /// <summary>Pointer position in canvas units.</summary>
@@ -16,8 +19,12 @@ public sealed class InputState
     /// <summary>Left stick, x right and y up, each -1..1.</summary>
     public Vector2 leftStick;
     public float scrollWheel;
+    /// <summary>Paths of files dropped onto the window this frame.</summary>
+    public readonly List<string> droppedFiles = new();
     /// <summary>Set by the window host; the on-screen canvas size in window pixels, for tiny-window checks.</summary>
     public Vector2 windowSize = new(1280, 720);
+    /// <summary>Set by the window host: false while the window has lost the focus or is minimised.</summary>
+    public bool windowFocused = true;
 
     /// <summary>
     /// True once the pointer has moved or pressed since start: before that its position is only where the
@@ -39,19 +46,38 @@ public sealed class InputState
     public void SetPad(PadButton b, bool down) => _pad[(int)b] = down;
 
     public bool GetKey(KeyCode k) => _down[(int)k];
-    public bool GetKeyDown(KeyCode k) => _down[(int)k] && !_prev[(int)k];
+    public bool GetKeyDown(KeyCode k) => _down[(int)k] && !_prev[(int)k] && !_eaten[(int)k];
     public bool GetKeyUp(KeyCode k) => !_down[(int)k] && _prev[(int)k];
     public bool GetPad(PadButton b) => _pad[(int)b];
-    public bool GetPadDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b];
-    public bool anyKeyDown { get { for (int i = 1; i < _down.Length; i++) if (_down[i] && !_prev[i]) return true; return pointerPressed; } }
+    public bool GetPadDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b] && !_padEaten[(int)b];
+    public bool GetPadUp(PadButton b) => !_pad[(int)b] && _padPrev[(int)b];
+
+    /// <summary>Marks this frame's press of a key as handled, so later readers do not act on it again.</summary>
+    public void Consume(KeyCode k) => _eaten[(int)k] = true;
+    public void Consume(PadButton b) => _padEaten[(int)b] = true;
+
+    /// <summary>Esc or the gamepad's B this frame, not yet handled by the UI.</summary>
+    public bool backPressed => GetKeyDown(KeyCode.Escape) || GetPadDown(PadButton.East);
+    public bool anyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < _down.Length; i++) if (_down[i] && !_prev[i] && !_eaten[i]) return true;
+            for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_padPrev[i] && !_padEaten[i]) return true;
+            return pointerPressed;
+        }
+    }
 
     /// <summary>Called by the backend before it writes this frame's state.</summary>
     internal void BeginPoll()
     {
         Array.Copy(_down, _prev, _down.Length);
         Array.Copy(_pad, _padPrev, _pad.Length);
+        Array.Clear(_eaten);
+        Array.Clear(_padEaten);
         _pointerPrev = pointerDown;
         scrollWheel = 0f;
+        if (droppedFiles.Count > 0) droppedFiles.Clear();
     }
 
     internal void EndPoll(float realDt)
@@ -77,10 +103,12 @@ public static class Input
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
     public static Vector2 mousePosition => S.pointer;
-    public static bool GetMouseButton(int b) => b == 0 && S.pointerDown;
-    public static bool GetMouseButtonDown(int b) => b == 0 && S.pointerPressed;
-    public static bool GetMouseButtonUp(int b) => b == 0 && S.pointerReleased;
+    /// <summary>False while the window has lost the focus or is minimised.</summary>
+    public static bool windowFocused => S.windowFocused;
     public static bool anyKeyDown => S.anyKeyDown;
+    public static bool GetPadDown(PadButton b) => S.GetPadDown(b);
+    /// <summary>Esc or the gamepad's B, when no panel took it.</summary>
+    public static bool backPressed => S.backPressed;
     /// <summary>Whether the pointer has been used yet (see InputState.pointerKnown).</summary>
     public static bool pointerKnown => S.pointerKnown;
 }

@@ -129,6 +129,28 @@ public abstract class Collider2D : Component
         }
     }
 
+    [ThreadStatic] static CircleShape s_probeT;
+
+    /// <summary>
+    /// Whether one of this collider's shapes overlaps a circle in the world. Works for every pair of body
+    /// kinds, also the static and kinematic ones between which the physics reports no contact.
+    /// </summary>
+    public bool OverlapsCircle(Vector2 centre, float radius)
+    {
+        if (_fixtures.Count == 0 || radius <= 0f) return false;
+        SyncOwnBody();
+        var probe = s_probeT ??= new CircleShape(1f, 0f);
+        probe.Radius = radius;
+        var xfB = new nkast.Aether.Physics2D.Common.Transform(centre.ToA(), 0f);
+        foreach (var f in _fixtures)
+        {
+            f.Body.GetTransform(out var xfA);
+            for (int i = 0; i < f.Shape.ChildCount; i++)
+                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, i, probe, 0, ref xfA, ref xfB)) return true;
+        }
+        return false;
+    }
+
     /// <summary>A collider on its own follows its transform when code moves it.</summary>
     internal void SyncOwnBody()
     {

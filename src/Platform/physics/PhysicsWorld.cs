@@ -23,12 +23,12 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>The world of an engine, made and registered on first use.</summary>
     public static PhysicsWorld Of(Engine e)
     {
-        var w = e.GetSystem<PhysicsWorld>();
-        if (w != null) return w;
-        w = new PhysicsWorld(e);
-        e.SetSystem(w);
-        e.AddFixedSystem(w);
-        return w;
+        return e.GetOrAddSystem(static e =>
+        {
+            var w = new PhysicsWorld(e);
+            e.AddFixedSystem(w);
+            return w;
+        });
     }
 
     PhysicsWorld(Engine e)

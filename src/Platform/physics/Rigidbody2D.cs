@@ -3,12 +3,6 @@ using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
 namespace Platform;
 
-public enum RigidbodyType2D { Dynamic, Kinematic, Static }
-public enum ForceMode2D { Force, Impulse }
-
-/// <summary>Discrete: contacts found at step ends. Continuous: also swept against static shapes (no tunnelling, costs a little).</summary>
-public enum CollisionDetectionMode2D { Discrete, Continuous }
-
 /// <summary>
 /// A rigid body: owns one Aether body; colliders on its object and on children without a body of
 /// their own are its fixtures. Angles are degrees here, radians inside Aether.
@@ -141,8 +135,6 @@ public sealed class Rigidbody2D : Component
     }
     CollisionDetectionMode2D _ccd = CollisionDetectionMode2D.Discrete;
 
-    public bool IsAwake() => _body != null && _body.Awake;
-    public void WakeUp() { if (_body != null) _body.Awake = true; }
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -158,25 +150,10 @@ public sealed class Rigidbody2D : Component
         else _body.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
     }
 
-    /// <summary>Torque in newton-metres (impulse mode: angular impulse).</summary>
-    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (_body == null || _type != RigidbodyType2D.Dynamic) return;
-        if (mode == ForceMode2D.Force) _body.ApplyTorque(torque);
-        else _body.ApplyAngularImpulse(torque);
-    }
-
     /// <summary>Moves the body to a position during the next step (it sweeps there and pushes what it meets).</summary>
     public void MovePosition(Vector2 p) { _movePos = p; _hasMove = true; }
     /// <summary>Turns the body to an angle in degrees during the next step.</summary>
     public void MoveRotation(float deg) { _moveRot = deg; _hasRotate = true; }
-
-    public Vector2 GetPointVelocity(Vector2 worldPoint)
-    {
-        if (_body == null) return Vector2.Zero;
-        var p = worldPoint.ToA();
-        return _body.GetLinearVelocityFromWorldPoint(ref p).ToV();
-    }
 
     // ---------------------------------------------------------------- life cycle
 

@@ -1,7 +1,10 @@
 namespace Platform;
 
-/// <summary>No window, no device: tests and --headless. Text is measured with a fixed advance.</summary>
-public sealed class NullBackend : IBackend
+/// <summary>
+/// No window, no device: tests and --headless. Text is measured with a fixed advance; the window controls
+/// only keep their values, on a made-up work area.
+/// </summary>
+public sealed class NullBackend : IBackend, IWindow
 {
     public bool Draws => false;
     public bool WindowShouldClose => false;
@@ -28,5 +31,24 @@ public sealed class NullBackend : IBackend
     public void PushClip(float x, float y, float w, float h) { }
     public void PopClip() { }
     public bool SaveScreenshot(string path) => false;
+
+    public PixelRect WorkArea { get; set; } = new(0, 0, 1920, 1040);
+    public bool Fullscreen { get; private set; }
+    public void SetFullscreen(bool on) => Fullscreen = on;
+    public PixelRect Placement { get; private set; } = new(448, 232, 1024, 576);
+    public (int width, int height) WindowSize => (Placement.width, Placement.height);
+    public void SetWindowSize(int width, int height)
+    {
+        Fullscreen = false;
+        Placement = WindowFit.Resize(Placement, width, height, WorkArea);
+    }
+    public void Restore(PixelRect placement, bool fullscreen)
+    {
+        if (!placement.IsEmpty) Placement = WindowFit.Restore(placement, new[] { WorkArea });
+        Fullscreen = fullscreen;
+    }
+    public bool Focused => true;
+    public bool HideIdleCursor { get; set; }
+    public void SetIcon(int width, int height, byte[] rgba) { }
     public void Dispose() { }
 }

@@ -51,7 +51,9 @@ public sealed unsafe partial class RaylibBackend : IBackend
         SetTargetFPS(_targetFps);
         Rlgl.DisableBackfaceCulling(); // polygons come in either winding
         _text = new RaylibText(log);
+        PlaceFirstWindow();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
+        NativeLogs.Drain(log);
     }
 
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
@@ -59,10 +61,10 @@ public sealed unsafe partial class RaylibBackend : IBackend
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
-        SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
         // surfaces would fail the window, which raylib does not survive.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         InitWindow(StartWidth, StartHeight, title ?? "");
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log);
@@ -70,13 +72,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
 
     public void PollInput(InputState state)
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        if (IsKeyPressed(KeyboardKey.F11)) SetFullscreen(!Fullscreen);
+        WatchWindow();
+        NativeLogs.Drain(_log);
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         RaylibInput.Poll(state, _box);
+        state.windowFocused = Focused;
     }
 
     public void BeginFrame()
     {
+        ShowOnFirstFrame();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         WatchFrameTime();
         int ss = Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;

@@ -27,6 +27,9 @@ internal static class RaylibInput
         m[(int)KeyCode.RightArrow] = KeyboardKey.Right;
         m[(int)KeyCode.UpArrow] = KeyboardKey.Up;
         m[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        m[(int)KeyCode.Delete] = KeyboardKey.Delete;
+        m[(int)KeyCode.Minus] = KeyboardKey.Minus;
+        m[(int)KeyCode.Equals] = KeyboardKey.Equal;
         return m;
     }
 
@@ -53,6 +56,7 @@ internal static class RaylibInput
         s.pointer = box.ToCanvas(GetMousePosition());
         s.pointerDown = IsMouseButtonDown(MouseButton.Left);
         s.scrollWheel = GetMouseWheelMove();
+        if (IsFileDropped()) s.droppedFiles.AddRange(GetDroppedFiles());
         s.windowSize = new Vector2(box.width, box.height);
 
         const int pad = 0;

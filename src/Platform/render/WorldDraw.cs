@@ -28,8 +28,6 @@ public sealed class WorldDraw
 
     public void Circle(Vector2 center, float radius, Color c) => B.FillCircle(ToCanvas(center), radius * _k, c);
     public void Line(Vector2 a, Vector2 b, float width, Color c) => B.DrawLine(ToCanvas(a), ToCanvas(b), Math.Max(1f, width * _k), c);
-    public void Sector(Vector2 center, float radius, float startDeg, float endDeg, Color c) =>
-        B.FillSector(ToCanvas(center), radius * _k, startDeg, endDeg, c);
     public void Ring(Vector2 center, float inner, float outer, Color c) => B.FillRing(ToCanvas(center), inner * _k, outer * _k, 0, 360, c);
 
     /// <summary>A box of the given size centred at a point and turned by degrees.</summary>

@@ -10,7 +10,7 @@ namespace Platform.Sdk;
 /// </summary>
 public sealed class RecordFile<T> where T : class, new()
 {
-    static readonly JsonSerializerOptions s_json = new() { IncludeFields = true, WriteIndented = true, PropertyNameCaseInsensitive = true };
+    static readonly System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> s_json = SdkJson.Info<T>();
     readonly Log _log;
     T _memory;
     public string Path { get; }

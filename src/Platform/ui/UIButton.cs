@@ -15,10 +15,20 @@ public class UIButton : Component, IPointerHandler
     public readonly List<Action> onDown = new();
     public readonly List<Action> onUp = new();
     public bool interactable = true;
+    /// <summary>False keeps the focus ring off this button (on-screen sticks, in-play shortcuts).</summary>
+    public bool focusable = true;
+    /// <summary>The button a screen or panel focuses first when it comes up.</summary>
+    public bool focusFirst;
+    /// <summary>Esc and the gamepad's B press this button when it is in the top panel (close, back, resume).</summary>
+    public bool isCancel;
+    /// <summary>False hides the ring while focused (a full-screen tap-anywhere button).</summary>
+    public bool focusRing = true;
     /// <summary>Shrinks a little while held, so a press is felt.</summary>
     public float pressedScale = 0.94f;
     public bool isPressed { get; private set; }
     UIRect _rect;
+    /// <summary>The button's rectangle on the canvas.</summary>
+    public UIRect rect => _rect ??= GetComponent<UIRect>();
 
     public UIButton AddClick(Action a) { onClick.Add(a); return this; }
 
@@ -70,6 +80,8 @@ public sealed class AxisButton : UIButton
     public float value = 1f;
     bool _held;
 
+    public AxisButton() { focusable = false; }
+
     public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.AddScreenAxis(axis, value); } }
     public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }
     void Release() { if (_held) { _held = false; engine.Input.controls.AddScreenAxis(axis, -value); } }
@@ -82,6 +94,8 @@ public sealed class HoldButton : UIButton
 {
     public string button = OnScreenControls.Jump;
     bool _held;
+
+    public HoldButton() { focusable = false; }
 
     public override void OnPointerDown(Vector2 p) { base.OnPointerDown(p); if (!_held && interactable) { _held = true; engine.Input.controls.HoldScreenButton(button, true); } }
     public override void OnPointerUp(Vector2 p, bool over) { base.OnPointerUp(p, over); Release(); }

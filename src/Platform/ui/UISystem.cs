@@ -11,7 +11,17 @@ public sealed class UISystem
     IPointerHandler _pressed;
     Component _pressedComponent;
 
-    internal UISystem(Engine e) { _engine = e; }
+    internal UISystem(Engine e) { _engine = e; Focus = new UIFocus(this); }
+
+    /// <summary>Keyboard and gamepad focus over the same buttons the pointer presses.</summary>
+    public UIFocus Focus { get; }
+
+    internal List<UIGraphic> HitList => _hitList;
+
+    internal void ProcessFocus(float realDt)
+    {
+        try { Focus.Process(_engine.Input, realDt); } catch (Exception e) { _engine.LogException(e); }
+    }
 
     /// <summary>The handler the pointer is holding down, if any.</summary>
     public IPointerHandler Pressed => _pressed;
@@ -44,6 +54,7 @@ public sealed class UISystem
             if (!c.isActiveAndEnabled) continue;
             LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: true);
         }
+        Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
     }
 
     void LayoutTree(GameObject g, float pox, float poy, float pk, float pw, float ph, float alpha, bool hits, bool draw)
@@ -130,6 +141,7 @@ public sealed class UISystem
             if (hit != null)
             {
                 _pressed = HandlerOf(hit.gameObject, out _pressedComponent);
+                Focus.PointerPressed(_pressedComponent as UIButton);
                 if (_pressed != null) Safe(() => _pressed.OnPointerDown(p));
             }
         }

@@ -24,9 +24,7 @@ public sealed class LocalAdService : IAdService
 
     public static LocalAdService Of(Engine e)
     {
-        var s = e.GetSystem<LocalAdService>();
-        if (s == null) { s = new LocalAdService(e); e.SetSystem(s); }
-        return s;
+        return e.GetOrAddSystem(static e => new LocalAdService(e));
     }
 
     internal Engine engine => _engine;

@@ -62,6 +62,7 @@ public sealed class LocalBanner : LocalAd, IBannerView
         UIFactory.Text(badge.transform, "Text", "Ad", 18f, Color.Hex(0x202124), UIFactory.Center, Vector2.Zero, new Vector2(44, 26));
         UIFactory.Text(strip.transform, "Line", "Sample banner from the local ad service", 24f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(w - 260, h));
         var open = Overlay.Button(strip.transform, "Open", "OPEN", UIFactory.Right, new Vector2(-14, 0), new Vector2(110, 44), Overlay.Action, Color.white, Clicked);
+        open.focusable = false;
         return root;
     }
 

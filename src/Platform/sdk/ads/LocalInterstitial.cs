@@ -114,6 +114,7 @@ public sealed class InterstitialScreen : Component
             UIFactory.Image(closeGo, new Color(1f, 1f, 1f, 0.16f), ImageShape.RoundedRect, 28f);
             s.close = closeGo.AddComponent<UIButton>();
             s.close.onClick.Add(ad.Close);
+            s.close.isCancel = true; s.close.focusFirst = true;
             s.closeText = UIFactory.Text(closeGo.transform, "Text", "", 26f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(150, 56));
             s.Refresh();
         });

@@ -33,9 +33,7 @@ public sealed class LocalRewardedVideo : IRewardedVideoService
 
     public static LocalRewardedVideo Of(Engine e)
     {
-        var s = e.GetSystem<LocalRewardedVideo>();
-        if (s == null) { s = new LocalRewardedVideo(e); e.SetSystem(s); }
-        return s;
+        return e.GetOrAddSystem(static e => new LocalRewardedVideo(e));
     }
 
     ServiceHost host => ServiceHost.Of(_engine);

@@ -36,6 +36,7 @@ public sealed class VideoScreen : Component
             s.countdown = UIFactory.Text(back.transform, "Countdown", "", 28f, Color.white, UIFactory.BottomLeft, new Vector2(120, -38), new Vector2(360, 44), TextAlign.Left);
             s.skip = Overlay.Button(back.transform, "VideoSkip", "SKIP  >>", UIFactory.TopRight, new Vector2(-30, 20), new Vector2(170, 56),
                 new Color(1f, 1f, 1f, 0.18f), Color.white, () => s.End(ShowResult.Skipped)).gameObject;
+            s.skip.GetComponent<UIButton>().isCancel = true;
 
             var barBack = UIFactory.Rect(back.transform, "Bar", UIFactory.Bottom, new Vector2(0, -26), new Vector2(1040, 10));
             UIFactory.Image(barBack, new Color(1f, 1f, 1f, 0.2f), ImageShape.RoundedRect, 5f);
@@ -60,7 +61,7 @@ public sealed class VideoScreen : Component
         var card = Overlay.Card(dim.transform, "Card", new Vector2(560, 300));
         UIFactory.Text(card.transform, "Title", title, 44f, Overlay.Text, UIFactory.Top, new Vector2(0, 36), new Vector2(500, 60));
         UIFactory.Text(card.transform, "Body", body, 28f, Overlay.SubText, UIFactory.Top, new Vector2(0, 104), new Vector2(500, 50));
-        Overlay.Button(card.transform, buttonName, caption, UIFactory.Bottom, new Vector2(0, -34), new Vector2(240, 70), Overlay.Action, Color.white, click);
+        Overlay.Button(card.transform, buttonName, caption, UIFactory.Bottom, new Vector2(0, -34), new Vector2(240, 70), Overlay.Action, Color.white, click).isCancel = true;
         return dim;
     }
 

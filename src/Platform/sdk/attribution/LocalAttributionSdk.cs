@@ -53,7 +53,7 @@ public sealed class LocalAttributionSdk : IAttributionSdk
             w.WriteString("installId", installId);
         });
         _engine.Log.Info("Attribution started for " + appId + ".");
-        string data = JsonSerializer.Serialize(new { af_status = "Organic", is_first_launch = first && StartCount == 1, install_id = installId });
+        string data = Platform.Sdk.SdkJson.Line(new Platform.Sdk.ConversionData { af_status = "Organic", is_first_launch = first && StartCount == 1, install_id = installId });
         Platform.Sdk.ServiceHost.Of(_engine).Post(0.5f, () => Deliver(callbackObjectName, data));
     }
 
@@ -91,7 +91,7 @@ public sealed class LocalAttributionSdk : IAttributionSdk
         try
         {
             Directory.CreateDirectory(_engine.DataDir);
-            File.WriteAllText(path, JsonSerializer.Serialize(new { installId = id, installedAt = DateTime.UtcNow.ToString("o") }));
+            File.WriteAllText(path, Platform.Sdk.SdkJson.Line(new Platform.Sdk.InstallRecord { installId = id, installedAt = DateTime.UtcNow.ToString("o") }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -13,7 +13,7 @@ public static class LeaderboardScreen
             var card = Overlay.Card(back.transform, "Card", new Vector2(1120, 620));
             SignInDialog.GamesMark(card.transform, UIFactory.TopLeft, new Vector2(34, 26));
             UIFactory.Text(card.transform, "Title", "Leaderboards", 44f, Overlay.Text, UIFactory.TopLeft, new Vector2(124, 34), new Vector2(600, 56), TextAlign.Left);
-            Overlay.Button(card.transform, "LeaderboardClose", "Close", UIFactory.TopRight, new Vector2(-30, 30), new Vector2(170, 60), Overlay.Quiet, SignInDialog.Brand, close);
+            Overlay.Button(card.transform, "LeaderboardClose", "Close", UIFactory.TopRight, new Vector2(-30, 30), new Vector2(170, 60), Overlay.Quiet, SignInDialog.Brand, close).isCancel = true;
 
             var boards = s.Boards();
             var area = UIFactory.Rect(card.transform, "Boards", UIFactory.Top, new Vector2(0, 120), new Vector2(1060, 470));

@@ -36,9 +36,7 @@ public sealed class LocalGamesService
 
     public static LocalGamesService Of(Engine e)
     {
-        var s = e.GetSystem<LocalGamesService>();
-        if (s == null) { s = new LocalGamesService(e); e.SetSystem(s); }
-        return s;
+        return e.GetOrAddSystem(static e => new LocalGamesService(e));
     }
 
     internal Engine engine => _engine;

@@ -24,8 +24,8 @@ public static class SignInDialog
             UIFactory.Text(face.transform, "Initial", player.Length > 0 ? player.Substring(0, 1).ToUpperInvariant() : "?", 24f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(40, 40));
             UIFactory.Text(who.transform, "Name", player, 28f, Overlay.Text, UIFactory.Left, new Vector2(64, 0), new Vector2(300, 50), TextAlign.Left);
 
-            Overlay.Button(card.transform, "GamesSignInCancel", "Not now", UIFactory.BottomLeft, new Vector2(40, -30), new Vector2(240, 68), Overlay.Quiet, Brand, cancel);
-            Overlay.Button(card.transform, "GamesSignInConfirm", "Sign in", UIFactory.BottomRight, new Vector2(-40, -30), new Vector2(240, 68), Brand, Color.white, confirm);
+            Overlay.Button(card.transform, "GamesSignInCancel", "Not now", UIFactory.BottomLeft, new Vector2(40, -30), new Vector2(240, 68), Overlay.Quiet, Brand, cancel).isCancel = true;
+            Overlay.Button(card.transform, "GamesSignInConfirm", "Sign in", UIFactory.BottomRight, new Vector2(-40, -30), new Vector2(240, 68), Brand, Color.white, confirm).focusFirst = true;
         });
         return root;
     }

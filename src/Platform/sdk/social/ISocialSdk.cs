@@ -1,13 +1,5 @@
 namespace Platform;
 
-/// <summary>What a social SDK screen or request came back with.</summary>
-public sealed record SocialResult(bool Cancelled, string Error, string RawResult)
-{
-    public static SocialResult Done(string raw) => new(false, null, raw);
-    public static SocialResult Cancel() => new(true, null, "{\"cancelled\":true}");
-    public static SocialResult Fail(string error) => new(false, error, null);
-}
-
 /// <summary>
 /// The social network SDK as the game sees it: start-up, login, invites and app events.
 /// Results arrive later, on the main thread.
@@ -34,19 +26,4 @@ public interface ISocialSdk
 
     /// <summary>Records a purchase of an amount in a currency (ISO code).</summary>
     void LogPurchase(float amount, string currency, IReadOnlyDictionary<string, object> parameters = null);
-}
-
-/// <summary>Static access to the running engine's social SDK (the local one unless another was set).</summary>
-public static class SocialSdk
-{
-    public static ISocialSdk Current
-    {
-        get
-        {
-            var e = Engine.Current;
-            var s = e.GetSystem<ISocialSdk>();
-            if (s == null) { s = new LocalSocialSdk(e); e.SetSystem(s); }
-            return s;
-        }
-    }
 }

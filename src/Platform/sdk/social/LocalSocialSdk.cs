@@ -80,7 +80,7 @@ public sealed class LocalSocialSdk : ISocialSdk
                 if (!ok) { callback?.Invoke(SocialResult.Cancel()); return; }
                 IsLoggedIn = true;
                 _granted = perms;
-                callback?.Invoke(SocialResult.Done(JsonSerializer.Serialize(new { user_id = "local-player", granted_permissions = perms })));
+                callback?.Invoke(SocialResult.Done(Platform.Sdk.SdkJson.Line(new Platform.Sdk.LoginResult { user_id = "local-player", granted_permissions = perms })));
             });
     }
 

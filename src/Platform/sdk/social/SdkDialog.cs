@@ -68,6 +68,7 @@ public sealed class SdkDialog : Component
             d.titleText = t; d.bodyText = b;
             d.confirmButton = UIFactory.Button(card.transform, "Confirm", confirm, UIFactory.Bottom, new Vector2(150, -26), new Vector2(260, 70), Brand, () => d.Close(true), 28f);
             d.cancelButton = UIFactory.Button(card.transform, "Cancel", cancel, UIFactory.Bottom, new Vector2(-150, -26), new Vector2(260, 70), Soft, () => d.Close(false), 28f);
+            d.cancelButton.isCancel = true; d.confirmButton.focusFirst = true;
             var ct = d.cancelButton.transform.Find("Text").gameObject.GetComponent<UIText>();
             ct.color = Ink; ct.shadow = false;
             dlg = d;

@@ -31,9 +31,7 @@ public sealed class LocalStore : IStoreService
 
     public static LocalStore Of(Engine e)
     {
-        var s = e.GetSystem<LocalStore>();
-        if (s == null) { s = new LocalStore(e); e.SetSystem(s); }
-        return s;
+        return e.GetOrAddSystem(static e => new LocalStore(e));
     }
 
     internal Engine engine => _engine;

@@ -35,7 +35,9 @@ public sealed class PurchaseSheet : Component
 
             s.buttons = UIFactory.Rect(card.transform, "Buttons", UIFactory.Bottom, new Vector2(0, -30), new Vector2(688, 72));
             s.cancel = Overlay.Button(s.buttons.transform, "StoreCancel", "Cancel", UIFactory.Left, Vector2.Zero, new Vector2(250, 72), Overlay.Quiet, Overlay.Action, onCancel);
+            s.cancel.isCancel = true;
             s.buy = Overlay.Button(s.buttons.transform, "StoreBuy", "Buy", UIFactory.Right, Vector2.Zero, new Vector2(400, 72), Color.Hex(0x34A853), Color.white, onBuy);
+            s.buy.focusFirst = true;
 
             s.processing = UIFactory.Rect(card.transform, "Processing", UIFactory.Bottom, new Vector2(0, -30), new Vector2(688, 72));
             s.processingText = UIFactory.Text(s.processing.transform, "Text", "Processing payment", 32f, Overlay.Text, UIFactory.Center, Vector2.Zero, new Vector2(688, 72));

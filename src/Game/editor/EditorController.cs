@@ -1,0 +1,204 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// The editor's input and view: picks, drags and keys edit the document; the map is built again whenever it
+/// changes, from the same builders the level scene uses, and held still (nothing steps while editing).
+/// </summary>
+public sealed class EditorController : Component
+{
+    public EditorSession session;
+    public Camera cam;
+    public EditorPanels panels;
+    /// <summary>Where the next placed piece goes when placed by a key or a toolbar button: the view's centre.</summary>
+    public Vector2 PlaceAt => session.doc.Snap(cam.center);
+
+    GameObject _view;
+    int _builtVersion = -1;
+    bool _dragging, _panning;
+    Vector2 _pressWorld, _pressCanvas, _panFrom;
+    float _autoRepeat;
+
+    public override void Start()
+    {
+        Logic.PAUSE();
+        ApplyView();
+        // The coins and their video offer have nothing to do with editing and would cover the tools.
+        var m = Manager.Instance;
+        if (!m) return;
+        _videoShown = m.btnWatchVideo && m.btnWatchVideo.activeSelf;
+        if (m.HUD_COIN) m.HUD_COIN.SetActive(false);
+        if (m.btnWatchVideo) m.btnWatchVideo.SetActive(false);
+    }
+
+    bool _videoShown;
+
+    public override void OnDestroy()
+    {
+        var m = Manager.Instance;
+        if (!m) return;
+        if (m.HUD_COIN) m.HUD_COIN.SetActive(true);
+        if (m.btnWatchVideo && _videoShown) m.btnWatchVideo.SetActive(true);
+    }
+
+    public override void Update()
+    {
+        var doc = session.doc;
+        if (doc.version != _builtVersion) Rebuild();
+        HandlePointer();
+        if (!panels.Modal) HandleKeys();
+        ApplyView();
+    }
+
+    void ApplyView()
+    {
+        cam.transform.position = session.viewCenter;
+        cam.orthographicSize = session.viewSize;
+    }
+
+    void Rebuild()
+    {
+        _builtVersion = session.doc.version;
+        if (_view) Destroy(_view);
+        _view = new GameObject(Engine.Current, "Edited map");
+        var map = session.doc.map;
+        cam.backgroundTop = map.skyTop;
+        cam.backgroundBottom = map.skyBottom;
+        foreach (var p in map.pieces)
+        {
+            try { MapBuilder.Piece(p).transform.SetParent(_view.transform, true); }
+            // A value the reader refuses may be one a builder cannot take: the problem is shown, the rest still drawn.
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { }
+        }
+        // Effects wait for a blast that never comes here; held still they would only cover their pieces.
+        foreach (var ps in _view.GetComponentsInChildren<ParticleSystem>(true)) ps.gameObject.SetActive(false);
+        panels.Refresh();
+    }
+
+    Vector2 World(Vector2 canvas) => cam.ScreenToWorldPoint(canvas);
+
+    void HandlePointer()
+    {
+        var input = Engine.Current.Input;
+        var doc = session.doc;
+        if (input.scrollWheel != 0f && Engine.Current.UI.HitTest(input.pointer) == null)
+        {
+            var before = World(input.pointer);
+            session.viewSize = Math.Clamp(session.viewSize * MathF.Pow(0.88f, input.scrollWheel), 2f, 60f);
+            ApplyView();
+            // Zoom about the pointer, so what is under it stays there.
+            session.viewCenter += before - World(input.pointer);
+        }
+        if (input.pointerPressed && !panels.Modal && Engine.Current.UI.HitTest(input.pointer) == null)
+        {
+            _pressCanvas = input.pointer;
+            _pressWorld = World(input.pointer);
+            bool add = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetKey(KeyCode.LeftControl);
+            var hit = doc.PieceAt(_pressWorld);
+            if (hit is int i)
+            {
+                if (add) doc.Select(i, add: true);
+                else if (!doc.selection.Contains(i)) doc.Select(i, add: false);
+                _dragging = doc.selection.Count > 0;
+                if (_dragging) doc.BeginDrag();
+            }
+            else
+            {
+                if (!add) doc.selection.Clear();
+                _panning = true;
+                _panFrom = session.viewCenter;
+            }
+            panels.Refresh();
+        }
+        else if (input.pointerDown && _dragging)
+            doc.DragBy(World(input.pointer) - _pressWorld);
+        else if (input.pointerDown && _panning)
+        {
+            var k = session.viewSize * 2f / Camera.CanvasHeight;
+            var d = input.pointer - _pressCanvas;
+            session.viewCenter = _panFrom + new Vector2(-d.X * k, d.Y * k);
+        }
+        if (input.pointerReleased || !input.pointerDown)
+        {
+            if (_dragging) { doc.EndDrag(); panels.Refresh(); }
+            _dragging = _panning = false;
+        }
+    }
+
+    static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+    static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+
+    /// <summary>A key that repeats while held, as text editors do.</summary>
+    bool Repeat(KeyCode k)
+    {
+        if (Input.GetKeyDown(k)) { _autoRepeat = 0.35f; return true; }
+        if (!Input.GetKey(k)) return false;
+        _autoRepeat -= Time.unscaledDeltaTime;
+        if (_autoRepeat > 0f) return false;
+        _autoRepeat = 0.06f;
+        return true;
+    }
+
+    void HandleKeys()
+    {
+        var doc = session.doc;
+        float step = doc.snap ? doc.grid : 0.1f;
+        if (Shift) step *= 4f;
+        Vector2 arrow = Vector2.Zero;
+        if (Repeat(KeyCode.LeftArrow)) arrow.X -= step;
+        if (Repeat(KeyCode.RightArrow)) arrow.X += step;
+        if (Repeat(KeyCode.UpArrow)) arrow.Y += step;
+        if (Repeat(KeyCode.DownArrow)) arrow.Y -= step;
+        if (arrow != Vector2.Zero)
+        {
+            // Arrows move what is selected, or the view when nothing is.
+            if (doc.selection.Count > 0) doc.Move(arrow);
+            else session.viewCenter += arrow * 2f;
+        }
+
+        if (Ctrl)
+        {
+            if (Input.GetKeyDown(KeyCode.Z)) { if (Shift) doc.Redo(); else doc.Undo(); }
+            else if (Input.GetKeyDown(KeyCode.Y)) doc.Redo();
+            else if (Input.GetKeyDown(KeyCode.C)) { doc.Copy(); panels.Say("Copied."); }
+            else if (Input.GetKeyDown(KeyCode.V)) doc.Paste(new Vector2(doc.grid * 2f, doc.grid * 2f));
+            else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); doc.Paste(new Vector2(doc.grid * 2f, 0f)); }
+            else if (Input.GetKeyDown(KeyCode.S)) panels.Save();
+            else if (Input.GetKeyDown(KeyCode.A)) { doc.selection.Clear(); for (int i = 0; i < doc.map.pieces.Count; i++) doc.selection.Add(i); }
+            panels.Refresh();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Q)) doc.Rotate(Shift ? 5f : 15f);
+        if (Input.GetKeyDown(KeyCode.E)) doc.Rotate(Shift ? -5f : -15f);
+        if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(step, Shift ? 0f : step));
+        if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-step, Shift ? 0f : -step));
+        if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) doc.Delete();
+        if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
+        if (Input.GetKeyDown(KeyCode.F)) Frame();
+        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();
+        if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.F1)) panels.ToggleHelp();
+        if (Input.GetKeyDown(KeyCode.Escape)) panels.Back();
+        for (int k = 0; k < EditorPanels.Kinds.Length && k < 9; k++)
+            if (Input.GetKeyDown(KeyCode.Alpha1 + k)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
+        panels.Refresh();
+    }
+
+    /// <summary>Fits the whole map in view.</summary>
+    public void Frame()
+    {
+        var m = session.doc.map;
+        var min = m.spawn; var max = m.spawn + new Vector2(0f, 2.4f);
+        foreach (var p in m.pieces)
+        {
+            var b = EditorClone.Bounds(p);
+            min = Vector2.Min(min, b.min); max = Vector2.Max(max, b.max);
+        }
+        // The map goes between the toolbar (left) and the properties (right), under the top bar.
+        const float left = 166f, right = 270f;
+        float aspect = (Camera.CanvasWidth - left - right) / Camera.CanvasHeight;
+        session.viewSize = Math.Clamp(Math.Max((max.Y - min.Y) * 0.5f, (max.X - min.X) * 0.5f / aspect) * 1.15f + 1f, 2f, 60f);
+        float metresPerPixel = session.viewSize * 2f / Camera.CanvasHeight;
+        session.viewCenter = (min + max) * 0.5f + new Vector2((right - left) * 0.5f * metresPerPixel, 0f);
+    }
+}

@@ -1,0 +1,65 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>What the editor draws over the map: the grid, the rider's start, the selection and the reader's problem.</summary>
+public sealed class EditorOverlay : Renderer
+{
+    public EditorSession session;
+    static readonly Color GridLine = new(1f, 1f, 1f, 0.18f), Axis = new(1f, 1f, 1f, 0.4f);
+    static readonly Color Selected = Color.Hex(0xFFD23F), Problem = Color.Hex(0xE0483E), StartMark = Color.Hex(0x2D8CDB);
+
+    public override void Draw(WorldDraw d)
+    {
+        if (session?.doc == null) return;
+        var doc = session.doc;
+        var cam = d.camera;
+        DrawGrid(d, cam, doc.snap ? doc.grid : 1f);
+
+        // The rider's start: where the foot stands, and a figure's height above it.
+        var s = doc.map.spawn;
+        d.Line(s, s + new Vector2(0f, 2f), 0.08f, StartMark);
+        d.Circle(s + new Vector2(0f, 2.1f), 0.22f, StartMark);
+        d.Text("START", s + new Vector2(0f, 2.7f), 0.35f, StartMark);
+
+        foreach (int i in doc.selection)
+        {
+            var box = i == LevelDocument.Spawn ? new WorldBox(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorClone.Bounds(doc.map.pieces[i]);
+            Outline(d, box, 0.06f, Selected);
+        }
+
+        if (doc.problem is MapProblem p)
+        {
+            Vector2 at;
+            if (p.piece >= 0 && p.piece < doc.map.pieces.Count)
+            {
+                var box = EditorClone.Bounds(doc.map.pieces[p.piece]);
+                Outline(d, box, 0.1f, Problem);
+                at = new Vector2(box.center.X, box.max.Y + 0.5f);
+            }
+            else if (p.piece == LevelDocument.Spawn) at = s + new Vector2(0f, 3.3f);
+            else at = cam.center + new Vector2(0f, cam.orthographicSize * 0.7f);
+            d.Text(p.ToString(), at, 0.4f * Math.Max(1f, cam.orthographicSize / 8f), Problem);
+        }
+    }
+
+    static void DrawGrid(WorldDraw d, Camera cam, float step)
+    {
+        // Never more than about 60 lines a side: coarser steps when zoomed out.
+        float w = cam.halfWidth, h = cam.orthographicSize;
+        while (2f * w / step > 60f) step *= 2f;
+        var c = cam.center;
+        float x0 = MathF.Floor((c.X - w) / step) * step, y0 = MathF.Floor((c.Y - h) / step) * step;
+        for (float x = x0; x <= c.X + w; x += step)
+            d.Line(new Vector2(x, c.Y - h), new Vector2(x, c.Y + h), 0.01f, MathF.Abs(x) < step * 0.5f ? Axis : GridLine);
+        for (float y = y0; y <= c.Y + h; y += step)
+            d.Line(new Vector2(c.X - w, y), new Vector2(c.X + w, y), 0.01f, MathF.Abs(y) < step * 0.5f ? Axis : GridLine);
+    }
+
+    static void Outline(WorldDraw d, WorldBox b, float width, Color c)
+    {
+        var a = b.min; var z = b.max;
+        var p1 = new Vector2(z.X, a.Y); var p3 = new Vector2(a.X, z.Y);
+        d.Line(a, p1, width, c); d.Line(p1, z, width, c); d.Line(z, p3, width, c); d.Line(p3, a, width, c);
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The editor's screen: the toolbar of pieces, the properties of the selection, the status line, help and the proof's progress.</summary>
+public sealed class EditorPanels : Component
+{
+    public static readonly (PieceKind kind, string label)[] Kinds =
+    {
+        (PieceKind.Ground, "GROUND"), (PieceKind.Platform, "PLATFORM"), (PieceKind.Trap, "SPIKES"), (PieceKind.Saw, "SAW"),
+        (PieceKind.Explosive, "CRATE"), (PieceKind.Fire, "FIRE"), (PieceKind.Rope, "ROPE"), (PieceKind.Spinner, "SPINNER"),
+        (PieceKind.Goal, "GOAL"),
+    };
+    const int Rows = 7;
+
+    public EditorSession session;
+    public EditorController controller;
+    public EditorProof proof;
+    public UIText title, status, selectionName;
+    public UIText[] rowLabel = new UIText[Rows], rowValue = new UIText[Rows];
+    public GameObject[] rows = new GameObject[Rows];
+    public AnimatorPopUpScript help, confirm;
+    public UIText confirmText;
+    public GameObject progressRoot, watchButton;
+    public UIRect progressFill;
+    Action _onConfirm;
+    float _sayUntil;
+    string _said;
+
+    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.gameObject.activeSelf);
+
+    public void Say(string text)
+    {
+        _said = text;
+        _sayUntil = Time.unscaledTime + 4f;
+        Refresh();
+    }
+
+    public override void Update()
+    {
+        if (_said != null && Time.unscaledTime > _sayUntil) { _said = null; Refresh(); }
+        if (progressRoot)
+        {
+            progressRoot.SetActive(proof.running);
+            if (proof.running) progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
+        }
+        if (Modal && Input.GetKeyDown(KeyCode.Escape)) { if (help.gameObject.activeSelf) help.hide(); else confirm.hide(); }
+    }
+
+    /// <summary>Shows the document as it is now: the title, what the reader says, the selected piece's values.</summary>
+    public void Refresh()
+    {
+        var doc = session.doc;
+        if (title) title.text = session.Title + (doc.dirty ? "  *" : "");
+        if (status)
+        {
+            status.color = doc.problem != null && _said == null ? Theme.Danger : Color.white;
+            status.text = _said ?? (doc.problem is MapProblem p ? "Problem: " + p : StatusLine(doc));
+        }
+        if (watchButton) watchButton.SetActive(session.Proof() != null);
+        var fields = SelectedFields(out string name);
+        if (selectionName) selectionName.text = name;
+        for (int r = 0; r < Rows; r++)
+        {
+            bool on = r < fields.Length;
+            rows[r].SetActive(on);
+            if (!on) continue;
+            rowLabel[r].text = fields[r];
+            float v = Value(fields[r]);
+            rowValue[r].text = fields[r] == "loose" ? (v >= 0.5f ? "yes" : "no") : v.ToString("0.##", CultureInfo.InvariantCulture);
+        }
+    }
+
+    static string StatusLine(LevelDocument doc) =>
+        doc.map.pieces.Count.ToString(CultureInfo.InvariantCulture) + " pieces" +
+        (doc.selection.Count > 0 ? ", " + doc.selection.Count.ToString(CultureInfo.InvariantCulture) + " selected" : "") +
+        (doc.snap ? "   grid " + doc.grid.ToString("0.##", CultureInfo.InvariantCulture) + " m" : "   no snap") +
+        "   H: help";
+
+    string[] SelectedFields(out string name)
+    {
+        var doc = session.doc;
+        if (doc.selection.Count == 0) { name = "Nothing selected"; return Array.Empty<string>(); }
+        int first = doc.selection.Min;
+        if (first == LevelDocument.Spawn) { name = "START"; return new[] { "x", "y" }; }
+        var kind = doc.map.pieces[first].kind;
+        name = Kinds.First(k => k.kind == kind).label + (doc.selection.Count > 1 ? " +" + (doc.selection.Count - 1).ToString(CultureInfo.InvariantCulture) : "");
+        return EditorClone.Fields(kind);
+    }
+
+    float Value(string field)
+    {
+        var doc = session.doc;
+        int first = doc.selection.Min;
+        return first == LevelDocument.Spawn ? (field == "x" ? doc.map.spawn.X : doc.map.spawn.Y) : EditorClone.Get(doc.map.pieces[first], field);
+    }
+
+    /// <summary>How much one press of - or + changes a value.</summary>
+    static float StepOf(string field, float grid) => field switch
+    {
+        "angle" => 15f, "speed" => 30f, "breakForce" => 0.5f, "segments" or "loose" => 1f, "maxRadius" => 0.2f,
+        "x" or "y" => grid, _ => 0.1f,
+    };
+
+    public void Nudge(int row, int sign)
+    {
+        var doc = session.doc;
+        if (doc.selection.Count == 0) return;
+        string field = SelectedFields(out _)[row];
+        float v = Value(field);
+        float next = field == "loose" ? 1f - v : MathF.Round((v + sign * StepOf(field, doc.snap ? doc.grid : 0.1f)) * 1000f) / 1000f;
+        doc.SetValue(field, next);
+        Refresh();
+    }
+
+    public void Save() => Say(session.Save());
+
+    public void TestPlay()
+    {
+        if (session.doc.problem is MapProblem p) { Say("Cannot test: " + p); return; }
+        EditorFlow.TestPlay(Engine.Current, session);
+    }
+
+    public void WatchProof()
+    {
+        var track = session.Proof();
+        if (track == null) { Say("This level has no proof yet: press PROVE."); return; }
+        EditorFlow.Watch(Engine.Current, session, track);
+    }
+
+    public void Prove()
+    {
+        if (proof.running) { proof.Cancel(); Say("Proof cancelled."); return; }
+        string saved = session.Save();
+        if (saved != "Saved.") { Say(saved); return; }
+        proof.Begin(session.SavePath, result => Say(result));
+    }
+
+    public void ToggleHelp()
+    {
+        if (help.gameObject.activeSelf) { help.hide(); return; }
+        help.gameObject.SetActive(true);
+        help.show(true);
+    }
+
+    public void Back()
+    {
+        if (!session.doc.dirty) { EditorFlow.Leave(Engine.Current, session); return; }
+        Ask("Leave without saving your changes?", () => EditorFlow.Leave(Engine.Current, session));
+    }
+
+    public void Ask(string question, Action yes)
+    {
+        _onConfirm = yes;
+        confirmText.text = question;
+        confirm.gameObject.SetActive(true);
+        confirm.show(true);
+    }
+
+    public void Confirm()
+    {
+        confirm.hide();
+        var a = _onConfirm;
+        _onConfirm = null;
+        a?.Invoke();
+    }
+
+    public void Place(PieceKind kind)
+    {
+        session.doc.Place(kind, controller.PlaceAt);
+        Refresh();
+    }
+}

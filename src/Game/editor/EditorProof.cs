@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// Runs the proof of a level in a child process of the game (`--prove`), so the editor stays responsive and the
+/// search's own game state never meets the editor's; reads its progress lines and can cancel it.
+/// </summary>
+public sealed class EditorProof : Component
+{
+    public EditorSession session;
+    public bool running => _process != null;
+    public double progress => Volatile.Read(ref _progress);
+
+    Process _process;
+    double _progress;
+    string _map, _track;
+    Action<string> _done;
+
+    public void Begin(string mapPath, Action<string> done)
+    {
+        if (_process != null) return;
+        _map = mapPath;
+        _done = done;
+        _track = Path.Combine(Path.GetTempPath(), "ragbounce-proof-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
+        if (File.Exists(_track)) File.Delete(_track);
+        var psi = OwnProgram();
+        psi.ArgumentList.Add("--prove");
+        psi.ArgumentList.Add(mapPath);
+        psi.ArgumentList.Add("--record");
+        psi.ArgumentList.Add(_track);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        _progress = 0;
+        try
+        {
+            var p = new Process { StartInfo = psi };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null && e.Data.StartsWith("progress ", StringComparison.Ordinal)
+                    && double.TryParse(e.Data.AsSpan(9), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+                    Volatile.Write(ref _progress, v);
+            };
+            p.ErrorDataReceived += (_, _) => { };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            _process = p;
+            done("Proving: searching for a winning line...");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            done("The proof could not start: " + e.Message);
+        }
+    }
+
+    /// <summary>This program again: the app host, or the runtime with our assembly when started through it.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Only read when started through dotnet, never in a single-file build.")]
+    static ProcessStartInfo OwnProgram()
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe);
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(EditorProof).Assembly.Location);
+        return psi;
+    }
+
+    public override void Update()
+    {
+        if (_process == null || !_process.HasExited) return;
+        int code = _process.ExitCode;
+        _process.Dispose();
+        _process = null;
+        string result;
+        if (code == 0 && File.Exists(_track))
+        {
+            try
+            {
+                MyLevels.SaveProof(_map, session.PlayNumber, InputTrack.Load(_track));
+                result = "Proven: this level can be won. WATCH shows how.";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { result = "The proof could not be kept: " + e.Message; }
+        }
+        else if (code == 1) result = "Not proven: no winning line was found within the search's budget.";
+        else result = "The proof failed (exit " + code.ToString(CultureInfo.InvariantCulture) + ").";
+        if (File.Exists(_track)) File.Delete(_track);
+        _done?.Invoke(result);
+    }
+
+    public void Cancel()
+    {
+        if (_process == null) return;
+        try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
+        _process.Dispose();
+        _process = null;
+    }
+
+    public override void OnDestroy() => Cancel();
+}

@@ -1,0 +1,141 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The level editor's scene: the map as it will play, held still, under the editor's tools.</summary>
+public static class EditorScene
+{
+    static readonly Color Bar = new(0.09f, 0.13f, 0.18f, 0.86f);
+
+    public static readonly string[] HelpLines =
+    {
+        "Click a piece to select it, Shift+click to add to the selection, drag to move it; drag empty space to pan",
+        "Mouse wheel: zoom      F: fit the whole level in view      Arrows: move the selection (Shift: 4 steps)",
+        "1-9: place a piece at the view's centre (the toolbar's order)      Q / E: turn 15 degrees (Shift: 5)",
+        "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
+        "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
+        "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
+        "PROVE searches a winning line in the background; a proven level can be watched (WATCH)",
+        "Esc: close this help, or leave the editor",
+    };
+
+    public static void Build(Engine e)
+    {
+        if (!Manager.Instance) ManagerTemplate.Build(e);
+        CustomPlay.End(e);
+        var session = EditorSession.For(e);
+        if (session == null)
+        {
+            var levels = new MyLevels(e.DataDir, e.Log);
+            session = EditorSession.Open(e, LevelDocument.New("My level " + levels.NextNumber()), levels, levels.NextNumber());
+        }
+        SceneCommon.Sound(e);
+        var cam = SceneCommon.Camera("Main Camera", session.viewSize);
+
+        var root = new GameObject(e, "Editor");
+        var overlay = root.AddComponent<EditorOverlay>();
+        overlay.session = session;
+        overlay.sortingOrder = 1000;
+        var controller = root.AddComponent<EditorController>();
+        controller.session = session;
+        controller.cam = cam;
+        var proof = root.AddComponent<EditorProof>();
+        proof.session = session;
+        var panels = root.AddComponent<EditorPanels>();
+        panels.session = session; panels.controller = controller; panels.proof = proof;
+        controller.panels = panels;
+
+        var canvas = UIFactory.Canvas("EditorCanvas", 10).transform;
+        TopBar(canvas, panels);
+        Toolbar(canvas, panels);
+        Properties(canvas, panels);
+        StatusBar(canvas, panels);
+        HelpPanel(canvas, panels);
+        ConfirmPanel(canvas, panels);
+    }
+
+    static void TopBar(Transform canvas, EditorPanels p)
+    {
+        var bar = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 64));
+        UIFactory.Image(bar, Bar);
+        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(560, 50), TextAlign.Left);
+        var buttons = new (string name, string caption, Color c, Action a)[]
+        {
+            ("Back", "BACK", Theme.Muted, p.Back), ("Help", "HELP", Theme.Secondary, p.ToggleHelp),
+            ("Watch", "WATCH", Theme.Accent, p.WatchProof), ("Prove", "PROVE", Theme.Title, p.Prove),
+            ("Test", "TEST", Theme.Primary, p.TestPlay), ("Save", "SAVE", Theme.Secondary, p.Save),
+        };
+        float x = -10f;
+        foreach (var b in buttons)
+        {
+            var btn = UIFactory.Button(bar.transform, "Btn" + b.name, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(104, 48), b.c, b.a, 24f);
+            if (b.name == "Watch") p.watchButton = btn.gameObject;
+            x -= 112f;
+        }
+    }
+
+    static void Toolbar(Transform canvas, EditorPanels p)
+    {
+        var bar = UIFactory.Rect(canvas, "Toolbar", UIFactory.TopLeft, new Vector2(8, 76), new Vector2(150, 596));
+        UIFactory.Image(bar, Bar, ImageShape.RoundedRect, 14f);
+        for (int i = 0; i < EditorPanels.Kinds.Length; i++)
+        {
+            var (kind, label) = EditorPanels.Kinds[i];
+            UIFactory.Button(bar.transform, "Place" + label, (i + 1) + " " + label, UIFactory.Top, new Vector2(0, 10 + i * 52), new Vector2(136, 44), Theme.Secondary, () => p.Place(kind), 20f);
+        }
+        float y = 10 + EditorPanels.Kinds.Length * 52 + 8;
+        UIFactory.Button(bar.transform, "Undo", "UNDO", UIFactory.TopLeft, new Vector2(7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Undo(); p.Refresh(); }, 18f);
+        UIFactory.Button(bar.transform, "Redo", "REDO", UIFactory.TopRight, new Vector2(-7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Redo(); p.Refresh(); }, 18f);
+    }
+
+    static void Properties(Transform canvas, EditorPanels p)
+    {
+        var panel = UIFactory.Rect(canvas, "Properties", UIFactory.TopRight, new Vector2(-8, 76), new Vector2(250, 470));
+        UIFactory.Image(panel, Bar, ImageShape.RoundedRect, 14f);
+        UIFactory.Text(panel.transform, "Heading", "PROPERTIES", 22f, Theme.Coin, UIFactory.Top, new Vector2(0, 8), new Vector2(230, 30));
+        p.selectionName = UIFactory.Text(panel.transform, "Selected", "", 22f, Color.white, UIFactory.Top, new Vector2(0, 40), new Vector2(230, 30));
+        for (int r = 0; r < p.rows.Length; r++)
+        {
+            int row = r;
+            var g = UIFactory.Rect(panel.transform, "Row" + r, UIFactory.Top, new Vector2(0, 80 + r * 54), new Vector2(236, 48));
+            p.rows[r] = g;
+            p.rowLabel[r] = UIFactory.Text(g.transform, "Label", "", 20f, Theme.Muted, UIFactory.Left, new Vector2(4, 0), new Vector2(96, 40), TextAlign.Left);
+            p.rowValue[r] = UIFactory.Text(g.transform, "Value", "", 22f, Color.white, UIFactory.Left, new Vector2(96, 0), new Vector2(64, 40));
+            UIFactory.Button(g.transform, "Less", "-", UIFactory.Right, new Vector2(-40, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, -1), 24f);
+            UIFactory.Button(g.transform, "More", "+", UIFactory.Right, new Vector2(-2, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, +1), 24f);
+        }
+    }
+
+    static void StatusBar(Transform canvas, EditorPanels p)
+    {
+        var bar = UIFactory.Rect(canvas, "StatusBar", UIFactory.Bottom, Vector2.Zero, new Vector2(1280, 44));
+        UIFactory.Image(bar, Bar);
+        p.status = UIFactory.Text(bar.transform, "Status", "", 22f, Color.white, UIFactory.Left, new Vector2(170, 0), new Vector2(640, 40), TextAlign.Left);
+        // The proof's progress and its cancel button, shown while a proof runs.
+        var group = UIFactory.Fill(bar.transform, "ProofProgress");
+        var prog = UIFactory.Rect(group.transform, "Progress", UIFactory.Right, new Vector2(-110, 0), new Vector2(400, 24));
+        UIFactory.Image(prog, new Color(1, 1, 1, 0.2f), ImageShape.RoundedRect, 8f);
+        var fill = UIFactory.Rect(prog.transform, "Fill", UIFactory.Left, new Vector2(2, 0), new Vector2(0, 20));
+        UIFactory.Image(fill, Theme.Primary, ImageShape.RoundedRect, 8f);
+        UIFactory.Button(group.transform, "CancelProof", "CANCEL", UIFactory.Right, new Vector2(-8, 0), new Vector2(96, 36), Theme.Danger, p.Prove, 18f);
+        p.progressRoot = group;
+        p.progressFill = fill.GetComponent<UIRect>();
+        group.SetActive(false);
+    }
+
+    static void HelpPanel(Transform canvas, EditorPanels p)
+    {
+        p.help = Popup.Create(canvas, "EditorHelp", "EDITOR KEYS", new Vector2(1180, 560), out var content);
+        for (int i = 0; i < HelpLines.Length; i++)
+            UIFactory.Text(content, "Line" + i, HelpLines[i], 21f, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 48), new Vector2(1120, 44), TextAlign.Left);
+        Popup.CloseButton(content.parent, p.ToggleHelp);
+    }
+
+    static void ConfirmPanel(Transform canvas, EditorPanels p)
+    {
+        p.confirm = Popup.Create(canvas, "EditorConfirm", "ARE YOU SURE?", new Vector2(640, 320), out var content);
+        p.confirmText = UIFactory.Text(content, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
+        UIFactory.Button(content, "Yes", "YES", UIFactory.Bottom, new Vector2(-100, -10), new Vector2(160, 60), Theme.Danger, p.Confirm, 28f);
+        UIFactory.Button(content, "No", "NO", UIFactory.Bottom, new Vector2(100, -10), new Vector2(160, 60), Theme.Primary, () => p.confirm.hide(), 28f);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>MY LEVELS: the player's own levels, a page at a time, to play, edit, watch, export or delete; new ones and imports.</summary>
+public sealed class MyLevelsMenu : Component
+{
+    public const int PerPage = 5;
+    public AnimatorPopUpScript popup, confirm;
+    public UIText confirmText, status, pageText;
+    public GameObject[] rows = new GameObject[PerPage];
+    public UIText[] names = new UIText[PerPage], infos = new UIText[PerPage];
+    public GameObject[] watch = new GameObject[PerPage];
+
+    MyLevels _levels;
+    List<MyLevel> _list = new();
+    int _page;
+    Action _onYes;
+
+    MyLevels Levels => _levels ??= new MyLevels(Engine.Current.DataDir, Engine.Current.Log);
+
+    public void Show()
+    {
+        popup.gameObject.SetActive(true);
+        popup.show(true);
+        Say("");
+        Fill();
+    }
+
+    public void Hide() => popup.hide();
+
+    void Fill()
+    {
+        _list = Levels.List();
+        int pages = Math.Max(1, (_list.Count + PerPage - 1) / PerPage);
+        _page = Math.Clamp(_page, 0, pages - 1);
+        pageText.text = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+        for (int r = 0; r < PerPage; r++)
+        {
+            int i = _page * PerPage + r;
+            rows[r].SetActive(i < _list.Count);
+            if (i >= _list.Count) continue;
+            var l = _list[i];
+            int best = PlayerPrefs.GetInt(MyLevels.ModeName + l.number.ToString(CultureInfo.InvariantCulture) + "bestscore");
+            names[r].text = l.name;
+            infos[r].text = (l.proven ? "PROVEN" : "not proven") + "   BEST " + best.ToString(CultureInfo.InvariantCulture);
+            infos[r].color = l.proven ? Theme.Primary : Theme.Muted;
+            watch[r].SetActive(l.proven);
+        }
+        if (_list.Count == 0) Say("No levels yet: press NEW to make one, or drop a level file onto the window.");
+    }
+
+    public override void Update()
+    {
+        if (!popup.gameObject.activeSelf) return;
+        // A level file dropped onto the window is imported.
+        var dropped = Engine.Current.Input.droppedFiles;
+        for (int i = 0; i < dropped.Count; i++) Import(dropped[i]);
+    }
+
+    public void Import(string file)
+    {
+        try
+        {
+            int n = Levels.Import(file);
+            Fill();
+            Say("Imported " + Path.GetFileName(file) + " as #" + n.ToString(CultureInfo.InvariantCulture) + ".");
+        }
+        catch (MapFormatException e) { Say("Not imported: " + e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not imported: " + e.Message); }
+    }
+
+    void Say(string text) { if (status) status.text = text; }
+
+    MyLevel At(int row) => _page * PerPage + row < _list.Count ? _list[_page * PerPage + row] : null;
+
+    public void PlayRow(int row) { if (At(row) is MyLevel l) EditorFlow.Play(Engine.Current, Levels, l.number); }
+    public void EditRow(int row) { if (At(row) is MyLevel l) EditorFlow.Edit(Engine.Current, Levels, l.number); }
+    public void New() => EditorFlow.New(Engine.Current, Levels);
+
+    public void WatchRow(int row)
+    {
+        if (At(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
+        ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", ReplayWatch.Back.Menu, MyLevels.ModeName, Levels.folder);
+    }
+
+    /// <summary>Writes the level (and its proof) to the exports folder beside the saves, and says where.</summary>
+    public void ExportRow(int row)
+    {
+        if (At(row) is not MyLevel l) return;
+        string folder = Path.Combine(Engine.Current.DataDir, "exports");
+        string file = Path.Combine(folder, Safe(l.name) + ".json");
+        try
+        {
+            Levels.Export(l.number, file);
+            Say("Exported to " + file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not exported: " + e.Message); }
+    }
+
+    static string Safe(string name)
+    {
+        var chars = name.Select(c => char.IsLetterOrDigit(c) || c == '-' ? c : '_').ToArray();
+        var s = new string(chars).Trim('_');
+        return s.Length == 0 ? "level" : s;
+    }
+
+    public void DeleteRow(int row)
+    {
+        if (At(row) is not MyLevel l) return;
+        _onYes = () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); };
+        confirmText.text = "Delete \"" + l.name + "\" for good?";
+        confirm.gameObject.SetActive(true);
+        confirm.show(true);
+    }
+
+    public void Yes()
+    {
+        confirm.hide();
+        var a = _onYes;
+        _onYes = null;
+        a?.Invoke();
+    }
+
+    public void Page(int d) { _page += d; Fill(); }
+}

@@ -1,0 +1,61 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>What one renderer of a re-simulated run looks like, apart from where it is.</summary>
+public sealed class FilmSlot
+{
+    public enum Kind { Shape, Text, Spring, Blast }
+    public Kind kind;
+    public int sortingOrder;
+    public ShapeKind shape;
+    public float radius, localRotation, outlineWidth;
+    public Vector2[] points;
+    public Color outlineColor;
+    public string text;
+    public float height;
+    public int coils;
+    public float width, thickness;
+    public Color shadow;
+    /// <summary>Part of the rider (the ghost draws only these).</summary>
+    public bool rider;
+}
+
+/// <summary>Where one renderer is in one step, and what of it changes as it plays.</summary>
+public struct FilmPose
+{
+    public int slot;
+    public Vector2 position;
+    public float rotation;
+    public Vector2 scale;
+    public Color32 color;
+    /// <summary>A shape's size and offset; a spring's far end; a blast's radius and fade.</summary>
+    public Vector2 a, b;
+}
+
+/// <summary>One physics step of a run as it was drawn: the poses, the camera, the clock and a hash of the bodies.</summary>
+public readonly record struct FilmFrame(int first, int count, Vector2 cameraCenter, float cameraSize, float time, int jumps, ulong stateHash);
+
+/// <summary>
+/// A track re-simulated once and kept as what it drew after every physics step, so that any moment of it
+/// can be shown at once and exactly as play would have it.
+/// </summary>
+public sealed class Film
+{
+    public InputTrack track;
+    public readonly List<FilmSlot> slots = new();
+    public readonly List<FilmPose> poses = new();
+    public readonly List<FilmFrame> frames = new();
+    public Color skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF);
+    /// <summary>How the run ended: won, lost, or neither within the track.</summary>
+    public bool won, lost;
+
+    /// <summary>Frames 0 .. LastStep: frame k is the state after k physics steps.</summary>
+    public int LastStep => frames.Count - 1;
+
+    public ReadOnlySpan<FilmPose> PosesOf(int step)
+    {
+        var f = frames[Math.Clamp(step, 0, LastStep)];
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poses).Slice(f.first, f.count);
+    }
+}

@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// Re-simulates a track in a headless game of its own and records every step as a film. It runs in slices
+/// between frames of the live game; the game's statics are swapped in and out around each slice, so the
+/// live game never sees the second one.
+/// </summary>
+public sealed class FilmRecorder : IDisposable
+{
+    public const float FrameSeconds = ReplayRun.FrameSeconds;
+    /// <summary>Steps recorded past the end of the input, for a crash that has not yet ended the run.</summary>
+    public const int StepsAfterTrack = 150;
+
+    public readonly Film film = new();
+    readonly string _mapFolder;
+    readonly string _mode;
+    Engine _sim;
+    GameStaticsSnapshot _simStatics;
+    string _dataDir;
+    readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Transform> _riderRoots = new();
+    long _frames;
+
+    public bool Done { get; private set; }
+    /// <summary>Why the re-simulation stopped early, or null.</summary>
+    public string Error { get; private set; }
+    public float Progress => Done ? 1f : Math.Clamp(film.frames.Count / (float)(film.track.Steps + 1), 0f, 0.99f);
+
+    public FilmRecorder(InputTrack track, string mapFolder = null, string mode = "Classic")
+    {
+        film.track = track;
+        _mapFolder = mapFolder;
+        _mode = mode;
+    }
+
+    /// <summary>Records the whole film at once (tests, tools).</summary>
+    public static Film Record(InputTrack track, string mapFolder = null)
+    {
+        using var r = new FilmRecorder(track, mapFolder);
+        r.Advance(double.PositiveInfinity);
+        if (r.Error != null) throw new InvalidOperationException(r.Error);
+        return r.film;
+    }
+
+    /// <summary>Goes on for about the given time; true once the film is complete.</summary>
+    public bool Advance(double budgetMs)
+    {
+        if (Done) return true;
+        var live = Engine.Current;
+        var liveStatics = GameStaticsSnapshot.Take();
+        try
+        {
+            if (_sim == null) StartSim(); else _simStatics.Restore();
+            var sw = Stopwatch.StartNew();
+            do StepFrame(); while (!Done && sw.Elapsed.TotalMilliseconds < budgetMs);
+            _simStatics = GameStaticsSnapshot.Take();
+            if (Done) DisposeSim();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Error = "The run could not be played back: " + e.Message;
+            Done = true;
+            DisposeSim();
+        }
+        finally
+        {
+            liveStatics.Restore();
+            live?.MakeCurrent();
+        }
+        return Done;
+    }
+
+    void StartSim()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("ragbounce-film-").FullName;
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(TutorialManager.Key, 1);
+        _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);
+        _sim.SetSystem(new LevelSession { replay = film.track });
+        bool endless = film.track.scene == InputTrack.EndlessScene;
+        // The endless run is always entered as the tenth level of the Adventure mode.
+        Logic.NameMode = endless ? "Adventure" : _mode;
+        Logic.IdLevel = endless ? 10 : film.track.level;
+        _sim.Scenes.LoadImmediate(film.track.scene);
+        var cam = _sim.Render.MainCamera;
+        if (cam) { film.skyTop = cam.backgroundTop; film.skyBottom = cam.backgroundBottom; }
+    }
+
+    void StepFrame()
+    {
+        _sim.Frame(FrameSeconds);
+        _frames++;
+        long steps = _sim.Time.fixedStepCount;
+        if (steps == 0)
+        {
+            // Before play starts the picture still moves (the camera's look at the goal): frame 0 is the last of it.
+            film.frames.Clear();
+            film.poses.Clear();
+            Capture();
+        }
+        else if (steps > film.LastStep) Capture();
+        var hud = HUDManager.Instance;
+        if (Logic.IsEnd)
+        {
+            film.won = hud != null && hud.won;
+            film.lost = !film.won;
+            Done = true;
+        }
+        else if (film.LastStep >= film.track.Steps + StepsAfterTrack) Done = true;
+        // A run that never starts stepping (a refused map) has nothing to show.
+        else if (_frames > (film.track.Steps + StepsAfterTrack) * 2L + 1200)
+        {
+            Error = "The level of this run did not start.";
+            Done = true;
+        }
+        if (steps == 0 && MapRefusal() is string why)
+        {
+            Error = why;
+            Done = true;
+        }
+    }
+
+    string MapRefusal()
+    {
+        foreach (var e in _sim.Log.Entries)
+            if (e.Level == LogLevel.Error && e.Message.StartsWith("Map refused: ", StringComparison.Ordinal)) return e.Message;
+        return null;
+    }
+
+    void Capture()
+    {
+        int first = film.poses.Count;
+        FindRiderRoots();
+        foreach (var r in _sim.FindObjectsOfType<Renderer>())
+        {
+            if (!r.visible || !r.enabled || r is ParticleSystem) continue;
+            if (!_slotOf.TryGetValue(r, out int slot))
+            {
+                var s = SlotOf(r);
+                if (s == null) continue;
+                s.rider = _riderRoots.Contains(r.transform.root);
+                slot = film.slots.Count;
+                film.slots.Add(s);
+                _slotOf[r] = slot;
+            }
+            film.poses.Add(PoseOf(r, slot));
+        }
+        var cam = _sim.Render.MainCamera;
+        var score = HUDManager.Instance ? HUDManager.Instance._ScoreManager : null;
+        film.frames.Add(new FilmFrame(first, film.poses.Count - first,
+            cam ? cam.center : Vector2.Zero, cam ? cam.orthographicSize : 6f,
+            score ? score.timer : 0f, PogoContact.countJump, WorldHash.Of(_sim)));
+    }
+
+    void FindRiderRoots()
+    {
+        var cp = _sim.FindObjectOfType<CreatePlayer>();
+        if (cp && cp.currentPlayer) _riderRoots.Add(cp.currentPlayer.transform);
+        // The foot and the parts leave the player's root on their first frame.
+        foreach (var part in _sim.FindObjectsOfType<PogoContact>()) _riderRoots.Add(part.transform.root);
+        foreach (var part in _sim.FindObjectsOfType<PartBody>()) _riderRoots.Add(part.transform.root);
+    }
+
+    static FilmSlot SlotOf(Renderer r) => r switch
+    {
+        ShapeRenderer s => new FilmSlot
+        {
+            kind = FilmSlot.Kind.Shape, sortingOrder = s.sortingOrder, shape = s.shape, radius = s.radius, points = s.points,
+            localRotation = s.localRotation, outlineColor = s.outlineColor, outlineWidth = s.outlineWidth,
+        },
+        TextRenderer t => new FilmSlot { kind = FilmSlot.Kind.Text, sortingOrder = t.sortingOrder, text = t.text, height = t.height },
+        SpringRenderer sp => new FilmSlot
+        {
+            kind = FilmSlot.Kind.Spring, sortingOrder = sp.sortingOrder, coils = sp.coils, width = sp.width, thickness = sp.thickness, shadow = sp.shadow,
+        },
+        BlastRenderer b => new FilmSlot { kind = FilmSlot.Kind.Blast, sortingOrder = b.sortingOrder },
+        _ => null,
+    };
+
+    static FilmPose PoseOf(Renderer r, int slot)
+    {
+        var t = r.transform;
+        var p = new FilmPose { slot = slot, position = t.position, rotation = t.rotation, scale = t.lossyScale, color = r.color };
+        switch (r)
+        {
+            case ShapeRenderer s: p.a = s.size; p.b = s.offset; break;
+            case SpringRenderer sp:
+                p.a = t.TransformPoint(sp.localStart);
+                p.b = sp.other != null ? sp.other.TransformPoint(sp.otherPoint) : p.a;
+                break;
+            case BlastRenderer b: p.a = new Vector2(b.effect ? b.effect.circleCollider2D.radius : 0f, b.fade); break;
+        }
+        return p;
+    }
+
+    void DisposeSim()
+    {
+        if (_sim != null)
+        {
+            try { _sim.Dispose(); } catch (Exception e) when (e is not OutOfMemoryException) { Error ??= "The run could not be played back: " + e.Message; }
+            _sim = null;
+        }
+        if (_dataDir != null)
+        {
+            try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            _dataDir = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_sim == null) return;
+        var live = Engine.Current;
+        var liveStatics = GameStaticsSnapshot.Take();
+        try { _simStatics?.Restore(); DisposeSim(); }
+        finally { liveStatics.Restore(); live?.MakeCurrent(); }
+    }
+}

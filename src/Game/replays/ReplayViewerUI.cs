@@ -1,0 +1,152 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>The viewer's bars: title and back above; timeline, transport, speeds and camera below; the progress while it records.</summary>
+public class ReplayViewerUI : Component
+{
+    public UIText titleText, readout, cursorText, stepText, playLabel, cameraLabel, message;
+    public UIImage timelineFill, progressFill;
+    public UIRect timeline, knob, bottomBar, topBar;
+    public GameObject progress, controls;
+    public UIImage[] speedButtons = Array.Empty<UIImage>();
+    ReplayViewer _viewer;
+
+    public static ReplayViewerUI Build(Transform canvas, ReplayViewer v)
+    {
+        var ui = canvas.gameObject.AddComponent<ReplayViewerUI>();
+        var top = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 84));
+        UIFactory.Image(top, new Color(0, 0, 0, 0.4f)).raycastTarget = true;
+        ui.topBar = top.GetComponent<UIRect>();
+        UIFactory.Button(top.transform, "Back", "BACK", UIFactory.Left, new Vector2(20, 0), new Vector2(140, 60), Theme.Secondary, v.GoBack, 28f);
+        ui.titleText = UIFactory.Text(top.transform, "Title", v.title, 30f, Color.white, UIFactory.Center, new Vector2(-40, 0), new Vector2(760, 44));
+        ui.titleText.shadow = true;
+        var camButton = UIFactory.Button(top.transform, "Camera", "FOLLOW", UIFactory.Right, new Vector2(-20, 0), new Vector2(230, 60), Theme.Accent, v.ToggleCamera, 26f);
+        ui.cameraLabel = camButton.transform.FindDeep("Text").gameObject.GetComponent<UIText>();
+
+        var bar = UIFactory.Rect(canvas, "BottomBar", UIFactory.Bottom, Vector2.Zero, new Vector2(1280, 150));
+        UIFactory.Image(bar, new Color(0, 0, 0, 0.45f)).raycastTarget = true;
+        ui.bottomBar = bar.GetComponent<UIRect>();
+        ui.controls = bar;
+
+        // The timeline: press or drag anywhere along it.
+        var tl = UIFactory.Rect(bar.transform, "Timeline", UIFactory.Top, new Vector2(0, 40), new Vector2(1180, 26));
+        UIFactory.Image(tl, new Color(1, 1, 1, 0.25f), ImageShape.RoundedRect, 13f);
+        tl.AddComponent<TimelineDrag>().viewer = v;
+        ui.timeline = tl.GetComponent<UIRect>();
+        var fill = UIFactory.Fill(tl.transform, "Fill");
+        ui.timelineFill = UIFactory.Image(fill, Theme.Coin, ImageShape.RoundedRect, 13f);
+        ui.timelineFill.fillMethod = FillMethod.Horizontal;
+        ui.timelineFill.raycastTarget = false;
+        var knob = UIFactory.Rect(tl.transform, "Knob", UIFactory.Left, Vector2.Zero, new Vector2(34, 34));
+        var ki = UIFactory.Image(knob, Color.white, ImageShape.Circle);
+        ki.outlineColor = Theme.CoinEdge; ki.outlineWidth = 4f; ki.raycastTarget = false;
+        ui.knob = knob.GetComponent<UIRect>();
+        ui.cursorText = UIFactory.Text(bar.transform, "CursorReadout", "", 22f, Color.white, UIFactory.TopLeft, new Vector2(50, 4), new Vector2(220, 30));
+        ui.cursorText.shadow = true;
+
+        float y = 92;
+        UIFactory.Button(bar.transform, "StepBack", "< STEP", UIFactory.TopLeft, new Vector2(50, y), new Vector2(130, 50), Theme.Secondary, () => v.StepBy(-1), 24f);
+        var play = UIFactory.Button(bar.transform, "PlayPause", "PAUSE", UIFactory.TopLeft, new Vector2(190, y), new Vector2(150, 50), Theme.Primary, v.TogglePlay, 26f);
+        ui.playLabel = play.transform.FindDeep("Text").gameObject.GetComponent<UIText>();
+        UIFactory.Button(bar.transform, "StepForward", "STEP >", UIFactory.TopLeft, new Vector2(350, y), new Vector2(130, 50), Theme.Secondary, () => v.StepBy(1), 24f);
+        ui.speedButtons = new UIImage[ReplayViewer.Speeds.Length];
+        for (int i = 0; i < ReplayViewer.Speeds.Length; i++)
+        {
+            int k = i;
+            var sb = UIFactory.Button(bar.transform, "Speed" + ReplayViewer.SpeedNames[i], ReplayViewer.SpeedNames[i], UIFactory.TopLeft, new Vector2(520 + i * 92, y), new Vector2(84, 50), Theme.Muted, () => v.SetSpeed(k), 24f);
+            ui.speedButtons[i] = sb.GetComponent<UIImage>();
+        }
+        ui.readout = UIFactory.Text(bar.transform, "Readout", "", 22f, Color.white, UIFactory.TopRight, new Vector2(-50, y + 2), new Vector2(250, 46), TextAlign.Right);
+        ui.readout.shadow = true;
+        ui.stepText = UIFactory.Text(bar.transform, "Step", "", 20f, new Color(1, 1, 1, 0.75f), UIFactory.TopRight, new Vector2(-50, 4), new Vector2(300, 30), TextAlign.Right);
+        bar.SetActive(false);
+
+        // While the run is played through once.
+        var pr = UIFactory.Rect(canvas, "Progress", UIFactory.Center, Vector2.Zero, new Vector2(620, 150));
+        UIFactory.Image(pr, Theme.Panel, ImageShape.RoundedRect, 24f).raycastTarget = false;
+        ui.message = UIFactory.Text(pr.transform, "Message", "Preparing the run...", 30f, Theme.Ink, UIFactory.Top, new Vector2(0, 22), new Vector2(580, 44));
+        var track = UIFactory.Rect(pr.transform, "Bar", UIFactory.Top, new Vector2(0, 86), new Vector2(520, 28));
+        UIFactory.Image(track, new Color(0, 0, 0, 0.15f), ImageShape.RoundedRect, 14f).raycastTarget = false;
+        var pf = UIFactory.Fill(track.transform, "Fill");
+        ui.progressFill = UIFactory.Image(pf, Theme.Primary, ImageShape.RoundedRect, 14f);
+        ui.progressFill.fillMethod = FillMethod.Horizontal;
+        ui.progressFill.raycastTarget = false;
+        ui.progress = pr;
+        // The viewer reads its own keys (arrows step, Space plays), so the focus ring stays out of it.
+        foreach (var b in canvas.gameObject.GetComponentsInChildren<UIButton>(true)) b.focusable = false;
+        return ui;
+    }
+
+    public void ShowProgress(float t)
+    {
+        progress.SetActive(true);
+        progressFill.fillAmount = t;
+    }
+
+    public void ShowError(string why)
+    {
+        progress.SetActive(true);
+        progressFill.transform.parent.gameObject.SetActive(false);
+        message.text = why;
+        message.fontSize = 24f;
+        message.gameObject.GetComponent<UIRect>().sizeDelta = new Vector2(580, 100);
+    }
+
+    public void Ready(ReplayViewer v)
+    {
+        _viewer = v;
+        progress.SetActive(false);
+        controls.SetActive(true);
+    }
+
+    /// <summary>Whether a canvas point lies on the bars (so a press there is no camera drag).</summary>
+    public bool Covers(Vector2 canvasPoint) => topBar.Contains(canvasPoint) || (controls.activeSelf && bottomBar.Contains(canvasPoint));
+
+    public void Refresh(ReplayViewer v)
+    {
+        var film = v.film;
+        float t = film.LastStep > 0 ? v.step / (float)film.LastStep : 0f;
+        timelineFill.fillAmount = t;
+        knob.anchoredPosition = new Vector2(t * timeline.sizeDelta.X - knob.sizeDelta.X * 0.5f, 0);
+        cursorText.gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(50 + Math.Clamp(t * timeline.sizeDelta.X - 110f, 0f, timeline.sizeDelta.X - 220f), 4);
+        cursorText.text = v.Readout(v.step);
+        readout.text = v.Readout(film.LastStep) + (film.won ? "  WON" : film.lost ? "  LOST" : "");
+        stepText.text = "step " + v.step + " / " + film.LastStep;
+        playLabel.text = v.playing ? "PAUSE" : "PLAY";
+        cameraLabel.text = v.freeCamera ? "FREE CAMERA" : "FOLLOW";
+        for (int i = 0; i < speedButtons.Length; i++) speedButtons[i].color = i == v.speedIndex ? Theme.Accent : Theme.Muted;
+    }
+}
+
+/// <summary>The timeline takes a press and a drag to a moment of the run.</summary>
+public class TimelineDrag : Component, IPointerHandler
+{
+    public ReplayViewer viewer;
+    bool _wasPlaying;
+
+    UIRect rect => gameObject.GetComponent<UIRect>();
+
+    float Fraction(Vector2 p)
+    {
+        var (x, _, w, _) = rect.canvasRect;
+        return w > 0 ? (p.X - x) / w : 0f;
+    }
+
+    public void OnPointerDown(Vector2 p)
+    {
+        if (!viewer.ready) return;
+        _wasPlaying = viewer.playing;
+        viewer.Pause();
+        viewer.SeekFraction(Fraction(p));
+    }
+
+    public void OnPointerDrag(Vector2 p) { if (viewer.ready) viewer.SeekFraction(Fraction(p)); }
+
+    public void OnPointerUp(Vector2 p, bool stillOver)
+    {
+        if (!viewer.ready) return;
+        viewer.SeekFraction(Fraction(p));
+        if (_wasPlaying) viewer.TogglePlay();
+    }
+}

@@ -1,0 +1,26 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>WATCH on the result of a won level: the run just played, in the replay viewer.</summary>
+public class ResultWatchButton : Component
+{
+    public static UIButton Build(Transform winGroup)
+    {
+        var b = UIFactory.Button(winGroup, "Watch", "WATCH", UIFactory.TopRight, new Vector2(-24, 24), new Vector2(150, 56), Theme.Secondary, null, 26f);
+        var w = b.gameObject.AddComponent<ResultWatchButton>();
+        b.AddClick(w.Watch);
+        return b;
+    }
+
+    // A replayed level keeps no track of its own to watch.
+    public override void Start() { if (FindObjectOfType<BestRunKeeper>() == null) gameObject.SetActive(false); }
+
+    public void Watch()
+    {
+        var keeper = FindObjectOfType<BestRunKeeper>();
+        if (keeper == null || keeper.track.Steps == 0) return;
+        SOUND_SYSTEM.Instance?.OnClick();
+        ReplayWatch.Open(Engine.Current, keeper.track, keeper.mode + " level " + keeper.level + ": your run", ReplayWatch.Back.Level, keeper.mode);
+    }
+}

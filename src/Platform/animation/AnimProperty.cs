@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum AnimProperty { Scale, Alpha, OffsetX, OffsetY, Rotation }

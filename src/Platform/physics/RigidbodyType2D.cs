@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

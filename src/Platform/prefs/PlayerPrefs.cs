@@ -1,0 +1,14 @@
+namespace Platform;
+
+/// <summary>Static access to the running engine's preference store.</summary>
+public static class PlayerPrefs
+{
+    static IPrefs P => Engine.Current.Prefs;
+    public static int GetInt(string key, int defaultValue = 0) => P.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => P.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => P.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => P.SetFloat(key, value);
+    public static bool HasKey(string key) => P.HasKey(key);
+    public static void DeleteKey(string key) => P.DeleteKey(key);
+    public static void Save() => P.Save();
+}

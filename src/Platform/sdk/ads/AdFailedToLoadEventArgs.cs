@@ -1,0 +1,7 @@
+namespace Platform.Sdk.Ads;
+
+public sealed class AdFailedToLoadEventArgs : EventArgs
+{
+    public string Message { get; }
+    public AdFailedToLoadEventArgs(string message) { Message = message; }
+}

@@ -1,0 +1,3 @@
+namespace Platform.Sdk.Ads;
+
+public enum AdPosition { Top, Bottom }

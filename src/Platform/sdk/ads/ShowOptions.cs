@@ -1,0 +1,6 @@
+namespace Platform.Sdk.Ads;
+
+public sealed class ShowOptions
+{
+    public Action<ShowResult> resultCallback;
+}

@@ -1,0 +1,3 @@
+namespace Platform.Sdk.Store;
+
+public enum ProductType { Consumable, NonConsumable, Subscription }

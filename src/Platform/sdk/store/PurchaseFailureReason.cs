@@ -1,0 +1,7 @@
+namespace Platform.Sdk.Store;
+
+public enum PurchaseFailureReason
+{
+    PurchasingUnavailable, ExistingPurchasePending, ProductUnavailable, SignatureInvalid,
+    UserCancelled, PaymentDeclined, DuplicateTransaction, Unknown,
+}

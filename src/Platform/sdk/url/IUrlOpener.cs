@@ -1,0 +1,8 @@
+namespace Platform;
+
+/// <summary>Opens links outside the game.</summary>
+public interface IUrlOpener
+{
+    /// <summary>Opens the link if it is a safe https address; false (and a log line) otherwise.</summary>
+    bool OpenURL(string link);
+}
