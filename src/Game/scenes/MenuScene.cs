@@ -14,7 +14,7 @@ public static class MenuScene
         SceneCommon.Sound(e);
         ManagerTemplate.Build(e);
         ServicesRig.BuildMenuServices(e);
-        MenuDecor.Build();
+        MenuDecor.Build(e);
 
         var ui = UIFactory.Canvas("MenuCanvas", 0);
         var menu = ui.AddComponent<MenuManager>();
@@ -47,7 +47,7 @@ public static class MenuScene
         var panels = UIFactory.Canvas("PanelCanvas", 10);
         var mm = panels.AddComponent<ModeManager>();
         mm.listMode = MenuData.Modes();
-        var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
+        var lm = new GameObject(e, "LevelManager").AddComponent<LevelManager>();
         lm.listLevel = MenuData.Levels();
         MyLevelsMenu myLevels = null;
         ModePanel.Build(panels.transform, mm, () => myLevels.Show());
