@@ -173,4 +173,25 @@ public class BounceArcTests
         r.Steps(1);
         Assert.Equal(0, arc.dotCount);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void Showing_the_arc_changes_nothing_in_the_world(int level)
+    {
+        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        ReplayRun.Outcome Ride(bool arc)
+        {
+            using var e = ReplayRun.Start(track, mode: BounceArc.FirstMode);
+            e.Prefs.SetInt(BounceArc.Key, arc ? 1 : 0);
+            int shown = 0;
+            var o = ReplayRun.Play(e, HUDManager.ReadySeconds + track.Steps * 0.02f + 5f,
+                afterFrame: _ => { var a = e.FindObjectOfType<BounceArcRenderer>(); if (a && a.dotCount > 0) shown++; });
+            Assert.Equal(arc, shown > 0);
+            Assert.Equal(0, e.Log.Count(LogLevel.Error));
+            return o;
+        }
+        Assert.Equal(Ride(false), Ride(true));
+    }
 }

@@ -86,7 +86,6 @@ public static class MapFile
             Only(spawn, "spawn", "x", "y");
             m.spawn = new Vector2(Num(spawn, "spawn", "x", null, -MaxCoord, MaxCoord), Num(spawn, "spawn", "y", null, -MaxCoord, MaxCoord));
 
-            m.skyTop = Color.Hex(0x7EC8F2); m.skyBottom = Color.Hex(0xE6F6FF);
             if (root.TryGetProperty("sky", out var sky))
             {
                 if (sky.ValueKind != JsonValueKind.Array || sky.GetArrayLength() != 2) throw Fail("sky", "must be a list of two colours");
@@ -94,7 +93,6 @@ public static class MapFile
                 m.skyBottom = ColorOf(sky[1], "sky[1]");
             }
 
-            m.cameraSize = 6f; m.cameraMin = 5.2f; m.cameraMax = 7f;
             if (Obj(root, "", "camera", required: false) is JsonElement cam)
             {
                 Only(cam, "camera", "size", "min", "max");

@@ -73,6 +73,8 @@ public class ReplayViewerUI : Component
         ui.progressFill.fillMethod = FillMethod.Horizontal;
         ui.progressFill.raycastTarget = false;
         ui.progress = pr;
+        // The viewer reads its own keys (arrows step, Space plays), so the focus ring stays out of it.
+        foreach (var b in canvas.gameObject.GetComponentsInChildren<UIButton>(true)) b.focusable = false;
         return ui;
     }
 

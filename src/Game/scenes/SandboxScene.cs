@@ -11,7 +11,8 @@ public static class SandboxScene
     public static void Build(Engine e)
     {
         if (!Manager.Instance) ManagerTemplate.Build(e);
-        LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f) });
+        // The sandbox zooms in a little less on a landing than a level does.
+        LevelRig.Build(e, new LevelRigOptions { isTEST = true, cameraStart = new Vector2(0f, 3f), sizeCamMin = 5.4f });
         SceneCommon.Sound(e);
         Hud(e);
         BuildCourse();
