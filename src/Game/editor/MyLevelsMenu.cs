@@ -82,8 +82,7 @@ public sealed class MyLevelsMenu : Component
     public void WatchRow(int row)
     {
         if (At(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
-        EditorSession.Open(Engine.Current, new LevelDocument(Levels.Load(l.number)), Levels, l.number);
-        EditorFlow.Watch(Engine.Current, EditorSession.For(Engine.Current), proof);
+        ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", ReplayWatch.Back.Menu, MyLevels.ModeName, Levels.folder);
     }
 
     /// <summary>Writes the level (and its proof) to the exports folder beside the saves, and says where.</summary>
@@ -95,7 +94,6 @@ public sealed class MyLevelsMenu : Component
         try
         {
             Levels.Export(l.number, file);
-            if (Levels.Proof(l.number) != null) File.Copy(Levels.ProofPath(l.number), MyLevels.ProofPathFor(file), overwrite: true);
             Say("Exported to " + file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not exported: " + e.Message); }

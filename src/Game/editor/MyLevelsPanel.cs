@@ -10,7 +10,8 @@ public static class MyLevelsPanel
         var menuGo = UIFactory.Fill(canvas, "MyLevels");
         var menu = menuGo.AddComponent<MyLevelsMenu>();
         menu.popup = Popup.Create(menuGo.transform, "UIMyLevels", "MY LEVELS", new Vector2(960, 620), out var content);
-        Popup.CloseButton(content.parent, menu.Hide);
+        MenuWidgets.Lower(content.parent);
+        MenuWidgets.InnerClose(Popup.CloseButton(content.parent, menu.Hide));
 
         for (int r = 0; r < MyLevelsMenu.PerPage; r++)
         {

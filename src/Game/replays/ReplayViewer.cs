@@ -18,6 +18,8 @@ public class ReplayViewer : Component
     public InputTrack track;
     public string title = "";
     public ReplayWatch.Back back;
+    /// <summary>The folder of the run's map when it is not a shipped one.</summary>
+    public string mapFolder;
     public Camera cam;
     public ReplayViewerUI ui;
 
@@ -43,7 +45,7 @@ public class ReplayViewer : Component
         // The coin balance would sit over the camera button; it comes back when the viewer goes.
         if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.HideHUD_COIN();
         if (track == null) { Fail("There is no run to watch."); return; }
-        _recorder = new FilmRecorder(track);
+        _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
     }
 
@@ -163,6 +165,7 @@ public class ReplayViewer : Component
         {
             case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
             case ReplayWatch.Back.Level: Load(1); break;
+            case ReplayWatch.Back.Editor: EditorFlow.BackToEditor(Engine.Current); break;
             default: Load(0); break;
         }
     }

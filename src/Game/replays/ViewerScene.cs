@@ -22,6 +22,7 @@ public static class ViewerScene
         v.track = request?.track;
         v.title = request?.title ?? "";
         v.back = request?.back ?? ReplayWatch.Back.Menu;
+        v.mapFolder = request?.mapFolder;
         var canvas = UIFactory.Canvas("ViewerCanvas", 10);
         v.ui = ReplayViewerUI.Build(canvas.transform, v);
     }
