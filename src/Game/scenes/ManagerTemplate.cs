@@ -42,7 +42,8 @@ public static class ManagerTemplate
         var ok = UIFactory.Button(nec, "Ok", "OK", UIFactory.Bottom, new Vector2(130, -20), new Vector2(230, 80), Theme.Secondary, m.HideNotEnoughCoin);
         ok.isCancel = true; ok.focusFirst = true;
 
-        SettingsPanel.Build(root.transform, out _);
+        SettingsPanel.Build(root.transform, out var settingsColumns);
+        GhostSettingRow.Build(settingsColumns.display);
 
         // Loading covers everything, so it comes last.
         m.UILoading = Popup.Create(root.transform, "UILoading", null, new Vector2(420, 180), out var load, dim: true);
