@@ -24,7 +24,7 @@ public class ViewerTests
     Engine OpenViewer(InputTrack track, out ReplayViewer v)
     {
         var prefs = new MemoryPrefs();
-        var e = GameApp.CreateEngine(_backend, Path.GetTempPath(), prefs, seed: 5);
+        var e = HeadlessGame.Create(prefs, seed: 5, backend: _backend);
         e.SetSystem(new ReplayWatch { track = track, title = "test", back = ReplayWatch.Back.Menu });
         e.Scenes.LoadImmediate(ViewerScene.BuildIndex);
         v = e.FindObjectOfType<ReplayViewer>();
@@ -129,7 +129,7 @@ public class ViewerTests
     public void A_run_of_a_level_that_does_not_exist_shows_why_and_plays_nothing()
     {
         var prefs = new MemoryPrefs();
-        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 5);
+        using var e = HeadlessGame.Create(prefs, seed: 5);
         var bad = new InputTrack { level = 99 };
         bad.values.Add(0f);
         e.SetSystem(new ReplayWatch { track = bad, back = ReplayWatch.Back.Menu });
