@@ -80,6 +80,18 @@ public class ViewerTests
             Assert.InRange(v.cursor - 10, steps - 1, steps + 1);
         }
 
+        // Slow motion eases between two steps; pausing shows the step itself again.
+        v.Pause(); v.Seek(60); ulong at60 = v.puppets.ShownHash();
+        v.SetSpeed(0); v.TogglePlay();
+        e.Frame(1f / 60f);
+        Assert.Equal(60, v.step);
+        Assert.InRange(v.puppets.shownBetween, 0.1f, 0.9f);
+        Assert.NotEqual(at60, v.puppets.ShownHash());
+        v.Pause();
+        e.Frame(1f / 60f);
+        Assert.Equal(0f, v.puppets.shownBetween);
+        Assert.Equal(at60, v.puppets.ShownHash());
+
         v.Seek(40);
         v.StepBy(1);
         Assert.False(v.playing);
@@ -94,6 +106,7 @@ public class ViewerTests
         // Keys do the same as the buttons.
         Press(e, KeyCode.RightArrow);
         Assert.Equal(42, v.step);
+        v.SetSpeed(2);
         Press(e, KeyCode.UpArrow);
         Assert.Equal(3, v.speedIndex);
 
