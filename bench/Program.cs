@@ -40,6 +40,7 @@ public static class Program
             PhysicsBench.Run(f);
             EffectsBench.Run(f);
             LevelBench.Run(f);
+            ReplayBench.Run(f);
         }
         Console.WriteLine(f.ToJson());
         return 0;

@@ -125,3 +125,49 @@ public class EditorFlowTests : IDisposable
         Assert.Null(EditorSession.For(e));
     }
 }
+
+/// <summary>MY LEVELS in the menu: the card opens the list; delete asks first and takes the best score with it.</summary>
+[Collection("GameStatics")]
+public class MyLevelsMenuTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mymenu-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void The_card_lists_the_levels_and_delete_removes_one_only_when_confirmed()
+    {
+        var levels = new MyLevels(_dir);
+        levels.Save(1, LevelDocument.New("Keep me").Text);
+        levels.Save(2, LevelDocument.New("Drop me").Text);
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(MyLevels.ModeName + "2bestscore", 640);
+        using var e = HeadlessGame.Scene(0, prefs, dataDir: _dir);
+        Host.Step(e, 3);
+        ModeManager.Instance.ShowUIMode();
+        Host.Step(e, 2);
+
+        var card = e.FindObjectOfType<LastInRow>();
+        Assert.NotNull(card);
+        card.GetComponent<UIButton>().Click();
+        Host.Step(e, 2);
+        var menu = e.FindObjectOfType<MyLevelsMenu>();
+        Assert.True(menu.popup.gameObject.activeSelf);
+        Assert.Equal(new[] { "Keep me", "Drop me" }, menu.names.Where(n => n.gameObject.activeInHierarchy).Select(n => n.text));
+
+        menu.DeleteRow(1);
+        Assert.True(menu.confirm.IsOpen);
+        menu.confirm.No();
+        Assert.True(File.Exists(levels.MapPath(2)));
+
+        menu.DeleteRow(1);
+        menu.confirm.Yes();
+        Assert.False(File.Exists(levels.MapPath(2)));
+        Assert.Equal(0, prefs.GetInt(MyLevels.ModeName + "2bestscore"));
+        Assert.Equal(new[] { 1 }, levels.List().Select(l => l.number));
+        Assert.Equal(0, e.Log.Count(LogLevel.Error));
+    }
+}

@@ -19,8 +19,7 @@ public class KeyboardTests
         prefs ??= new MemoryPrefs();
         if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);
         var backend = new NullBackend { InputSource = keys.Feed };
-        var e = GameApp.CreateEngine(backend, Path.GetTempPath(), prefs, seed: 1);
-        GameStatics.Reset();
+        var e = HeadlessGame.Create(prefs, seed: 1, backend: backend);
         if (scene == 1) { Logic.NameMode = "Rookie"; Logic.IdLevel = 1; }
         e.Scenes.LoadImmediate(scene);
         Host.Step(e, 2);

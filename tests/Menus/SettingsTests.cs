@@ -17,8 +17,7 @@ public class SettingsTests
     static Engine Menu(IPrefs prefs, IBackend backend)
     {
         prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(backend, Path.GetTempPath(), prefs, seed: 1);
-        GameStatics.Reset();
+        var e = HeadlessGame.Create(prefs, seed: 1, backend: backend);
         e.Scenes.LoadImmediate(0);
         Host.Step(e, 2);
         return e;
@@ -198,9 +197,8 @@ public class SettingsTests
         var keys = new Keys();
         var prefs = new MemoryPrefs();
         prefs.SetInt(TutorialManager.Key, 1);
-        var e = GameApp.CreateEngine(new NullBackend { InputSource = keys.Feed }, Path.GetTempPath(), prefs, seed: 1);
+        var e = HeadlessGame.Create(prefs, seed: 1, backend: new NullBackend { InputSource = keys.Feed });
         using var _ = e;
-        GameStatics.Reset();
         Logic.NameMode = "Rookie"; Logic.IdLevel = 1;
         e.Scenes.LoadImmediate(1);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.2f);

@@ -47,6 +47,27 @@ public class WindowSmokeTests : IDisposable
         Assert.Contains("--headless", r.StdErr);
     }
 
+    [Fact]
+    public void A_display_without_OpenGL_is_refused_with_status_1_instead_of_a_crash()
+    {
+        Assert.True(OperatingSystem.IsLinux(), "this check is about X11 systems");
+        var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
+        Assert.True(xvfb != null, "xvfb-run was not found: install the xvfb package to run the window tests.");
+        // The display takes connections, so the first check passes, but no OpenGL window can be made on it.
+        BuiltPrograms.Result r;
+        int attempt = 0;
+        do
+        {
+            string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24 -extension GLX", BuiltPrograms.Dotnet,
+                BuiltPrograms.GameDll, "--frames", "5", "--data-dir", _dir }, TimeSpan.FromMinutes(1));
+        }
+        while (r.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal) && ++attempt < 4);
+        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + " (a crash is 134 or 139)\n" + r.StdErr);
+        Assert.Contains("no window could be opened", r.StdErr);
+        Assert.Contains("OpenGL", r.StdErr);
+    }
+
     [Theory]
     [InlineData("unknown option --bogus", "--bogus")]
     [InlineData("option --frames needs a whole number", "--frames", "many")]

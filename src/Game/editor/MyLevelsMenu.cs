@@ -7,8 +7,9 @@ namespace Ragbounce;
 public sealed class MyLevelsMenu : Component
 {
     public const int PerPage = 5;
-    public AnimatorPopUpScript popup, confirm;
-    public UIText confirmText, status, pageText;
+    public AnimatorPopUpScript popup;
+    public ConfirmPopup confirm;
+    public UIText status, pageText;
     public GameObject[] rows = new GameObject[PerPage];
     public UIText[] names = new UIText[PerPage], infos = new UIText[PerPage];
     public GameObject[] watch = new GameObject[PerPage];
@@ -16,7 +17,6 @@ public sealed class MyLevelsMenu : Component
     MyLevels _levels;
     List<MyLevel> _list = new();
     int _page;
-    Action _onYes;
 
     MyLevels Levels => _levels ??= new MyLevels(Engine.Current.DataDir, Engine.Current.Log);
 
@@ -109,18 +109,7 @@ public sealed class MyLevelsMenu : Component
     public void DeleteRow(int row)
     {
         if (At(row) is not MyLevel l) return;
-        _onYes = () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); };
-        confirmText.text = "Delete \"" + l.name + "\" for good?";
-        confirm.gameObject.SetActive(true);
-        confirm.show(true);
-    }
-
-    public void Yes()
-    {
-        confirm.hide();
-        var a = _onYes;
-        _onYes = null;
-        a?.Invoke();
+        confirm.Ask("Delete \"" + l.name + "\" for good?", () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); });
     }
 
     public void Page(int d) { _page += d; Fill(); }

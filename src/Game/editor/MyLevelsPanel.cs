@@ -43,10 +43,7 @@ public static class MyLevelsPanel
         UIFactory.Text(bottom.transform, "DropHint", "Drop a level file here", 20f, Theme.Muted, UIFactory.TopRight, new Vector2(0, 16), new Vector2(260, 30), TextAlign.Right);
         menu.status = UIFactory.Text(bottom.transform, "Status", "", 20f, Theme.Ink, UIFactory.Bottom, new Vector2(0, 0), new Vector2(900, 40));
 
-        menu.confirm = Popup.Create(menuGo.transform, "UIMyLevelsConfirm", "ARE YOU SURE?", new Vector2(640, 320), out var ask);
-        menu.confirmText = UIFactory.Text(ask, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
-        UIFactory.Button(ask, "Yes", "DELETE", UIFactory.Bottom, new Vector2(-100, -10), new Vector2(180, 60), Theme.Danger, menu.Yes, 28f);
-        UIFactory.Button(ask, "No", "KEEP", UIFactory.Bottom, new Vector2(100, -10), new Vector2(180, 60), Theme.Primary, () => menu.confirm.hide(), 28f);
+        menu.confirm = ConfirmPopup.Build(menuGo.transform, "UIMyLevelsConfirm", "DELETE", "KEEP");
         return menu;
     }
 

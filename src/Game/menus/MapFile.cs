@@ -8,6 +8,9 @@ namespace Ragbounce;
 public static class MapFile
 {
     const float MaxCoord = 10000f, MaxSize = 1000f;
+    /// <summary>What one map may cost to build, so that any accepted map loads in a blink.</summary>
+    public const int MaxPieces = 500, MaxObjects = 2000;
+    public const float MaxTotalLength = 20000f;
 
     static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
     {
@@ -104,9 +107,22 @@ public static class MapFile
             if (!root.TryGetProperty("pieces", out var pieces)) throw Fail("pieces", "is missing");
             if (pieces.ValueKind != JsonValueKind.Array) throw Fail("pieces", "must be a list");
             if (pieces.GetArrayLength() == 0) throw Fail("pieces", "must not be empty");
-            if (pieces.GetArrayLength() > 2000) throw Fail("pieces", "holds more than 2000 pieces");
-            int i = 0;
-            foreach (var p in pieces.EnumerateArray()) m.pieces.Add(Piece(p, "pieces[" + i++ + "]"));
+            if (pieces.GetArrayLength() > MaxPieces) throw Fail("pieces", "holds more than " + MaxPieces + " pieces");
+            int i = 0, objects = 0;
+            float length = 0f;
+            foreach (var p in pieces.EnumerateArray())
+            {
+                string at = "pieces[" + i++ + "]";
+                var piece = Piece(p, at);
+                m.pieces.Add(piece);
+                // Named at the piece that goes over, so the author sees where the map got too big.
+                objects += ObjectsOf(piece);
+                if (objects > MaxObjects)
+                    throw Fail(at, "takes the map past " + MaxObjects + " objects to build (spikes count one each: make them taller or the row shorter)");
+                length += MathF.Max(piece.size.X, piece.size.Y);
+                if (length > MaxTotalLength)
+                    throw Fail(at, "takes the pieces' lengths past " + MaxTotalLength.ToString(CultureInfo.InvariantCulture) + " m in all");
+            }
 
             int goals = m.pieces.Count(p => p.kind == PieceKind.Goal);
             if (goals != 1) throw Fail("pieces", "must hold exactly one goal, not " + goals);
@@ -165,12 +181,26 @@ public static class MapFile
             return p;
         }
 
+        /// <summary>Scene objects the builder makes for a piece (within a few).</summary>
+        static int ObjectsOf(MapPiece p) => p.kind switch
+        {
+            PieceKind.Trap => 1 + Props.SpikeCount(p.size.X, p.size.Y),
+            PieceKind.Rope => 2 + p.segments,
+            PieceKind.Explosive => 3,
+            _ => 2,
+        };
+
         Vector2 Size(JsonElement e, string at) => new(Num(e, at, "w", null, 0.01f, MaxSize), Num(e, at, "h", null, 0.01f, MaxSize));
 
         void Only(JsonElement e, string at, params string[] allowed)
         {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var prop in e.EnumerateObject())
+            {
                 if (Array.IndexOf(allowed, prop.Name) < 0) throw Fail(Join(at, prop.Name), "is not a known field here");
+                // The reader would silently take one of the copies.
+                if (!seen.Add(prop.Name)) throw Fail(Join(at, prop.Name), "is given more than once");
+            }
         }
 
         static string Join(string at, string key) => string.IsNullOrEmpty(at) ? key : at + "." + key;
@@ -185,9 +215,11 @@ public static class MapFile
             }
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double x) || double.IsNaN(x) || double.IsInfinity(x))
                 throw Fail(f, "must be a number");
-            if (x < min || x > max)
+            // Compared as the float it becomes, so a value written exactly at a bound (0.1) is accepted.
+            float fx = (float)x;
+            if (fx < min || fx > max)
                 throw Fail(f, "must lie between " + min.ToString(CultureInfo.InvariantCulture) + " and " + max.ToString(CultureInfo.InvariantCulture) + ", not " + x.ToString(CultureInfo.InvariantCulture));
-            return (float)x;
+            return fx;
         }
 
         int Int(JsonElement e, string at, string key, int dflt, int min, int max)

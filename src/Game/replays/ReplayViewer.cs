@@ -88,12 +88,19 @@ public class ReplayViewer : Component
 
     void Show()
     {
-        if (puppets.shownStep != step) puppets.Show(step);
+        // Slow motion eases between steps; paused, stepped or at speed the picture is the step itself.
+        float between = playing && speed < 1f ? (float)(cursor - step) : 0f;
+        if (puppets.shownStep != step || puppets.shownBetween != between) puppets.Show(step, between);
         var f = film.frames[step];
+        var g = film.frames[Math.Min(step + 1, film.LastStep)];
         if (cam)
         {
             if (freeCamera) { cam.transform.position = _freeCenter - cam.offset; cam.orthographicSize = _freeSize; }
-            else { cam.transform.position = f.cameraCenter - cam.offset; cam.orthographicSize = f.cameraSize; }
+            else
+            {
+                cam.transform.position = Vector2.Lerp(f.cameraCenter, g.cameraCenter, between) - cam.offset;
+                cam.orthographicSize = f.cameraSize + (g.cameraSize - f.cameraSize) * between;
+            }
         }
         ui?.Refresh(this);
     }

@@ -80,12 +80,15 @@ public static class Props
         c.isTrigger = true;
     }
 
+    /// <summary>How many spikes a row of that width and height holds.</summary>
+    public static int SpikeCount(float width, float height) => Math.Max(1, (int)MathF.Round(width / (height * 0.8f)));
+
     /// <summary>A row of spikes (tag "trapp") standing on pos, count of them over the width.</summary>
     public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f)
     {
         var g = new GameObject("Spikes") { tag = "trapp" };
         g.transform.SetPositionAndRotation(pos, angle);
-        int n = Math.Max(1, (int)MathF.Round(width / (height * 0.8f)));
+        int n = SpikeCount(width, height);
         float w = width / n;
         Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), MetalDark, OHazard, 0.04f, new Vector2(0f, 0.07f));
         for (int i = 0; i < n; i++)

@@ -8,8 +8,8 @@ namespace Ragbounce;
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vector2 CardSize = new(1120, 600);
-    const float ColumnWidth = 520, RowHeight = 58;
+    public static readonly Vector2 CardSize = new(1120, 640);
+    const float ColumnWidth = 520, RowHeight = 54;
 
     /// <summary>The columns others may add rows to.</summary>
     public sealed class Columns
@@ -47,7 +47,7 @@ public static class SettingsPanel
         (_, menu.rightKeyValue) = Choice(Row(c, "TiltRight", "Tilt right"), "TiltRightKey", menu.CaptureRight);
         ControlsList(c);
 
-        var reset = UIFactory.Button(content, "ResetProgress", "RESET PROGRESS", UIFactory.Bottom, new Vector2(0, -6), new Vector2(320, 64), Theme.Danger, menu.AskReset, 28f);
+        var reset = UIFactory.Button(content, "ResetProgress", "RESET PROGRESS", UIFactory.Bottom, new Vector2(0, -10), new Vector2(320, 60), Theme.Danger, menu.AskReset, 28f);
         reset.focusFirst = false;
         menu.confirmReset = ConfirmReset(canvas, menu);
         menu.Refresh();

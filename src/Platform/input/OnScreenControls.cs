@@ -88,15 +88,6 @@ public sealed class OnScreenControls
     {
         _buttons[name] = _buttonOverrides.TryGetValue(name, out var o) ? o : raw;
     }
-
-    /// <summary>Clears what on-screen widgets hold (a scene change drops them).</summary>
-    internal void ResetScreen()
-    {
-        foreach (var a in s_axisNames) _screenAxes[a] = 0f;
-        foreach (var b in s_buttonNames) _screenButtons[b] = 0;
-    }
-
-    internal void ResetScreenAxes() { foreach (var a in s_axisNames) _screenAxes[a] = 0f; }
 }
 
 /// <summary>Static access to the named axes and buttons of the running engine.</summary>
