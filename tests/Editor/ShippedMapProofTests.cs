@@ -23,7 +23,7 @@ public class ShippedMapProofTests
         {
             var levels = Enumerable.Range(1, lib.Count).ToList();
             var results = new BuiltPrograms.Result[levels.Count + 1];
-            Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) }, level =>
+            Parallel.ForEach(levels, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 4) }, level =>
             {
                 results[level] = BuiltPrograms.Run(BuiltPrograms.Dotnet,
                     new[] { BuiltPrograms.GameDll, "--prove", lib.PathFor(level), "--record", Path.Combine(dir, level + ".txt") },

@@ -9,6 +9,7 @@ public static class ManagerTemplate
     {
         var root = UIFactory.Canvas("Manager", 50);
         var m = root.AddComponent<Manager>();
+        root.AddComponent<RunDrop>();
 
         // Coin display, top right.
         var hud = UIFactory.Rect(root.transform, "HUD_COIN", UIFactory.TopRight, new Vector2(-20, 16), new Vector2(220, 64));
