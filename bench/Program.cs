@@ -5,7 +5,7 @@ namespace Bench;
 /// <summary>
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
-/// `--only GROUP` runs one group (engine, physics, effects, level, window); `--no-window` leaves out
+/// `--only GROUP` runs one group (engine, physics, effects, level, replay, window); `--no-window` leaves out
 /// the window figures, which need a display.
 /// </summary>
 public static class Program
@@ -16,6 +16,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["effects"] = EffectsBench.Run,
         ["level"] = LevelBench.Run,
+        ["replay"] = ReplayBench.Run,
         ["window"] = WindowBench.Run,
     };
 
@@ -24,6 +25,7 @@ public static class Program
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
         if (args.Contains("--playtest")) return Playtest.Run(args);
+        if (args.Contains("--rider")) return RiderSwing.Run();
         int child = Array.IndexOf(args, "--window-frame");
         if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
         int soak = 0;
@@ -44,7 +46,7 @@ public static class Program
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }

@@ -106,14 +106,31 @@ public static class GameApp
             }
         }
         InputTrack watch = null;
-        if (o.Watch != null)
+        string watchName = null;
+        try
         {
-            try { watch = RunFile.Read(o.Watch, null, new MapLibrary(MapLibrary.DefaultFolder).Count); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
+            if (o.ExportKey != null)
             {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
+                var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
+                Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
+                return 0;
             }
+            if (o.ImportKey != null)
+            {
+                watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
+                watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
+            }
+            else if (o.Watch != null)
+            {
+                watch = RunFile.Read(o.Watch, null, levels);
+                watchName = Path.GetFileName(o.Watch);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine("Ragbounce: " + e.Message);
+            return 2;
         }
         var bootLog = new Log();
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
@@ -157,7 +174,7 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = Path.GetFileName(o.Watch), back = ReplayWatch.Back.Menu });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))

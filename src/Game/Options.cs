@@ -17,6 +17,8 @@ public sealed class Options
     public string Prove;
     public string Edit;
     public string Watch;
+    /// <summary>A level key (Rookie3) and a file, for --export-run and --import-run.</summary>
+    public string ExportKey, ExportFile, ImportKey, ImportFile;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -32,6 +34,8 @@ public sealed class Options
   --prove FILE       search a winning line for a map file, headless (exit 0 proven, 1 not proven, 2 broken file);
                      with --record OUT the track is written to OUT
   --watch FILE       open a run (an input track) in the replay viewer
+  --export-run KEY FILE  write the kept best run of KEY (a mode and level, such as Rookie3) to FILE
+  --import-run KEY FILE  keep the run in FILE as KEY's (its ghost races it) and open it in the viewer
   --verbose          echo every log line to standard error (by default only warnings and errors)
   --version          print the version and exit
   --help             show this help";
@@ -62,6 +66,8 @@ public sealed class Options
                 case "--prove": o.Prove = Next(); break;
                 case "--edit": o.Edit = Next(); break;
                 case "--watch": o.Watch = Next(); break;
+                case "--export-run": o.ExportKey = Next(); o.ExportFile = Next(); break;
+                case "--import-run": o.ImportKey = Next(); o.ImportFile = Next(); break;
                 case "--verbose": o.Verbose = true; break;
                 case "--version": o.Version = true; break;
                 case "--help": case "-h": o.Help = true; break;

@@ -56,6 +56,12 @@ public class InputScriptTests
     [InlineData("5 click 1", "takes 2")]
     [InlineData("5 jump", "unknown action")]
     [InlineData("5 key Nope down", "unknown key")]
+    [InlineData("5 key 9999 down", "unknown key")] // a number parses as a key value, and no key has it
+    [InlineData("5 key -1 down", "unknown key")]
+    [InlineData("5 key 3 down", "unknown key")]
+    [InlineData("5 key A,B down", "unknown key")]
+    [InlineData("5 key None down", "unknown key")]
+    [InlineData("5 key Count down", "unknown key")]
     [InlineData("5 axis Horizontal 2", "from -1 to 1")]
     [InlineData("9 up\n3 up", "line 2")]
     public void Bad_lines_are_refused_with_where_and_why(string text, string expected)
@@ -63,5 +69,22 @@ public class InputScriptTests
         var ex = Assert.Throws<FormatException>(() => InputScript.Parse(text, "s.txt"));
         Assert.Contains(expected, ex.Message);
         Assert.Contains("s.txt", ex.Message);
+    }
+    [Theory]
+    [InlineData("9999")]
+    [InlineData("-1")]
+    public void The_game_refuses_a_script_with_a_numbered_key_at_start_with_status_2(string key)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rb-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string file = Path.Combine(dir, "keys.txt");
+            File.WriteAllText(file, "# a number where a key name goes\n5 key " + key + " down\n");
+            var o = Ragbounce.Options.Parse(new[] { "--headless", "--frames", "20", "--data-dir", dir, "--script", file });
+            Assert.Equal(2, Ragbounce.GameApp.Run(o));
+            Assert.False(File.Exists(Path.Combine(dir, "prefs.db")), "refused before the game started");
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

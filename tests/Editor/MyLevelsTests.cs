@@ -101,11 +101,16 @@ public class MyLevelsTests : IDisposable
         Assert.Empty(levels.List());
 
         levels.Save(1, BuildThroughTheEditor().Text);
+        levels.SaveProof(1, new InputTrack { level = 1, values = { 0.5f, 0f } });
         string shared = Path.Combine(_dir, "shared", "step-up.json");
         levels.Export(1, shared);
+        Assert.True(File.Exists(Path.Combine(_dir, "shared", "step-up.proof.txt")));
         int n = levels.Import(shared);
         Assert.Equal(2, n);
         Assert.Equal(MapWriter.Write(levels.Load(1)), MapWriter.Write(levels.Load(2)));
+        // The proof came along, renumbered for its new place in the list.
+        Assert.Equal(new[] { 0.5f, 0f }, levels.Proof(2).values);
+        Assert.Equal(2, levels.Proof(2).level);
     }
 
     public static TheoryData<string, string, int> ProveCases() => new()

@@ -74,4 +74,53 @@ public class StartupFaultTests : IDisposable
         Host.Step(e, 5);
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
     }
+    [Fact]
+    public void A_folder_where_the_store_should_be_is_moved_aside_once_and_the_game_saves_again()
+    {
+        string taken = Path.Combine(_dir, PrefsStore.FileName);
+        Directory.CreateDirectory(taken);
+        File.WriteAllText(Path.Combine(taken, "keep.txt"), "someone's file");
+        using (var e = StartMenu(_dir))
+        {
+            Assert.Contains("was a folder", Notice.Current);
+            Assert.IsType<SqlitePrefs>(e.Prefs);
+            Manager.Instance.UpdateCOIN(7);
+        }
+        var aside = Directory.GetDirectories(_dir, PrefsStore.FileName + ".damaged-*");
+        Assert.Single(aside);
+        Assert.Equal("someone's file", File.ReadAllText(Path.Combine(aside[0], "keep.txt")));
+        // The next start finds a working store: progress kept, nothing to say.
+        using var again = StartMenu(_dir);
+        Assert.Equal(507, Manager.Instance.COIN);
+        Assert.Null(Notice.Current);
+    }
+
+    [Fact]
+    public void Notices_all_show_at_once_stacked_and_each_fits_the_window()
+    {
+        File.WriteAllText(Path.Combine(_dir, PrefsStore.FileName), "not a database, and a long enough story to need a second line");
+        var backend = new NullBackend(new NullAudio { Quiet = false });
+        using var e = StartMenu(_dir, backend);
+        string shown = Notice.Current;
+        Assert.Contains("moved", shown);
+        Assert.Contains("silently", shown); // not waiting for the first one's six seconds
+        var banners = e.FindObjectsOfType<UIRect>().Where(r => r.gameObject.name == "Banner").ToList();
+        Assert.Equal(2, banners.Count);
+        float lastBottom = 0f;
+        foreach (var b in banners.OrderBy(b => b.anchoredPosition.Y))
+        {
+            // Canvas units, the canvas 1280 wide: a banner is centred at the top, the next one below it.
+            var (w, h) = (b.sizeDelta.X, b.sizeDelta.Y);
+            Assert.True(w <= 1280f && b.anchoredPosition.X == 0f, "a banner runs past the window's edge");
+            Assert.True(b.anchoredPosition.Y >= lastBottom, "banners overlap");
+            lastBottom = b.anchoredPosition.Y + h;
+            var text = b.gameObject.GetComponentInChildren<UIText>();
+            foreach (var line in text.text.Split('\n'))
+                Assert.True(backend.MeasureText(line, text.fontSize).X <= w, "a line is wider than its banner: " + line);
+            Assert.True(text.text.Split('\n').Length * text.fontSize <= h, "the lines overflow the banner");
+        }
+        Assert.Contains(banners, b => b.gameObject.GetComponentInChildren<UIText>().text.Contains('\n')); // the long one wrapped
+        Host.RunFor(e, 6.2f);
+        Assert.Null(Notice.Current);
+    }
 }

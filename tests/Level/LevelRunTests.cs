@@ -33,6 +33,47 @@ public class LevelRunTests
         Assert.False(hud.UIReady.gameObject.activeSelf); // the banner has gone
     }
 
+    [Theory]
+    [InlineData(5f)]   // the pause panel is still up when the count ends
+    [InlineData(2f)]   // closed during the count: the count still runs to its end
+    public void The_ready_count_never_resumes_the_game_under_the_pause_panel_nor_ends_early(float resumeAt)
+    {
+        using var e = LevelFixture.Level();
+        var hud = HUDManager.Instance;
+        Host.RunFor(e, 1f);
+        hud.ShowPause();
+        long steps = e.Time.fixedStepCount;
+        Host.RunFor(e, resumeAt - 1f);
+        hud.HidePause();
+        Host.RunFor(e, 0.1f);
+        if (resumeAt < HUDManager.ReadySeconds)
+        {
+            Assert.True(Logic.IsPause);
+            Host.RunFor(e, HUDManager.ReadySeconds - resumeAt - 0.3f);
+            Assert.True(Logic.IsPause);
+            Assert.Equal(steps, e.Time.fixedStepCount);
+            Host.RunFor(e, 0.4f);
+        }
+        Assert.False(Logic.IsPause);
+        Host.RunFor(e, 0.5f);
+        Assert.True(e.Time.fixedStepCount > steps + 10);
+    }
+
+    [Fact]
+    public void While_the_pause_panel_is_up_past_the_count_the_world_stays_still()
+    {
+        using var e = LevelFixture.Level();
+        var hud = HUDManager.Instance;
+        Host.RunFor(e, 1f);
+        hud.ShowPause();
+        long steps = e.Time.fixedStepCount;
+        Host.RunFor(e, 6f);
+        Assert.True(Logic.IsPause);
+        Assert.Equal(0f, e.Time.timeScale);
+        Assert.Equal(steps, e.Time.fixedStepCount);
+        Assert.True(hud.UIPause.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_long_first_frame_runs_no_physics_before_the_ready_phase()
     {

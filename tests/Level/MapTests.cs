@@ -32,7 +32,43 @@ public class MapTests
         { Map(Ground, Goal, @"{ ""type"": ""explosive"", ""x"": 0, ""y"": 4, ""breakForce"": true }"), "pieces[2].breakForce", "must be a number" },
         { Map(Ground, Goal, @"{ ""type"": ""explosive"", ""x"": 0, ""y"": 4, ""color"": ""#ff0000"" }"), "pieces[2].color", "not a known field" },
         { Map(Ground, Goal, @"{ ""type"": ""rope"", ""x"": 0, ""y"": 4, ""length"": 3, ""drive"": ""wind"" }"), "pieces[2].drive", "must be" },
+        // A key given twice, even with the wrong type in one copy, is refused rather than one copy taken.
+        { Map(@"{ ""type"": ""ground"", ""x"": 0, ""x"": ""left"", ""y"": 0, ""w"": 3, ""h"": 1 }", Goal), "pieces[0].x", "more than once" },
+        { Map(Ground, @"{ ""type"": ""goal"", ""x"": 5, ""y"": 1, ""x"": 6 }"), "pieces[1].x", "more than once" },
+        { @"{ ""name"": ""T"", ""name"": 3, ""spawn"": { ""x"": 0, ""y"": 1 }, ""pieces"": [ " + Ground + "," + Goal + " ] }", "name", "more than once" },
+        { @"{ ""name"": ""T"", ""spawn"": { ""x"": 0, ""y"": 1, ""y"": 2 }, ""pieces"": [ " + Ground + "," + Goal + " ] }", "spawn.y", "more than once" },
+        // What a map may cost: ten spike rows of valid sizes once took half a minute to build.
+        { Map(new[] { Ground, Goal }.Concat(Enumerable.Repeat(@"{ ""type"": ""trap"", ""x"": 0, ""y"": 0, ""w"": 1000, ""h"": 0.11 }", 10)).ToArray()), "pieces[2]", "2000 objects" },
+        { Map(new[] { Ground, Goal }.Concat(Enumerable.Repeat(@"{ ""type"": ""trap"", ""x"": 0, ""y"": 0, ""w"": 100, ""h"": 0.25 }", 4)).ToArray()), "pieces[5]", "2000 objects" },
+        { Map(new[] { Ground, Goal }.Concat(Enumerable.Repeat(@"{ ""type"": ""ground"", ""x"": 0, ""y"": -5, ""w"": 1000, ""h"": 1 }", 20)).ToArray()), "pieces[21]", "20000 m" },
+        { Map(new[] { Ground, Goal }.Concat(Enumerable.Repeat(@"{ ""type"": ""platform"", ""x"": 0, ""y"": 3, ""w"": 1, ""h"": 0.2 }", 499)).ToArray()), "pieces", "more than 500" },
     };
+
+    [Theory]
+    [InlineData(@"{ ""type"": ""trap"", ""x"": 0, ""y"": 0, ""w"": 1, ""h"": 0.1 }", 0.1f)]   // exactly the smallest height
+    [InlineData(@"{ ""type"": ""trap"", ""x"": 0, ""y"": 0, ""w"": 1, ""h"": 5 }", 5f)]       // exactly the largest
+    [InlineData(@"{ ""type"": ""ground"", ""x"": 0, ""y"": 0, ""w"": 3, ""h"": 0.01 }", 0.01f)]
+    public void A_value_exactly_at_a_bound_is_accepted(string piece, float h)
+    {
+        var m = MapFile.Parse("a.json", Map(Ground, Goal, piece));
+        Assert.Equal(h, m.pieces[2].size.Y);
+    }
+
+    [Fact]
+    public void The_costliest_map_accepted_builds_well_within_a_second()
+    {
+        var pieces = new List<string> { Ground, Goal };
+        pieces.AddRange(Enumerable.Repeat(@"{ ""type"": ""trap"", ""x"": 0, ""y"": 0, ""w"": 100, ""h"": 0.25 }", 3)); // 1503 objects
+        pieces.AddRange(Enumerable.Range(0, 100).Select(i => @"{ ""type"": ""explosive"", ""x"": " + i + @", ""y"": 2 }"));
+        pieces.AddRange(Enumerable.Repeat(@"{ ""type"": ""rope"", ""x"": 0, ""y"": 8, ""length"": 4, ""segments"": 40 }", 4));
+        var map = MapFile.Parse("big.json", Map(pieces.ToArray()));
+        using var e = LevelFixture.Engine();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        e.BuildAndWake(() => MapBuilder.Build(map));
+        Host.Step(e, 1);
+        clock.Stop();
+        Assert.True(clock.Elapsed.TotalSeconds < 1.0, "built in " + clock.Elapsed.TotalMilliseconds + " ms");
+    }
 
     [Theory]
     [MemberData(nameof(Damaged))]
@@ -51,10 +87,12 @@ public class MapTests
         var m = MapFile.Parse("a.json", Map(Ground, Goal,
             @"{ ""type"": ""explosive"", ""x"": 3, ""y"": 2, ""size"": 0.8, ""breakForce"": 4, ""maxRadius"": 3, ""angle"": 15 }",
             @"{ ""type"": ""spinner"", ""x"": 1, ""y"": 5, ""w"": 4, ""h"": 0.3, ""speed"": -45, ""tag"": ""ground"", ""color"": ""#11223380"" }",
-            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""drive"": ""pointer"" }"));
+            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""drive"": ""pointer"" }",
+            @"{ ""type"": ""wall"", ""x"": -9, ""y"": 4, ""w"": 1, ""h"": 12 }"));
         Assert.Equal("T", m.name);
         Assert.Equal(new Vector2(0, 1), m.spawn);
-        Assert.Equal(5, m.pieces.Count);
+        Assert.Equal(6, m.pieces.Count);
+        Assert.Equal((PieceKind.Wall, new Vector2(1, 12)), (m.pieces[5].kind, m.pieces[5].size));
         var tnt = m.pieces[2];
         Assert.Equal(PieceKind.Explosive, tnt.kind);
         Assert.Equal((4f, 3f, 15f, 0.8f), (tnt.breakForce, tnt.maxRadius, tnt.angle, tnt.size.X));

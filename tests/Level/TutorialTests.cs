@@ -7,26 +7,52 @@ namespace Tests.Level;
 [Collection("GameStatics")]
 public class TutorialTests
 {
-    [Fact]
-    public void Shown_on_the_first_level_ever_and_never_again_after_its_tap()
+    [Theory]
+    [InlineData(false)] // a tap on the card
+    [InlineData(true)]  // any key, Esc included
+    public void The_card_holds_the_first_level_until_it_is_dismissed_then_the_count_runs_and_it_never_shows_again(bool byKey)
     {
         var prefs = new MemoryPrefs();
         using var e = LevelFixture.Level(prefs: prefs, tutorialSeen: false);
         var tut = e.FindObjectOfType<TutorialManager>();
+        var hud = HUDManager.Instance;
         Host.Step(e, 1);
+        var foot = e.FindWithTag("contact").transform;
+        var start = foot.position;
+        long steps = e.Time.fixedStepCount;
         Assert.True(tut.isTutorial);
         Assert.True(tut.uiTutorial.gameObject.activeSelf);
+        // Long past the ready phase's four seconds: nothing runs under the card, and no count has begun.
+        Host.RunFor(e, 8f);
         Assert.True(Logic.IsPause);
-        Host.RunFor(e, 0.5f);
+        Assert.Equal(steps, e.Time.fixedStepCount);
+        Assert.Equal(start, foot.position);
+        Assert.Equal(0f, hud._ScoreManager.timer);
+        Assert.False(hud.UIReady.gameObject.activeSelf);
 
-        tut.OnClick();
+        if (byKey)
+        {
+            // Esc too: it dismisses the card and opens no pause panel.
+            var b = (NullBackend)e.Backend;
+            b.InputSource = st => st.SetKey(KeyCode.Escape, true);
+            Host.Step(e, 1);
+            b.InputSource = null;
+        }
+        else tut.OnClick();
         Assert.Equal(1, prefs.GetInt(TutorialManager.Key));
-        Host.RunFor(e, 0.2f);
-        Assert.True(Logic.IsPause); // resumes 0.25 s after the tap
-        Host.RunFor(e, 0.1f);
+        Host.Step(e, 1);
+        Assert.False(hud.UIPause.gameObject.activeSelf);
+        Assert.True(hud.UIReady.gameObject.activeSelf); // the count starts with the card's end
+        // A tap during the count does not cut it short.
+        tut.OnClick();
+        Host.RunFor(e, 3.8f);
+        Assert.True(Logic.IsPause);
+        Assert.Equal(steps, e.Time.fixedStepCount);
+        Host.RunFor(e, 0.4f);
         Assert.False(Logic.IsPause);
         Host.RunFor(e, 0.5f);
         Assert.False(tut.uiTutorial.gameObject.activeSelf);
+        Assert.True(e.Time.fixedStepCount > steps + 20);
 
         HUDManager.Instance.Retry();
         Host.RunFor(e, 0.5f);
@@ -35,6 +61,7 @@ public class TutorialTests
         Host.Step(e, 2);
         Assert.False(again.isTutorial);
         Assert.False(again.uiTutorial.gameObject.activeSelf);
+        Assert.True(HUDManager.Instance.UIReady.gameObject.activeSelf); // a later level counts down at once
     }
 
     [Fact]

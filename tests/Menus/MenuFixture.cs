@@ -11,10 +11,10 @@ sealed class MenuFixture : IDisposable
     public ModeManager mm;
     public LevelManager lm;
 
-    public MenuFixture(List<MODE> modes, int[] prices, MemoryPrefs prefs = null)
+    public MenuFixture(List<MODE> modes, int[] prices, MemoryPrefs prefs = null, string dataDir = null)
     {
         this.prefs = prefs ?? new MemoryPrefs();
-        e = HeadlessGame.Bare(this.prefs);
+        e = HeadlessGame.Bare(this.prefs, dataDir);
         e.Scenes.Register(1, "Level", _ => new GameObject("LevelStandIn"));
         e.BuildAndWake(() =>
         {

@@ -188,7 +188,8 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(new[] { "broken 0", "broken 1" }, kept);
     }
 
-    public static TheoryData<string> Unusable => new() { "folder under a file", "folder is a file", "store is a folder" };
+    // A folder where the store's file should be is moved aside instead (see the start-up fault tests).
+    public static TheoryData<string> Unusable => new() { "folder under a file", "folder is a file" };
 
     [Theory]
     [MemberData(nameof(Unusable))]
@@ -200,7 +201,6 @@ public class PrefsStoreTests : IDisposable
         {
             case "folder under a file": File.WriteAllText(blocker, "x"); dataDir = Path.Combine(blocker, "ragbounce"); break;
             case "folder is a file": File.WriteAllText(blocker, "x"); dataDir = blocker; break;
-            case "store is a folder": Directory.CreateDirectory(DbPath); break;
         }
 
         using var p = PrefsStore.Open(dataDir, _log);
@@ -212,8 +212,7 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(800, p.GetInt("COIN"));
         Assert.Equal(1, _log.Count(LogLevel.Warning));
         Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
-        if (how == "store is a folder") Assert.True(Directory.Exists(DbPath));
-        else Assert.Equal("x", File.ReadAllText(blocker));
+        Assert.Equal("x", File.ReadAllText(blocker));
     }
 
     [Fact]

@@ -20,11 +20,17 @@ public class HeadHitsHudTests
         r.Steps(1);
         Assert.Equal((4, 4), (hud.left, Lit(hud)));
         DeathTests.HeadHit(r, r.head.breakForce + 1f); // inside the hit window: not counted, not shown
-        r.Seconds(1.05f);
+        // The pip of the knock just taken blinks, then stays dark.
+        bool blinked = false;
+        for (int i = 0; i < 30; i++) { r.Steps(1); blinked |= hud.pips[4].color == Color.white; }
+        Assert.True(blinked);
+        r.Seconds(0.4f);
+        Assert.Equal(hud.spent, hud.pips[4].color);
+        Assert.Equal((4, 4), (hud.left, Lit(hud)));
         DeathTests.HeadHit(r, r.head.breakForce + 1f);
         r.Steps(1);
         Assert.Equal((3, 3), (hud.left, Lit(hud)));
-        Assert.All(hud.pips.Skip(3), p => Assert.Equal(hud.spent, p.color));
+        Assert.Equal(hud.spent, hud.pips[4].color);
 
         // A continue replaces the player: the display follows the new head.
         r.rider.RemoveTarget();

@@ -45,6 +45,9 @@ public class FilmTests
         Assert.Equal(played.Count, film.frames.Count);
         for (int k = 0; k < played.Count; k++) Assert.True(played[k] == film.frames[k].stateHash, "step " + k + " differs");
         Assert.True(film.slots.Any(s => s.rider) && film.slots.Any(s => !s.rider), "the rider and the map are both in the film");
+        // The landings' dust is in it too, particle by particle.
+        Assert.Contains(film.slots, s => s.kind == FilmSlot.Kind.Particles);
+        Assert.NotEmpty(film.particles);
     }
 
     [Fact]

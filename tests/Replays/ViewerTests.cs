@@ -24,7 +24,7 @@ public class ViewerTests
     Engine OpenViewer(InputTrack track, out ReplayViewer v)
     {
         var prefs = new MemoryPrefs();
-        var e = GameApp.CreateEngine(_backend, Path.GetTempPath(), prefs, seed: 5);
+        var e = HeadlessGame.Create(prefs, seed: 5, backend: _backend);
         e.SetSystem(new ReplayWatch { track = track, title = "test", back = ReplayWatch.Back.Menu });
         e.Scenes.LoadImmediate(ViewerScene.BuildIndex);
         v = e.FindObjectOfType<ReplayViewer>();
@@ -80,6 +80,18 @@ public class ViewerTests
             Assert.InRange(v.cursor - 10, steps - 1, steps + 1);
         }
 
+        // Slow motion eases between two steps; pausing shows the step itself again.
+        v.Pause(); v.Seek(60); ulong at60 = v.puppets.ShownHash();
+        v.SetSpeed(0); v.TogglePlay();
+        e.Frame(1f / 60f);
+        Assert.Equal(60, v.step);
+        Assert.InRange(v.puppets.shownBetween, 0.1f, 0.9f);
+        Assert.NotEqual(at60, v.puppets.ShownHash());
+        v.Pause();
+        e.Frame(1f / 60f);
+        Assert.Equal(0f, v.puppets.shownBetween);
+        Assert.Equal(at60, v.puppets.ShownHash());
+
         v.Seek(40);
         v.StepBy(1);
         Assert.False(v.playing);
@@ -94,6 +106,7 @@ public class ViewerTests
         // Keys do the same as the buttons.
         Press(e, KeyCode.RightArrow);
         Assert.Equal(42, v.step);
+        v.SetSpeed(2);
         Press(e, KeyCode.UpArrow);
         Assert.Equal(3, v.speedIndex);
 
@@ -116,7 +129,7 @@ public class ViewerTests
     public void A_run_of_a_level_that_does_not_exist_shows_why_and_plays_nothing()
     {
         var prefs = new MemoryPrefs();
-        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), prefs, seed: 5);
+        using var e = HeadlessGame.Create(prefs, seed: 5);
         var bad = new InputTrack { level = 99 };
         bad.values.Add(0f);
         e.SetSystem(new ReplayWatch { track = bad, back = ReplayWatch.Back.Menu });

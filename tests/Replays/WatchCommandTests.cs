@@ -36,4 +36,37 @@ public class WatchCommandTests : IDisposable
         Assert.Matches(@"Replay viewer: \d+ steps ready", r.StdErr);
         Assert.DoesNotContain("[error]", r.StdErr);
     }
+
+    string Kept(string key) => Path.Combine(_dir, "data", "runs", key + ".txt");
+    static string Shipped(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt");
+
+    [Fact]
+    public void An_imported_run_is_kept_for_its_level_opens_in_the_viewer_and_exports_again()
+    {
+        var r = Run("--import-run", "Rookie2", Shipped(2), "--frames", "120", "--verbose");
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.Matches(@"Replay viewer: \d+ steps ready", r.StdErr);
+        Assert.Equal(File.ReadAllText(Shipped(2)).Split("steps")[1].Trim(), File.ReadAllText(Kept("Rookie2")).Split("steps")[1].Trim());
+
+        string exported = Path.Combine(_dir, "shared", "my-run.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(exported));
+        var x = Run("--export-run", "Rookie2", exported);
+        Assert.True(x.ExitCode == 0, x.StdErr);
+        Assert.Equal(File.ReadAllText(Kept("Rookie2")), File.ReadAllText(exported));
+    }
+
+    [Theory]
+    [InlineData("--import-run", "Rookie3", 2, "level02.txt: this run is for level 2, not level 3")]
+    [InlineData("--import-run", "Rookie", 2, "'Rookie' is not a mode and level such as Rookie3")]
+    [InlineData("--import-run", "Rookie99", 2, "there is no level 99")]
+    [InlineData("--export-run", "Rookie4", 0, "there is no kept run of Rookie level 4 yet")]
+    public void Sharing_refuses_what_does_not_fit_naming_the_problem(string option, string key, int level, string reason)
+    {
+        string file = level > 0 ? Shipped(level) : Path.Combine(_dir, "out.txt");
+        var r = Run(option, key, file);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(reason, r.StdErr);
+        Assert.False(File.Exists(Kept(key)));
+        if (level == 0) Assert.False(File.Exists(file));
+    }
 }

@@ -132,4 +132,46 @@ public class RewardedVideoTests
         Assert.Equal(levelAlive ? 537 : 500, m.COIN);
         Assert.Equal(!levelAlive, e.Log.Contains("nothing credited", LogLevel.Warning));
     }
+    [Theory]
+    [InlineData(true)]  // the double-coins video failed
+    [InlineData(false)] // no video was ready for it
+    public void After_a_double_coins_video_that_did_not_play_the_next_gift_video_pays_a_prize(bool failed)
+    {
+        using var dir = new TempDir();
+        var (e, m, video) = OpenPanel(dir);
+        using var _ = e;
+        m.HideUIWatchVideo();
+        var hud = new GameObject("HUD");
+        var score = hud.AddComponent<ScoreManager>();
+        score.coinEarn = 37;
+        var run = (HUDManager)hud.AddComponent(new HUDManager { isTEST = true, _ScoreManager = score });
+        Host.Step(e, 1);
+        if (failed)
+        {
+            video.failNextShow = true;
+            run.X2_COIN();
+            Host.RunFor(e, 1.2f);
+            Click(e, "VideoErrorClose");
+        }
+        else
+        {
+            video.available = false;
+            run.X2_COIN();
+            video.available = true;
+        }
+        Host.Step(e, 2);
+        Assert.Equal(500, m.COIN);
+        // The player leaves the level and watches a video for the coin gift in the menu.
+        e.Scenes.LoadImmediate(0);
+        Host.RunFor(e, 1f);
+        m.ShowUIWatchVideo();
+        Host.RunFor(e, 0.5f);
+        var rc = m.randomCoin;
+        rc.btnWatchVideo.GetComponent<UIButton>().Click();
+        Click(e, "VideoSkip");
+        Host.RunFor(e, 3f);
+        Assert.False(e.Log.Contains("nothing credited", LogLevel.Warning));
+        Assert.Equal(RandomCoin.Rolls, rc.count);
+        Assert.Equal(500 + int.Parse(rc.s), m.COIN);
+    }
 }

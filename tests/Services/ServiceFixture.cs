@@ -4,31 +4,6 @@ using Xunit;
 
 namespace Tests.Services;
 
-/// <summary>A data folder of its own for one test, removed afterwards.</summary>
-public sealed class TempDir : IDisposable
-{
-    public readonly string Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-services-" + Guid.NewGuid().ToString("N"));
-    public TempDir() { Directory.CreateDirectory(Path); }
-    public void Dispose() { try { Directory.Delete(Path, true); } catch (IOException) { } }
-}
-
-/// <summary>Draws scripted values (anything unscripted answers the range's minimum) and records every range asked for.</summary>
-public sealed class ScriptedRandom : System.Random
-{
-    readonly Queue<int> _values;
-    public readonly List<(int min, int max)> asked = new();
-    public ScriptedRandom(IEnumerable<int> values) { _values = new Queue<int>(values); }
-
-    public override int Next(int minValue, int maxValue)
-    {
-        asked.Add((minValue, maxValue));
-        if (_values.Count == 0) return minValue;
-        int v = _values.Dequeue();
-        Assert.InRange(v, minValue, maxValue - 1);
-        return v;
-    }
-}
-
 public static class ServiceFixture
 {
     /// <summary>The game started at its menu scene, with its own data folder and store.</summary>

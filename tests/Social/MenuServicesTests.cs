@@ -10,22 +10,18 @@ public class MenuServicesTests
     [Fact]
     public void The_menu_starts_the_social_sdk_and_attribution_and_offers_the_store_page()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "rb-menu-" + Guid.NewGuid().ToString("N"));
-        using var e = HeadlessGame.Create(dataDir: dir);
-        try
-        {
-            var starter = new FakeStarter();
-            e.SetSystem<IUrlOpener>(new DesktopUrlOpener(e.Log, starter, RuntimePlatform.LinuxPlayer));
-            e.Scenes.LoadImmediate(0);
-            Host.RunFor(e, 1f);
-            Assert.True(e.Log.Contains("Successfuly init"));
-            Assert.True(AttributionSdk.Current.IsStarted);
-            Assert.True(e.FindByName("MoreGamesNew").activeSelf);
+        using var dir = new TempDir();
+        using var e = HeadlessGame.Create(dataDir: dir.Path);
+        var starter = new FakeStarter();
+        e.SetSystem<IUrlOpener>(new DesktopUrlOpener(e.Log, starter, RuntimePlatform.LinuxPlayer));
+        e.Scenes.LoadImmediate(0);
+        Host.RunFor(e, 1f);
+        Assert.True(e.Log.Contains("Successfuly init"));
+        Assert.True(AttributionSdk.Current.IsStarted);
+        Assert.True(e.FindByName("MoreGamesNew").activeSelf);
 
-            e.FindByName("Download").GetComponent<UIButton>().Click();
-            var p = Assert.Single(starter.started);
-            Assert.Equal(CrossPromotionSettings.Load().storePage, p.ArgumentList[0]);
-        }
-        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+        e.FindByName("Download").GetComponent<UIButton>().Click();
+        var p = Assert.Single(starter.started);
+        Assert.Equal(CrossPromotionSettings.Load().storePage, p.ArgumentList[0]);
     }
 }

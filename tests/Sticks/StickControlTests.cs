@@ -153,9 +153,33 @@ public class StickControlTests
         float start = c.rg2d.rotation;
         e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, h);
         e.Input.controls.SetAxisOverride(OnScreenControls.Vertical, v);
-        // A frame's turn is made in the next frame's step: 51 frames make 50 turns, one second's worth.
-        Host.Step(e, 51, Step);
+        Host.Step(e, 50, Step);
         Assert.Equal(degreesPerSecond, c.rg2d.rotation - start, 0.3f);
+    }
+
+    [Theory]
+    [InlineData(30, 1f)]
+    [InlineData(60, 1f)]
+    [InlineData(120, 1f)]
+    [InlineData(144, 1f)]
+    [InlineData(60, 0.5f)]
+    [InlineData(144, 0.5f)]
+    [InlineData(30, 0.5f)]
+    public void The_joystick_turns_at_its_rate_per_second_of_game_time_at_any_frame_rate(int fps, float timeScale)
+    {
+        using var e = new Engine();
+        var c = Joystick(e);
+        e.Frame(Step);
+        // As slow motion sets them: 50 steps per real second, each of proportionally less game time.
+        e.Time.timeScale = timeScale;
+        e.Time.fixedDeltaTime = timeScale * 0.02f;
+        e.Input.controls.SetAxisOverride(OnScreenControls.Vertical, 1f);
+        float start = c.rg2d.rotation;
+        double t0 = e.Time.fixedTimeAsDouble;
+        Host.RunFor(e, 1f, 1f / fps);
+        double gameSeconds = e.Time.fixedTimeAsDouble - t0;
+        Assert.InRange(gameSeconds, timeScale * 0.97, timeScale * 1.03);
+        Assert.Equal(45f * (float)gameSeconds, c.rg2d.rotation - start, 0.3f);
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public static class BounceArc
         return (mode ?? Logic.NameMode) == FirstMode;
     }
 
+    /// <summary>Whether the player has chosen (otherwise the default by mode holds).</summary>
+    public static bool Chosen => PlayerPrefs.HasKey(Key);
+
     /// <summary>Stores the player's choice; it reaches storage with the next save, like the sound option.</summary>
     public static void Set(bool on) => PlayerPrefs.SetInt(Key, on ? 1 : 0);
 

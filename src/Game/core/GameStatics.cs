@@ -28,6 +28,7 @@ public static class GameStatics
         ModeManager.ResetStatic();
         EndlessMode.ResetStatic();
         GameSettings.ResetStatic();
+        SettingsMenu.ResetStatic();
     }
 }
 

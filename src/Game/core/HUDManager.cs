@@ -26,6 +26,8 @@ public class HUDManager : Component
     /// <summary>What ended the run when it was lost.</summary>
     public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
+    bool _readyStarted, _readyRunning;
+    TutorialManager _tutorial;
     bool _wasFocused = true;
     bool _leaving;
 
@@ -45,22 +47,47 @@ public class HUDManager : Component
         else
         {
             Logic.PAUSE();
-            if (UIReady)
-            {
-                UIReady.gameObject.SetActive(true);
-                UIReady.hide();
-            }
-            StartCoroutine(delayReady());
+            // A first play's tutorial card holds the level; the count starts once it is tapped away.
+            _tutorial = FindObjectOfType<TutorialManager>();
+            if (!TutorialHolds) StartReady();
         }
         if (Manager.Instance) Manager.Instance.ButtonVideo(false);
         AllInOne.Instance?.HideAdmobBanner();
     }
 
+    bool TutorialHolds => _tutorial && _tutorial.isActiveAndEnabled && _tutorial.holding;
+
+    void StartReady()
+    {
+        if (_readyStarted) return;
+        _readyStarted = _readyRunning = true;
+        if (UIReady)
+        {
+            UIReady.gameObject.SetActive(true);
+            UIReady.hide();
+        }
+        StartCoroutine(delayReady());
+    }
+
     IEnumerator delayReady()
     {
         yield return new WaitForSecondsRealtime(ReadySeconds);
-        // A pause opened during the count keeps the world still until it is closed.
-        if (!_pauseOpen) Logic.UNPAUSE();
+        _readyRunning = false;
+        ResumeIfFree();
+    }
+
+    /// <summary>The tutorial card was tapped away: the ready phase begins.</summary>
+    public void OnTutorialClosed()
+    {
+        if (isTEST) ResumeIfFree();
+        else StartReady();
+    }
+
+    /// <summary>The world moves again only when nothing holds it: the count, the pause panel, the tutorial card or the result.</summary>
+    void ResumeIfFree()
+    {
+        if (_readyRunning || _pauseOpen || TutorialHolds || Logic.IsEnd) return;
+        Logic.UNPAUSE();
     }
 
     /// <summary>Restarts the run at once, from play, pause or the result panel.</summary>
@@ -70,6 +97,8 @@ public class HUDManager : Component
     public override void Update()
     {
         if (_leaving) return;
+        // A key that dismisses the tutorial card does nothing else.
+        if (_tutorial && _tutorial.takesInput) return;
         if (Input.GetKeyDown(RestartKey) || Engine.Current.Input.GetPadDown(RestartPad))
         {
             Restart();
@@ -97,6 +126,7 @@ public class HUDManager : Component
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
+        if (Manager.Instance) Manager.Instance.OnLevelRunGone();
         var window = Window.Current;
         if (window != null) window.HideIdleCursor = false;
     }
@@ -162,7 +192,7 @@ public class HUDManager : Component
         if (!_pauseOpen) return;
         _pauseOpen = false;
         Click();
-        Logic.UNPAUSE();
+        ResumeIfFree();
         UIPause.hide();
         AllInOne.Instance?.HideAdmobBanner();
     }

@@ -14,7 +14,12 @@ public class HeadHitsHud : Component
     public UIText count;
     public Color lit = Theme.Danger, spent = new(1f, 1f, 1f, 0.25f);
 
+    /// <summary>Real seconds a pip blinks when its knock is taken.</summary>
+    public float blinkSeconds = 0.8f;
+
     HeadCheck _head;
+    int _blinkPip = -1;
+    float _blinkLeft;
 
     /// <summary>Knocks the head can still take before the next one kills; -1 with no rider.</summary>
     public int left { get; private set; } = -1;
@@ -23,7 +28,11 @@ public class HeadHitsHud : Component
     {
         if (!_head) _head = FindHead();
         int n = _head ? Math.Max(0, _head.health - _head.countDame) : -1;
+        Blink();
         if (n == left) return;
+        // A knock just taken: its pip blinks before it goes dark (real time, so it shows in slow motion too).
+        if (n >= 0 && n < left && n < pips.Length) { _blinkPip = n; _blinkLeft = blinkSeconds; }
+        else _blinkLeft = 0f;
         left = n;
         bool fits = _head && _head.health <= pips.Length;
         for (int i = 0; i < pips.Length; i++)
@@ -36,6 +45,14 @@ public class HeadHitsHud : Component
             count.gameObject.SetActive(!fits);
             count.text = n < 0 ? "" : n.ToString();
         }
+    }
+
+    void Blink()
+    {
+        if (_blinkLeft <= 0f || _blinkPip < 0) return;
+        _blinkLeft -= Time.unscaledDeltaTime;
+        bool on = _blinkLeft > 0f && (int)(_blinkLeft * 10f) % 2 == 0;
+        pips[_blinkPip].color = on ? Color.white : spent;
     }
 
     HeadCheck FindHead()

@@ -175,5 +175,25 @@ public class Manager : Component
         x2Coin = false;
     }
 
+    /// <summary>
+    /// A double-coins request that no video will answer is dropped, or the next video (the coin gift's, say)
+    /// would be taken for it and pay nothing.
+    /// </summary>
+    public void OnVideoFailed() => DropX2Coin("its video did not play");
+
+    /// <summary>The level run that asked for double coins is going; its request goes with it unless its video is still on.</summary>
+    public void OnLevelRunGone()
+    {
+        if (AllInOne.Instance && AllInOne.Instance.IsShowingVideo()) return;
+        DropX2Coin("its level was left");
+    }
+
+    void DropX2Coin(string why)
+    {
+        if (!x2Coin) return;
+        x2Coin = false;
+        Debug.Log("Double coins request dropped: " + why + ".");
+    }
+
     internal static void ResetStatic() => instance = null;
 }

@@ -2,27 +2,37 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>A message banner over everything, for problems the player should know about (a damaged file, no sound).</summary>
+/// <summary>
+/// Message banners over everything, for problems the player should know about (a damaged file, no sound).
+/// Each shows at once for a few seconds of real time, stacked under the ones already up, wrapped to fit.
+/// </summary>
 public class Notice : Component
 {
-    const float ShowSeconds = 6f;
+    const float ShowSeconds = 6f, FontSize = 28f, LineHeight = FontSize * 1.15f;
+    const float Width = 1000f, TextWidth = 940f, Padding = 30f, Top = 24f, Gap = 12f;
+    /// <summary>At most this many at a time; a newer one pushes out the oldest.</summary>
+    const int MaxShown = 4;
     static Notice s_live;
-    UIText _text;
-    GameObject _banner;
-    float _left;
-    readonly Queue<string> _queue = new();
 
-    /// <summary>Shows a message for a few seconds of real time; messages queue up.</summary>
-    public static void Show(string message)
+    sealed class Banner
     {
-        if (Engine.Current == null) return;
-        if (!s_live) s_live = Create();
-        s_live._queue.Enqueue(message);
-        if (s_live._left <= 0f) s_live.Next();
+        public string message;
+        public GameObject go;
+        public float height, left;
     }
 
-    /// <summary>The message on screen now, or null.</summary>
-    public static string Current => s_live && s_live._banner.activeSelf ? s_live._text.text : null;
+    readonly List<Banner> _shown = new();
+
+    /// <summary>Shows a message for a few seconds of real time, at once, below any already shown.</summary>
+    public static void Show(string message)
+    {
+        if (Engine.Current == null || string.IsNullOrEmpty(message)) return;
+        if (!s_live) s_live = Create();
+        s_live.Add(message);
+    }
+
+    /// <summary>The messages on screen now, top first, one a line; or null.</summary>
+    public static string Current => s_live && s_live._shown.Count > 0 ? string.Join("\n", s_live._shown.Select(b => b.message)) : null;
 
     static Notice Create()
     {
@@ -31,33 +41,58 @@ public class Notice : Component
         {
             var root = UIFactory.Canvas("Notice", 900);
             n = root.AddComponent<Notice>();
-            var banner = UIFactory.Rect(root.transform, "Banner", UIFactory.Top, new Vector2(0, 24), new Vector2(1000, 96));
-            var img = UIFactory.Image(banner, new Color(0.12f, 0.13f, 0.16f, 0.94f), ImageShape.RoundedRect, 24f);
-            img.outlineColor = Theme.Accent; img.outlineWidth = 4f;
-            n._text = UIFactory.Text(banner.transform, "Text", "", 28f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(960, 90));
-            var close = banner.AddComponent<UIButton>();
-            close.onClick.Add(() => n.Next());
-            close.focusable = false;
-            n._banner = banner;
-            banner.SetActive(false);
             DontDestroyOnLoad(root);
         });
         return n;
     }
 
-    void Next()
+    void Add(string message)
     {
-        if (_queue.Count == 0) { _banner.SetActive(false); _left = 0f; return; }
-        _text.text = _queue.Dequeue();
-        _banner.SetActive(true);
-        _left = ShowSeconds;
+        if (_shown.Count >= MaxShown) Remove(_shown[0]);
+        var b = new Banner { message = message, left = ShowSeconds };
+        string text = UIText.Wrap(Engine.Current.Backend, message, FontSize, TextWidth);
+        int lines = text.Count(c => c == '\n') + 1;
+        b.height = lines * LineHeight + Padding;
+        Engine.Current.BuildAndWake(() =>
+        {
+            b.go = UIFactory.Rect(transform, "Banner", UIFactory.Top, new Vector2(0, Top), new Vector2(Width, b.height));
+            var img = UIFactory.Image(b.go, new Color(0.12f, 0.13f, 0.16f, 0.94f), ImageShape.RoundedRect, 24f);
+            img.outlineColor = Theme.Accent; img.outlineWidth = 4f;
+            UIFactory.Text(b.go.transform, "Text", text, FontSize, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(TextWidth, b.height - 6f));
+            var close = b.go.AddComponent<UIButton>();
+            close.onClick.Add(() => Remove(b));
+            close.focusable = false;
+        });
+        _shown.Add(b);
+        Layout();
+    }
+
+    void Remove(Banner b)
+    {
+        if (!_shown.Remove(b)) return;
+        if (b.go) Destroy(b.go);
+        Layout();
+    }
+
+    void Layout()
+    {
+        float y = Top;
+        foreach (var b in _shown)
+        {
+            b.go.GetComponent<UIRect>().anchoredPosition = new Vector2(0, y);
+            y += b.height + Gap;
+        }
     }
 
     public override void Update()
     {
-        if (_left <= 0f) return;
-        _left -= Time.unscaledDeltaTime;
-        if (_left <= 0f) Next();
+        float dt = Time.unscaledDeltaTime;
+        for (int i = _shown.Count - 1; i >= 0; i--)
+        {
+            var b = _shown[i];
+            b.left -= dt;
+            if (b.left <= 0f) Remove(b);
+        }
     }
 
     public override void OnDestroy() { if (ReferenceEquals(s_live, this)) s_live = null; }

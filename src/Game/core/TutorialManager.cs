@@ -26,6 +26,13 @@ public class TutorialManager : Component
     }
 
     bool _shown, _closed;
+    long _closedFrame = -1;
+
+    /// <summary>The card is up, or will be on this level's first frame: the level waits for it.</summary>
+    public bool holding => !_closed && PlayerPrefs.GetInt(Key, 0) == 0;
+
+    /// <summary>The card has the keys this frame (it is up, or a key has just dismissed it).</summary>
+    public bool takesInput => isActiveAndEnabled && (holding || _closedFrame == Time.frameCount);
 
     public void Show()
     {
@@ -46,9 +53,12 @@ public class TutorialManager : Component
     {
         if (_closed) return;
         _closed = true;
+        _closedFrame = Time.frameCount;
         Hide();
         PlayerPrefs.SetInt(Key, 1);
-        StartCoroutine(delayUnpause());
+        // In a level the card's end starts the ready count; elsewhere the game resumes shortly after.
+        if (HUDManager.Instance) HUDManager.Instance.OnTutorialClosed();
+        else StartCoroutine(delayUnpause());
     }
 
     IEnumerator delayUnpause()

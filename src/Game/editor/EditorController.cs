@@ -71,6 +71,8 @@ public sealed class EditorController : Component
             // A value the reader refuses may be one a builder cannot take: the problem is shown, the rest still drawn.
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException) { }
         }
+        // Effects wait for a blast that never comes here; held still they would only cover their pieces.
+        foreach (var ps in _view.GetComponentsInChildren<ParticleSystem>(true)) ps.gameObject.SetActive(false);
         panels.Refresh();
     }
 
@@ -192,8 +194,11 @@ public sealed class EditorController : Component
             var b = EditorClone.Bounds(p);
             min = Vector2.Min(min, b.min); max = Vector2.Max(max, b.max);
         }
-        session.viewCenter = (min + max) * 0.5f;
-        float aspect = Camera.CanvasWidth / Camera.CanvasHeight;
-        session.viewSize = Math.Clamp(Math.Max((max.Y - min.Y) * 0.5f, (max.X - min.X) * 0.5f / aspect) * 1.25f + 1f, 2f, 60f);
+        // The map goes between the toolbar (left) and the properties (right), under the top bar.
+        const float left = 166f, right = 270f;
+        float aspect = (Camera.CanvasWidth - left - right) / Camera.CanvasHeight;
+        session.viewSize = Math.Clamp(Math.Max((max.Y - min.Y) * 0.5f, (max.X - min.X) * 0.5f / aspect) * 1.15f + 1f, 2f, 60f);
+        float metresPerPixel = session.viewSize * 2f / Camera.CanvasHeight;
+        session.viewCenter = (min + max) * 0.5f + new Vector2((right - left) * 0.5f * metresPerPixel, 0f);
     }
 }

@@ -82,14 +82,11 @@ public static class EditorFlow
         Load(e, 1);
     }
 
-    /// <summary>Plays the level's proof; a key brings the editor back.</summary>
+    /// <summary>Shows the level's proof in the replay viewer; its BACK comes back to the editor.</summary>
     public static void Watch(Engine e, EditorSession s, InputTrack proof)
     {
-        s.testing = true;
-        Begin(e, s.WriteTestMap(), new InputTrack { level = s.PlayNumber, values = proof.values });
-        Logic.NameMode = EditorSession.TestModeName;
-        Logic.IdLevel = s.PlayNumber;
-        Load(e, 1);
+        var track = new InputTrack { level = s.PlayNumber, values = proof.values };
+        ReplayWatch.Open(e, track, (s.doc.map.name ?? "") + ": its proof", ReplayWatch.Back.Editor, EditorSession.TestModeName, s.WriteTestMap());
     }
 
     public static void BackToEditor(Engine e)

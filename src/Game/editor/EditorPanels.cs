@@ -20,15 +20,14 @@ public sealed class EditorPanels : Component
     public UIText title, status, selectionName;
     public UIText[] rowLabel = new UIText[Rows], rowValue = new UIText[Rows];
     public GameObject[] rows = new GameObject[Rows];
-    public AnimatorPopUpScript help, confirm;
-    public UIText confirmText;
+    public AnimatorPopUpScript help;
+    public ConfirmPopup confirm;
     public GameObject progressRoot, watchButton;
     public UIRect progressFill;
-    Action _onConfirm;
     float _sayUntil;
     string _said;
 
-    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.gameObject.activeSelf);
+    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen);
 
     public void Say(string text)
     {
@@ -45,7 +44,10 @@ public sealed class EditorPanels : Component
             progressRoot.SetActive(proof.running);
             if (proof.running) progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
         }
-        if (Modal && Input.GetKeyDown(KeyCode.Escape)) { if (help.gameObject.activeSelf) help.hide(); else confirm.hide(); }
+        if (help.gameObject.activeSelf && Input.GetKeyDown(KeyCode.Escape)) help.hide();
+        // The editor's canvas keeps its keys for editing, so the question takes Esc and Enter itself.
+        else if (confirm.Settled && Input.GetKeyDown(KeyCode.Escape)) confirm.No();
+        else if (confirm.Settled && Input.GetKeyDown(KeyCode.Return)) confirm.Yes();
     }
 
     /// <summary>Shows the document as it is now: the title, what the reader says, the selected piece's values.</summary>
@@ -147,23 +149,7 @@ public sealed class EditorPanels : Component
     public void Back()
     {
         if (!session.doc.dirty) { EditorFlow.Leave(Engine.Current, session); return; }
-        Ask("Leave without saving your changes?", () => EditorFlow.Leave(Engine.Current, session));
-    }
-
-    public void Ask(string question, Action yes)
-    {
-        _onConfirm = yes;
-        confirmText.text = question;
-        confirm.gameObject.SetActive(true);
-        confirm.show(true);
-    }
-
-    public void Confirm()
-    {
-        confirm.hide();
-        var a = _onConfirm;
-        _onConfirm = null;
-        a?.Invoke();
+        confirm.Ask("Leave without saving your changes?", () => EditorFlow.Leave(Engine.Current, session));
     }
 
     public void Place(PieceKind kind)

@@ -58,6 +58,7 @@ public sealed class EditorProof : Component
     }
 
     /// <summary>This program again: the app host, or the runtime with our assembly when started through it.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Only read when started through dotnet, never in a single-file build.")]
     static ProcessStartInfo OwnProgram()
     {
         string exe = Environment.ProcessPath ?? "dotnet";

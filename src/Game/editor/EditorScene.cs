@@ -46,12 +46,14 @@ public static class EditorScene
         controller.panels = panels;
 
         var canvas = UIFactory.Canvas("EditorCanvas", 10).transform;
+        // Arrows move pieces and Esc steps back in the editor: its buttons are for the pointer.
+        canvas.gameObject.GetComponent<Canvas>().keyNavigation = false;
         TopBar(canvas, panels);
         Toolbar(canvas, panels);
         Properties(canvas, panels);
         StatusBar(canvas, panels);
         HelpPanel(canvas, panels);
-        ConfirmPanel(canvas, panels);
+        panels.confirm = ConfirmPopup.Build(canvas, "EditorConfirm", "LEAVE", "STAY");
     }
 
     static void TopBar(Transform canvas, EditorPanels p)
@@ -129,13 +131,5 @@ public static class EditorScene
         for (int i = 0; i < HelpLines.Length; i++)
             UIFactory.Text(content, "Line" + i, HelpLines[i], 21f, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 48), new Vector2(1120, 44), TextAlign.Left);
         Popup.CloseButton(content.parent, p.ToggleHelp);
-    }
-
-    static void ConfirmPanel(Transform canvas, EditorPanels p)
-    {
-        p.confirm = Popup.Create(canvas, "EditorConfirm", "ARE YOU SURE?", new Vector2(640, 320), out var content);
-        p.confirmText = UIFactory.Text(content, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
-        UIFactory.Button(content, "Yes", "YES", UIFactory.Bottom, new Vector2(-100, -10), new Vector2(160, 60), Theme.Danger, p.Confirm, 28f);
-        UIFactory.Button(content, "No", "NO", UIFactory.Bottom, new Vector2(100, -10), new Vector2(160, 60), Theme.Primary, () => p.confirm.hide(), 28f);
     }
 }

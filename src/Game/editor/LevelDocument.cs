@@ -45,11 +45,10 @@ public sealed class LevelDocument
     {
         var m = MapFile.Parse("new.json", MapWriter.Write(new MapData
         {
-            name = name, spawn = new Vector2(0f, 0.2f), skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF),
-            cameraSize = 6f, cameraMin = 5.2f, cameraMax = 7f,
+            name = name, spawn = new Vector2(0f, 0.2f),
             pieces =
             {
-                new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Color.Hex(0xA8774E) },
+                new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Props.Dirt },
                 new MapPiece { kind = PieceKind.Goal, position = new Vector2(12f, 0f), size = new Vector2(1.2f, 2.4f) },
             },
         }));

@@ -18,11 +18,13 @@ public static class LevelProver
 {
     const int Chunk = 25;        // steps committed per round (half a second)
     const int LookAhead = 150;   // steps run untouched after a candidate chunk
-    const int Beam = 3;
+    const int Beam = 5;
+    /// <summary>Beam members must end in different cells of this size (metres), so one dead end cannot fill the beam.</summary>
+    const float Cell = 1.5f;
     static readonly int[] Holds = { 0, 3, 6, 10, 15, 20, 25 };
 
-    sealed record Node(List<float> values, double score);
-    readonly record struct Sim(bool won, bool dead, int steps, double closest, double end);
+    sealed record Node(List<float> values, double score, (int, int) cell);
+    readonly record struct Sim(bool won, bool dead, int steps, double closest, double end, Vector2 foot);
 
     /// <summary>
     /// A winning track for level <paramref name="level"/> of a map folder, or null when the budget ran out or the
@@ -32,7 +34,7 @@ public static class LevelProver
     {
         budget ??= ProofBudget.Default;
         var clock = Stopwatch.StartNew();
-        var beam = new List<Node> { new(new List<float>(), double.MaxValue) };
+        var beam = new List<Node> { new(new List<float>(), double.MaxValue, (0, 0)) };
         for (int round = 0; round < budget.maxRounds; round++)
         {
             progress?.Invoke((double)round / budget.maxRounds);
@@ -57,10 +59,11 @@ public static class LevelProver
                             }
                         }
                         if (sim.dead) continue;
-                        next.Add(new Node(vals, sim.closest + 0.25 * sim.end));
+                        var cell = ((int)MathF.Floor(sim.foot.X / Cell), (int)MathF.Floor(sim.foot.Y / Cell));
+                        next.Add(new Node(vals, sim.closest + 0.25 * sim.end, cell));
                     }
             if (next.Count == 0) return null;
-            beam = next.OrderBy(n => n.score).DistinctBy(n => Math.Round(n.score, 3)).Take(Beam).ToList();
+            beam = next.OrderBy(n => n.score).DistinctBy(n => n.cell).Take(Beam).ToList();
         }
         return null;
     }
@@ -75,20 +78,32 @@ public static class LevelProver
         var goal = e.FindWithTag("checkpoint");
         Vector2 g = goal != null ? goal.transform.position : Vector2.Zero;
         double closest = double.MaxValue, end = double.MaxValue;
+        Vector2 last = Vector2.Zero;
         long start = e.Time.fixedStepCount;
         while (!Logic.IsEnd && e.Time.fixedStepCount - start < track.Steps)
         {
             e.Frame(ReplayRun.FrameSeconds);
             var foot = e.FindWithTag("contact");
             if (foot == null || PogoContact.deathed) break;
-            double d = Vector2.Distance(foot.transform.position, g);
+            last = foot.transform.position;
+            double d = Distance(last, g);
             end = d;
             // Passing by in flight is not reaching: only the untouched part counts.
             if (e.Time.fixedStepCount - start >= values.Count) closest = Math.Min(closest, d);
         }
         bool won = HUDManager.Instance != null && HUDManager.Instance.won;
         bool dead = !won && (PogoContact.deathed || e.FindWithTag("contact") == null || Logic.IsEnd);
-        return new Sim(won, dead, (int)(e.Time.fixedStepCount - start), closest, end);
+        return new Sim(won, dead, (int)(e.Time.fixedStepCount - start), closest, end, last);
+    }
+
+    /// <summary>
+    /// How far the foot is from the goal, height counting three times as much as width: a level that climbs
+    /// back and forth is won by going up, even where a step leads away from the flag sideways.
+    /// </summary>
+    static double Distance(Vector2 foot, Vector2 goal)
+    {
+        double dx = (foot.X - goal.X) * 0.5, dy = (foot.Y - goal.Y) * 1.5;
+        return Math.Sqrt(dx * dx + dy * dy);
     }
 
     /// <summary>Replays a track on a map folder's level headless: did it win?</summary>

@@ -128,15 +128,26 @@ public sealed class MyLevels
 
     public static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.Replace("\r", ""))));
 
-    /// <summary>Reads a level file from elsewhere (checked by the map reader) and keeps it as a new level of the list.</summary>
+    /// <summary>
+    /// Reads a level file from elsewhere (checked by the map reader) and keeps it as a new level of the list, with
+    /// the proof beside it ("name.proof.txt") when there is one for this very map.
+    /// </summary>
     public int Import(string file)
     {
-        var map = MapFile.Load(file);
+        MapFile.Load(file);
+        var proof = Proof(file);
         int n = NextNumber();
         Directory.CreateDirectory(folder);
-        Save(n, MapWriter.Write(map));
+        // The text as it came, so a proof of it still holds.
+        Save(n, File.ReadAllText(file));
+        if (proof != null) SaveProof(n, proof);
         return n;
     }
 
-    public void Export(int n, string file) => AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
+    /// <summary>Writes a level to a file of the player's choice, and its proof beside it when it has one.</summary>
+    public void Export(int n, string file)
+    {
+        AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
+        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), File.ReadAllText(ProofPath(n)));
+    }
 }

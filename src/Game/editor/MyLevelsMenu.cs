@@ -7,8 +7,9 @@ namespace Ragbounce;
 public sealed class MyLevelsMenu : Component
 {
     public const int PerPage = 5;
-    public AnimatorPopUpScript popup, confirm;
-    public UIText confirmText, status, pageText;
+    public AnimatorPopUpScript popup;
+    public ConfirmPopup confirm;
+    public UIText status, pageText;
     public GameObject[] rows = new GameObject[PerPage];
     public UIText[] names = new UIText[PerPage], infos = new UIText[PerPage];
     public GameObject[] watch = new GameObject[PerPage];
@@ -16,7 +17,6 @@ public sealed class MyLevelsMenu : Component
     MyLevels _levels;
     List<MyLevel> _list = new();
     int _page;
-    Action _onYes;
 
     MyLevels Levels => _levels ??= new MyLevels(Engine.Current.DataDir, Engine.Current.Log);
 
@@ -82,8 +82,7 @@ public sealed class MyLevelsMenu : Component
     public void WatchRow(int row)
     {
         if (At(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
-        EditorSession.Open(Engine.Current, new LevelDocument(Levels.Load(l.number)), Levels, l.number);
-        EditorFlow.Watch(Engine.Current, EditorSession.For(Engine.Current), proof);
+        ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", ReplayWatch.Back.Menu, MyLevels.ModeName, Levels.folder);
     }
 
     /// <summary>Writes the level (and its proof) to the exports folder beside the saves, and says where.</summary>
@@ -95,7 +94,6 @@ public sealed class MyLevelsMenu : Component
         try
         {
             Levels.Export(l.number, file);
-            if (Levels.Proof(l.number) != null) File.Copy(Levels.ProofPath(l.number), MyLevels.ProofPathFor(file), overwrite: true);
             Say("Exported to " + file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not exported: " + e.Message); }
@@ -111,18 +109,7 @@ public sealed class MyLevelsMenu : Component
     public void DeleteRow(int row)
     {
         if (At(row) is not MyLevel l) return;
-        _onYes = () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); };
-        confirmText.text = "Delete \"" + l.name + "\" for good?";
-        confirm.gameObject.SetActive(true);
-        confirm.show(true);
-    }
-
-    public void Yes()
-    {
-        confirm.hide();
-        var a = _onYes;
-        _onYes = null;
-        a?.Invoke();
+        confirm.Ask("Delete \"" + l.name + "\" for good?", () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); });
     }
 
     public void Page(int d) { _page += d; Fill(); }

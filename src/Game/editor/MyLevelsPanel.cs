@@ -10,7 +10,8 @@ public static class MyLevelsPanel
         var menuGo = UIFactory.Fill(canvas, "MyLevels");
         var menu = menuGo.AddComponent<MyLevelsMenu>();
         menu.popup = Popup.Create(menuGo.transform, "UIMyLevels", "MY LEVELS", new Vector2(960, 620), out var content);
-        Popup.CloseButton(content.parent, menu.Hide);
+        MenuWidgets.Lower(content.parent);
+        MenuWidgets.InnerClose(Popup.CloseButton(content.parent, menu.Hide));
 
         for (int r = 0; r < MyLevelsMenu.PerPage; r++)
         {
@@ -35,17 +36,14 @@ public static class MyLevelsPanel
             }
         }
         var bottom = UIFactory.Rect(content, "Bottom", UIFactory.Bottom, Vector2.Zero, new Vector2(900, 110));
-        UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f);
+        UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f).focusFirst = true;
         UIFactory.Button(bottom.transform, "PrevPage", "<", UIFactory.Top, new Vector2(-90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(-1), 32f);
         menu.pageText = UIFactory.Text(bottom.transform, "Page", "1 / 1", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(110, 40));
         UIFactory.Button(bottom.transform, "NextPage", ">", UIFactory.Top, new Vector2(90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(1), 32f);
         UIFactory.Text(bottom.transform, "DropHint", "Drop a level file here", 20f, Theme.Muted, UIFactory.TopRight, new Vector2(0, 16), new Vector2(260, 30), TextAlign.Right);
         menu.status = UIFactory.Text(bottom.transform, "Status", "", 20f, Theme.Ink, UIFactory.Bottom, new Vector2(0, 0), new Vector2(900, 40));
 
-        menu.confirm = Popup.Create(menuGo.transform, "UIMyLevelsConfirm", "ARE YOU SURE?", new Vector2(640, 320), out var ask);
-        menu.confirmText = UIFactory.Text(ask, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
-        UIFactory.Button(ask, "Yes", "DELETE", UIFactory.Bottom, new Vector2(-100, -10), new Vector2(180, 60), Theme.Danger, menu.Yes, 28f);
-        UIFactory.Button(ask, "No", "KEEP", UIFactory.Bottom, new Vector2(100, -10), new Vector2(180, 60), Theme.Primary, () => menu.confirm.hide(), 28f);
+        menu.confirm = ConfirmPopup.Build(menuGo.transform, "UIMyLevelsConfirm", "DELETE", "KEEP");
         return menu;
     }
 

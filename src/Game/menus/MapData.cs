@@ -3,7 +3,7 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>The kinds of piece a map file may name.</summary>
-public enum PieceKind { Ground, Platform, Trap, Saw, Explosive, Fire, Rope, Spinner, Goal }
+public enum PieceKind { Ground, Platform, Trap, Saw, Explosive, Fire, Rope, Spinner, Goal, Wall }
 
 /// <summary>One piece of a map: its place, size, turn, colour and the values its kind uses.</summary>
 public sealed class MapPiece
@@ -41,9 +41,11 @@ public sealed class MapData
     public string file;
     public string name;
     public Vector2 spawn;
-    public Color skyTop, skyBottom;
+    public Color skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF);
     /// <summary>Camera view size at the start, zoomed in and zoomed out (half the visible height).</summary>
-    public float cameraSize, cameraMin, cameraMax;
+    public float cameraSize = DefaultCameraSize, cameraMin = DefaultCameraMin, cameraMax = DefaultCameraMax;
+    /// <summary>The view of a map that names none, and of the scenes without a map file.</summary>
+    public const float DefaultCameraSize = 6f, DefaultCameraMin = 5.2f, DefaultCameraMax = 7f;
     public readonly List<MapPiece> pieces = new();
     public MapPiece goal => pieces.Find(p => p.kind == PieceKind.Goal);
 }

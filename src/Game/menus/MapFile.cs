@@ -8,12 +8,15 @@ namespace Ragbounce;
 public static class MapFile
 {
     const float MaxCoord = 10000f, MaxSize = 1000f;
+    /// <summary>What one map may cost to build, so that any accepted map loads in a blink.</summary>
+    public const int MaxPieces = 500, MaxObjects = 2000;
+    public const float MaxTotalLength = 20000f;
 
     static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
     {
         ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap, ["saw"] = PieceKind.Saw,
         ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
-        ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal,
+        ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal, ["wall"] = PieceKind.Wall,
     };
 
     static readonly string[] s_common = { "type", "x", "y", "angle" };
@@ -21,6 +24,7 @@ public static class MapFile
     {
         [PieceKind.Ground] = new[] { "w", "h", "color" },
         [PieceKind.Platform] = new[] { "w", "h", "color" },
+        [PieceKind.Wall] = new[] { "w", "h", "color" },
         [PieceKind.Trap] = new[] { "w", "h" },
         [PieceKind.Saw] = new[] { "radius", "speed" },
         [PieceKind.Fire] = new[] { "w", "h" },
@@ -30,11 +34,10 @@ public static class MapFile
         [PieceKind.Rope] = new[] { "length", "segments", "drive", "plank" },
     };
 
+    // The kinds that take a colour; a piece whose file names none has its prop's own.
     static readonly Dictionary<PieceKind, Color> s_colors = new()
     {
-        [PieceKind.Ground] = Color.Hex(0xA8774E), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3), [PieceKind.Saw] = Color.Hex(0xD5DCE4),
-        [PieceKind.Explosive] = Color.Hex(0xD9412B), [PieceKind.Fire] = Color.Hex(0xFF8A1F), [PieceKind.Rope] = Color.Hex(0x9C6B3C),
-        [PieceKind.Spinner] = Color.Hex(0x7D5BA6), [PieceKind.Goal] = Color.Hex(0xFFC83D),
+        [PieceKind.Ground] = Props.Dirt, [PieceKind.Platform] = Props.PlatformBlue, [PieceKind.Wall] = Props.WallStone, [PieceKind.Spinner] = Props.SpinnerArm,
     };
 
     /// <summary>Reads a map file from disk.</summary>
@@ -83,7 +86,6 @@ public static class MapFile
             Only(spawn, "spawn", "x", "y");
             m.spawn = new Vector2(Num(spawn, "spawn", "x", null, -MaxCoord, MaxCoord), Num(spawn, "spawn", "y", null, -MaxCoord, MaxCoord));
 
-            m.skyTop = Color.Hex(0x7EC8F2); m.skyBottom = Color.Hex(0xE6F6FF);
             if (root.TryGetProperty("sky", out var sky))
             {
                 if (sky.ValueKind != JsonValueKind.Array || sky.GetArrayLength() != 2) throw Fail("sky", "must be a list of two colours");
@@ -91,7 +93,6 @@ public static class MapFile
                 m.skyBottom = ColorOf(sky[1], "sky[1]");
             }
 
-            m.cameraSize = 6f; m.cameraMin = 5.2f; m.cameraMax = 7f;
             if (Obj(root, "", "camera", required: false) is JsonElement cam)
             {
                 Only(cam, "camera", "size", "min", "max");
@@ -104,9 +105,22 @@ public static class MapFile
             if (!root.TryGetProperty("pieces", out var pieces)) throw Fail("pieces", "is missing");
             if (pieces.ValueKind != JsonValueKind.Array) throw Fail("pieces", "must be a list");
             if (pieces.GetArrayLength() == 0) throw Fail("pieces", "must not be empty");
-            if (pieces.GetArrayLength() > 2000) throw Fail("pieces", "holds more than 2000 pieces");
-            int i = 0;
-            foreach (var p in pieces.EnumerateArray()) m.pieces.Add(Piece(p, "pieces[" + i++ + "]"));
+            if (pieces.GetArrayLength() > MaxPieces) throw Fail("pieces", "holds more than " + MaxPieces + " pieces");
+            int i = 0, objects = 0;
+            float length = 0f;
+            foreach (var p in pieces.EnumerateArray())
+            {
+                string at = "pieces[" + i++ + "]";
+                var piece = Piece(p, at);
+                m.pieces.Add(piece);
+                // Named at the piece that goes over, so the author sees where the map got too big.
+                objects += ObjectsOf(piece);
+                if (objects > MaxObjects)
+                    throw Fail(at, "takes the map past " + MaxObjects + " objects to build (spikes count one each: make them taller or the row shorter)");
+                length += MathF.Max(piece.size.X, piece.size.Y);
+                if (length > MaxTotalLength)
+                    throw Fail(at, "takes the pieces' lengths past " + MaxTotalLength.ToString(CultureInfo.InvariantCulture) + " m in all");
+            }
 
             int goals = m.pieces.Count(p => p.kind == PieceKind.Goal);
             if (goals != 1) throw Fail("pieces", "must hold exactly one goal, not " + goals);
@@ -119,12 +133,12 @@ public static class MapFile
             if (e.ValueKind != JsonValueKind.Object) throw Fail(at, "must be an object");
             string type = String(e, at, "type", required: true);
             if (!s_kinds.TryGetValue(type, out var kind))
-                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, trap, saw, explosive, fire, rope, spinner, goal)");
+                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, wall, trap, saw, explosive, fire, rope, spinner, goal)");
             Only(e, at, s_common.Concat(s_fields[kind]).ToArray());
             var p = new MapPiece { kind = kind };
             p.position = new Vector2(Num(e, at, "x", null, -MaxCoord, MaxCoord), Num(e, at, "y", null, -MaxCoord, MaxCoord));
             p.angle = Num(e, at, "angle", 0f, -360f, 360f);
-            p.color = e.TryGetProperty("color", out var c) ? ColorOf(c, at + ".color") : s_colors[kind];
+            p.color = e.TryGetProperty("color", out var c) ? ColorOf(c, at + ".color") : s_colors.GetValueOrDefault(kind);
             switch (kind)
             {
                 case PieceKind.Goal:
@@ -165,12 +179,26 @@ public static class MapFile
             return p;
         }
 
+        /// <summary>Scene objects the builder makes for a piece (within a few).</summary>
+        static int ObjectsOf(MapPiece p) => p.kind switch
+        {
+            PieceKind.Trap => 1 + Props.SpikeCount(p.size.X, p.size.Y),
+            PieceKind.Rope => 2 + p.segments,
+            PieceKind.Explosive => 3,
+            _ => 2,
+        };
+
         Vector2 Size(JsonElement e, string at) => new(Num(e, at, "w", null, 0.01f, MaxSize), Num(e, at, "h", null, 0.01f, MaxSize));
 
         void Only(JsonElement e, string at, params string[] allowed)
         {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var prop in e.EnumerateObject())
+            {
                 if (Array.IndexOf(allowed, prop.Name) < 0) throw Fail(Join(at, prop.Name), "is not a known field here");
+                // The reader would silently take one of the copies.
+                if (!seen.Add(prop.Name)) throw Fail(Join(at, prop.Name), "is given more than once");
+            }
         }
 
         static string Join(string at, string key) => string.IsNullOrEmpty(at) ? key : at + "." + key;
@@ -185,9 +213,11 @@ public static class MapFile
             }
             if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double x) || double.IsNaN(x) || double.IsInfinity(x))
                 throw Fail(f, "must be a number");
-            if (x < min || x > max)
+            // Compared as the float it becomes, so a value written exactly at a bound (0.1) is accepted.
+            float fx = (float)x;
+            if (fx < min || fx > max)
                 throw Fail(f, "must lie between " + min.ToString(CultureInfo.InvariantCulture) + " and " + max.ToString(CultureInfo.InvariantCulture) + ", not " + x.ToString(CultureInfo.InvariantCulture));
-            return (float)x;
+            return fx;
         }
 
         int Int(JsonElement e, string at, string key, int dflt, int min, int max)

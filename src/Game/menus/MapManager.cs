@@ -17,6 +17,8 @@ public class MapManager : Component
     public UIText TextMapError;
     /// <summary>Components outside the run that must not start without a map (the camera's follow).</summary>
     public Component[] stopOnRefusal = Array.Empty<Component>();
+    /// <summary>The scene's camera, which takes the map's own view.</summary>
+    public LevelRig rig;
 
     /// <summary>The built map, for tools and tests; the scene owns it.</summary>
     public GameObject map { get; private set; }
@@ -36,6 +38,7 @@ public class MapManager : Component
         try
         {
             map = Instantiate(mapResources[idCurrentLevel], Vector2.Zero, 0f);
+            if (rig != null && map.GetComponent<MapSettings>() is { } view) view.ApplyTo(rig);
         }
         catch (MapFormatException e)
         {

@@ -2,28 +2,20 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>A map's own view: sky colours and the camera's sizes, handed to the scene's camera on the first frame.</summary>
+/// <summary>A map's own view, as its file gives it: the sky and the camera's sizes. The level's map manager hands it on.</summary>
 public class MapSettings : Component
 {
-    public Color skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF);
-    public float sizeCam = 6f, sizeCamMin = 5.2f, sizeCamMax = 7f;
+    public Color skyTop, skyBottom;
+    public float sizeCam, sizeCamMin, sizeCamMax;
 
-    // Runs before the camera controller's first frame: the map wakes before the rest of the scene.
-    public override void Start()
+    /// <summary>Gives the view to the scene's camera and its controller, before either has run a frame.</summary>
+    public void ApplyTo(LevelRig rig)
     {
-        var cam = Camera.main;
-        if (cam)
-        {
-            cam.backgroundTop = skyTop;
-            cam.backgroundBottom = skyBottom;
-            cam.orthographicSize = sizeCam;
-        }
-        var cc = CameraControl.Instance;
-        if (cc)
-        {
-            cc.sizeCam = sizeCam;
-            cc.sizeCamMin = sizeCamMin;
-            cc.sizeCamMax = sizeCamMax;
-        }
+        rig.camera.backgroundTop = skyTop;
+        rig.camera.backgroundBottom = skyBottom;
+        rig.camera.orthographicSize = sizeCam;
+        rig.cameraControl.sizeCam = sizeCam;
+        rig.cameraControl.sizeCamMin = sizeCamMin;
+        rig.cameraControl.sizeCamMax = sizeCamMax;
     }
 }

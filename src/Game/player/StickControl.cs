@@ -11,7 +11,10 @@ public class StickControl : Component
 
     public override void Start() => StickPhysics.CenterOfMassAt(rg2d, centerOfMass);
 
-    public override void Update()
+    // Turned once per physics step by that step's game time: per frame, moves between two steps would overwrite
+    // each other above 50 frames a second, and below it a dynamic body keeps a move's turn speed for the frame's
+    // later steps, so the rate would follow the frame rate.
+    public override void FixedUpdate()
     {
         float h = CrossInput.GetAxis("Horizontal");
         float v = CrossInput.GetAxis("Vertical");

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>What one renderer of a re-simulated run looks like, apart from where it is.</summary>
 public sealed class FilmSlot
 {
-    public enum Kind { Shape, Text, Spring, Blast }
+    public enum Kind { Shape, Text, Spring, Blast, Particles }
     public Kind kind;
     public int sortingOrder;
     public ShapeKind shape;
@@ -17,6 +17,9 @@ public sealed class FilmSlot
     public int coils;
     public float width, thickness;
     public Color shadow;
+    public ParticleLook look;
+    public float startSize, endSize, streakLength;
+    public Color startColor, endColor;
     /// <summary>Part of the rider (the ghost draws only these).</summary>
     public bool rider;
 }
@@ -31,6 +34,8 @@ public struct FilmPose
     public Color32 color;
     /// <summary>A shape's size and offset; a spring's far end; a blast's radius and fade.</summary>
     public Vector2 a, b;
+    /// <summary>A particle system's live particles: where they start in the film's list, and how many.</summary>
+    public int first, count;
 }
 
 /// <summary>One physics step of a run as it was drawn: the poses, the camera, the clock and a hash of the bodies.</summary>
@@ -46,12 +51,16 @@ public sealed class Film
     public readonly List<FilmSlot> slots = new();
     public readonly List<FilmPose> poses = new();
     public readonly List<FilmFrame> frames = new();
+    public readonly List<ParticleSystem.View> particles = new();
     public Color skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF);
     /// <summary>How the run ended: won, lost, or neither within the track.</summary>
     public bool won, lost;
 
     /// <summary>Frames 0 .. LastStep: frame k is the state after k physics steps.</summary>
     public int LastStep => frames.Count - 1;
+
+    public ReadOnlySpan<ParticleSystem.View> ParticlesOf(in FilmPose p) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles).Slice(p.first, p.count);
 
     public ReadOnlySpan<FilmPose> PosesOf(int step)
     {

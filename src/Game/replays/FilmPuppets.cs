@@ -31,6 +31,7 @@ public sealed class FilmPuppets
                 FilmSlot.Kind.Shape => Shape(g, s),
                 FilmSlot.Kind.Text => Text(g, s),
                 FilmSlot.Kind.Spring => Spring(e, g, s, i),
+                FilmSlot.Kind.Particles => Particles(g, s),
                 _ => g.AddComponent<BlastPuppet>(),
             };
             r.sortingOrder = s.sortingOrder + orderShift;
@@ -64,11 +65,56 @@ public sealed class FilmPuppets
         return r;
     }
 
+    ParticlePuppet Particles(GameObject g, FilmSlot s)
+    {
+        // The look is held by a system that never runs; the puppet draws the recorded particles with it.
+        var style = g.AddComponent<ParticleSystem>();
+        style.playOnEnable = false; style.maxParticles = 1;
+        style.look = s.look; style.startSize = s.startSize; style.endSize = s.endSize;
+        style.startColor = s.startColor; style.endColor = s.endColor; style.streakLength = s.streakLength;
+        style.enabled = false;
+        var r = g.AddComponent<ParticlePuppet>();
+        r.style = style;
+        r.film = _film;
+        return r;
+    }
+
+    int[] _next;
+
+    /// <summary>
+    /// Shows the film between a step and the next: at a fraction of 0 exactly as it was after the step, above
+    /// it with every pose eased towards the next step's (slow motion would otherwise judder at 12 steps a second).
+    /// </summary>
+    public void Show(int step, float between)
+    {
+        Show(step);
+        if (between <= 0f || step >= _film.LastStep) return;
+        shownBetween = between;
+        _next ??= new int[_bySlot.Length];
+        Array.Fill(_next, -1);
+        var next = _film.PosesOf(step + 1);
+        for (int i = 0; i < next.Length; i++) _next[next[i].slot] = i;
+        foreach (ref readonly var p in _film.PosesOf(step))
+        {
+            var r = _bySlot[p.slot];
+            int j = _next[p.slot];
+            if (r == null || j < 0 || r is ParticlePuppet || r is SpringRenderer) continue;
+            ref readonly var q = ref next[j];
+            var t = r.transform;
+            t.SetPositionAndRotation(Vector2.Lerp(p.position, q.position, between), p.rotation + Mathf.DeltaAngle(p.rotation, q.rotation) * between);
+            if (r is ShapeRenderer s) { s.size = Vector2.Lerp(p.a, q.a, between); s.offset = Vector2.Lerp(p.b, q.b, between); }
+        }
+    }
+
+    /// <summary>How far past the shown step the picture is eased (0 when it is the step exactly).</summary>
+    public float shownBetween { get; private set; }
+
     /// <summary>Shows the film as it was after the given step (clamped to the film).</summary>
     public void Show(int step)
     {
         step = Math.Clamp(step, 0, _film.LastStep);
         shownStep = step;
+        shownBetween = 0f;
         foreach (var r in _bySlot) if (r != null) r.visible = false;
         foreach (ref readonly var p in _film.PosesOf(step))
         {
@@ -89,6 +135,7 @@ public sealed class FilmPuppets
                     sp.otherPoint = Vector2.Zero;
                     break;
                 case BlastPuppet b: b.radius = p.a.X; b.fade = p.a.Y * _alpha; break;
+                case ParticlePuppet pp: pp.first = p.first; pp.count = p.count; pp.style.color = r.color; break;
             }
         }
     }
@@ -118,4 +165,18 @@ public sealed class BlastPuppet : Renderer
 {
     public float radius, fade;
     public override void Draw(WorldDraw d) => BlastRenderer.Draw(d, transform.position, radius, fade);
+}
+
+/// <summary>A particle system's particles as the film has them, drawn with the system's own look.</summary>
+public sealed class ParticlePuppet : Renderer
+{
+    public ParticleSystem style;
+    public Film film;
+    public int first, count;
+
+    public override void Draw(WorldDraw d)
+    {
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(film.particles).Slice(first, count);
+        foreach (ref readonly var p in all) style.DrawParticle(d, p);
+    }
 }

@@ -99,6 +99,7 @@ public sealed class FilmRecorder : IDisposable
             // Before play starts the picture still moves (the camera's look at the goal): frame 0 is the last of it.
             film.frames.Clear();
             film.poses.Clear();
+            film.particles.Clear();
             Capture();
         }
         else if (steps > film.LastStep) Capture();
@@ -136,7 +137,8 @@ public sealed class FilmRecorder : IDisposable
         FindRiderRoots();
         foreach (var r in _sim.FindObjectsOfType<Renderer>())
         {
-            if (!r.visible || !r.enabled || r is ParticleSystem) continue;
+            if (!r.visible || !r.enabled) continue;
+            if (r is ParticleSystem ps && ps.particleCount == 0) continue;
             if (!_slotOf.TryGetValue(r, out int slot))
             {
                 var s = SlotOf(r);
@@ -146,7 +148,9 @@ public sealed class FilmRecorder : IDisposable
                 film.slots.Add(s);
                 _slotOf[r] = slot;
             }
-            film.poses.Add(PoseOf(r, slot));
+            var pose = PoseOf(r, slot);
+            if (r is ParticleSystem sys) pose = WithParticles(pose, sys);
+            film.poses.Add(pose);
         }
         var cam = _sim.Render.MainCamera;
         var score = HUDManager.Instance ? HUDManager.Instance._ScoreManager : null;
@@ -177,6 +181,11 @@ public sealed class FilmRecorder : IDisposable
             kind = FilmSlot.Kind.Spring, sortingOrder = sp.sortingOrder, coils = sp.coils, width = sp.width, thickness = sp.thickness, shadow = sp.shadow,
         },
         BlastRenderer b => new FilmSlot { kind = FilmSlot.Kind.Blast, sortingOrder = b.sortingOrder },
+        ParticleSystem p => new FilmSlot
+        {
+            kind = FilmSlot.Kind.Particles, sortingOrder = p.sortingOrder, look = p.look, startSize = p.startSize, endSize = p.endSize,
+            startColor = p.startColor, endColor = p.endColor, streakLength = p.streakLength,
+        },
         _ => null,
     };
 
@@ -194,6 +203,18 @@ public sealed class FilmRecorder : IDisposable
             case BlastRenderer b: p.a = new Vector2(b.effect ? b.effect.circleCollider2D.radius : 0f, b.fade); break;
         }
         return p;
+    }
+
+    ParticleSystem.View[] _scratch = new ParticleSystem.View[64];
+
+    FilmPose WithParticles(FilmPose pose, ParticleSystem sys)
+    {
+        if (_scratch.Length < sys.particleCount) _scratch = new ParticleSystem.View[sys.particleCount * 2];
+        int n = sys.GetParticles(_scratch);
+        pose.first = film.particles.Count;
+        pose.count = n;
+        for (int i = 0; i < n; i++) film.particles.Add(_scratch[i]);
+        return pose;
     }
 
     void DisposeSim()

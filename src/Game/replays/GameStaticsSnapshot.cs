@@ -27,6 +27,8 @@ public sealed class GameStaticsSnapshot
         for (int i = 0; i < f.Length; i++) f[i].SetValue(null, _values[i]);
     }
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is a trimmer root: every type and field stays.")]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assembly is a trimmer root: every type and field stays.")]
     static FieldInfo[] Fields()
     {
         if (s_fields != null) return s_fields;

@@ -18,6 +18,8 @@ public class ReplayViewer : Component
     public InputTrack track;
     public string title = "";
     public ReplayWatch.Back back;
+    /// <summary>The folder of the run's map when it is not a shipped one.</summary>
+    public string mapFolder;
     public Camera cam;
     public ReplayViewerUI ui;
 
@@ -43,7 +45,7 @@ public class ReplayViewer : Component
         // The coin balance would sit over the camera button; it comes back when the viewer goes.
         if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.HideHUD_COIN();
         if (track == null) { Fail("There is no run to watch."); return; }
-        _recorder = new FilmRecorder(track);
+        _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
     }
 
@@ -86,12 +88,19 @@ public class ReplayViewer : Component
 
     void Show()
     {
-        if (puppets.shownStep != step) puppets.Show(step);
+        // Slow motion eases between steps; paused, stepped or at speed the picture is the step itself.
+        float between = playing && speed < 1f ? (float)(cursor - step) : 0f;
+        if (puppets.shownStep != step || puppets.shownBetween != between) puppets.Show(step, between);
         var f = film.frames[step];
+        var g = film.frames[Math.Min(step + 1, film.LastStep)];
         if (cam)
         {
             if (freeCamera) { cam.transform.position = _freeCenter - cam.offset; cam.orthographicSize = _freeSize; }
-            else { cam.transform.position = f.cameraCenter - cam.offset; cam.orthographicSize = f.cameraSize; }
+            else
+            {
+                cam.transform.position = Vector2.Lerp(f.cameraCenter, g.cameraCenter, between) - cam.offset;
+                cam.orthographicSize = f.cameraSize + (g.cameraSize - f.cameraSize) * between;
+            }
         }
         ui?.Refresh(this);
     }
@@ -163,6 +172,7 @@ public class ReplayViewer : Component
         {
             case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
             case ReplayWatch.Back.Level: Load(1); break;
+            case ReplayWatch.Back.Editor: EditorFlow.BackToEditor(Engine.Current); break;
             default: Load(0); break;
         }
     }

@@ -73,6 +73,8 @@ public class ReplayViewerUI : Component
         ui.progressFill.fillMethod = FillMethod.Horizontal;
         ui.progressFill.raycastTarget = false;
         ui.progress = pr;
+        // The viewer reads its own keys (arrows step, Space plays), so the focus ring stays out of it.
+        foreach (var b in canvas.gameObject.GetComponentsInChildren<UIButton>(true)) b.focusable = false;
         return ui;
     }
 
@@ -94,6 +96,16 @@ public class ReplayViewerUI : Component
     public void Ready(ReplayViewer v)
     {
         _viewer = v;
+        // A tick on the timeline at every jump, so the moments worth a look can be found.
+        var film = v.film;
+        for (int k = 1; k <= film.LastStep; k++)
+        {
+            if (film.frames[k].jumps <= film.frames[k - 1].jumps) continue;
+            float x = k / (float)Math.Max(1, film.LastStep) * timeline.sizeDelta.X;
+            var tick = UIFactory.Rect(timeline.transform, "Jump", UIFactory.Left, new Vector2(x - 2f, 0), new Vector2(4, 26));
+            UIFactory.Image(tick, new Color(1f, 1f, 1f, 0.8f)).raycastTarget = false;
+        }
+        knob.transform.SetAsLastSibling();
         progress.SetActive(false);
         controls.SetActive(true);
     }

@@ -12,7 +12,7 @@ public static class EndlessCourse
     /// <summary>Piece i holds the map's objects with x in [i·range − range/4, i·range + 3·range/4): it starts with its pad.</summary>
     public static int PieceOf(float x, float range) => (int)MathF.Floor((x + range * 0.25f) / range);
 
-    public static PartMapEndless[] Build(MapData data, float range)
+    public static PartMapEndless[] Build(Engine e, MapData data, float range)
     {
         int count = 1;
         foreach (var p in data.pieces) count = Math.Max(count, PieceOf(p.position.X, range) + 1);
@@ -21,11 +21,11 @@ public static class EndlessCourse
         var parts = new PartMapEndless[count];
         for (int i = 0; i < count; i++)
         {
-            var g = new GameObject("Part" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
+            var g = new GameObject(e, "Part" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
             g.transform.SetParent(map.transform, false);
             g.transform.localPosition = new Vector2(i * range, 0f);
             parts[i] = g.AddComponent<PartMapEndless>();
-            var cp = new GameObject("CheckPoint");
+            var cp = new GameObject(e, "CheckPoint");
             cp.transform.SetParent(g.transform, false);
             cp.transform.position = CheckPointOf(data, i, range);
             parts[i].checkPoint = cp.transform;

@@ -15,7 +15,7 @@ public static class EndlessScene
         if (!Manager.Instance) ManagerTemplate.Build(e);
         // As in a level: a replayed track of the endless run sets the axis before the player's own fixed step reads it.
         var session = LevelSession.For(e);
-        if (session?.replay is { scene: InputTrack.EndlessScene }) new GameObject("Replay").AddComponent<InputTrackPlayer>().track = session.replay;
+        if (session?.replay is { scene: InputTrack.EndlessScene }) new GameObject(e, "Replay").AddComponent<InputTrackPlayer>().track = session.replay;
         SceneCommon.Sound(e);
 
         MapData data;
@@ -33,14 +33,14 @@ public static class EndlessScene
         });
         rig.camera.backgroundTop = data.skyTop;
         rig.camera.backgroundBottom = data.skyBottom;
-        var parts = EndlessCourse.Build(data, RangeXMap);
+        var parts = EndlessCourse.Build(e, data, RangeXMap);
 
-        var spawner = new GameObject("CreatePlayer");
+        var spawner = new GameObject(e, "CreatePlayer");
         spawner.transform.position = data.spawn;
         var create = spawner.AddComponent<CreatePlayer>();
         create.playerPref = PlayerTemplate.Template;
 
-        var play = new GameObject("Endless");
+        var play = new GameObject(e, "Endless");
         var hud = play.AddComponent<HUDManager>();
         hud.endlessMode = true;
         var score = play.AddComponent<ScoreManager>();

@@ -8,6 +8,19 @@ public static class Icons
     static UIImage D(Transform slot, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color c, ImageShape shape, float radius = 6f) =>
         MenuWidgets.Deco(slot, name, anchor, pos, size, c, shape, radius);
 
+    /// <summary>Three sliders: the settings.</summary>
+    public static void Sliders(Transform slot)
+    {
+        float[] knobs = { -9f, 8f, -3f };
+        for (int i = 0; i < 3; i++)
+        {
+            float y = (i - 1) * 13f;
+            D(slot, "Track" + i, UIFactory.Center, new Vector2(0, y), new Vector2(40, 5), Color.white, ImageShape.RoundedRect, 2f);
+            var k = D(slot, "Knob" + i, UIFactory.Center, new Vector2(knobs[i], y), new Vector2(13, 13), Color.white, ImageShape.Circle);
+            k.outlineColor = Theme.Muted; k.outlineWidth = 2f;
+        }
+    }
+
     public static void Star(Transform slot) => D(slot, "Star", UIFactory.Center, Vector2.Zero, new Vector2(46, 46), Theme.Coin, ImageShape.Star);
 
     public static void Coin(Transform slot)

@@ -83,11 +83,12 @@ public static class LevelPanels
 
     public static AnimatorPopUpScript BuildPause(Transform canvas, HUDManager hud)
     {
-        var p = Popup.Create(canvas, "UIPause", "PAUSED", new Vector2(540, 470), out var content);
+        var p = Popup.Create(canvas, "UIPause", "PAUSED", new Vector2(540, 560), out var content);
         var resume = UIFactory.Button(content, "Resume", "RESUME", UIFactory.Top, new Vector2(0, 10), new Vector2(380, 100), Theme.Primary, hud.HidePause, 44f);
         resume.focusFirst = true; resume.isCancel = true;
         UIFactory.Button(content, "Retry", "RETRY", UIFactory.Top, new Vector2(0, 130), new Vector2(380, 84), Theme.Accent, hud.Retry, 36f);
         UIFactory.Button(content, "Menu", "MENU", UIFactory.Top, new Vector2(0, 234), new Vector2(380, 84), Theme.Secondary, hud.ToMenu, 36f);
+        UIFactory.Button(content, "Settings", "SETTINGS", UIFactory.Top, new Vector2(0, 338), new Vector2(380, 84), Theme.Muted, () => SettingsMenu.Instance?.Show(), 36f);
         return p;
     }
 

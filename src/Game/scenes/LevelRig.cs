@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>Scene values of the pieces every playing scene needs around the player.</summary>
 public sealed class LevelRigOptions
 {
-    public float sizeCam = 6f, sizeCamMin = 5.4f, sizeCamMax = 7f;
+    public float sizeCam = MapData.DefaultCameraSize, sizeCamMin = MapData.DefaultCameraMin, sizeCamMax = MapData.DefaultCameraMax;
     public bool isTEST, endlessMode;
     /// <summary>Where the camera stands before it first follows anything.</summary>
     public Vector2 cameraStart;

@@ -12,27 +12,28 @@ public static class LevelScene
 
         // A replayed track must set the axis before the player's own fixed step reads it: first object, first step.
         var session = LevelSession.For(e);
-        if (session?.replay != null) new GameObject("Replay").AddComponent<InputTrackPlayer>().track = session.replay;
+        if (session?.replay != null) new GameObject(e, "Replay").AddComponent<InputTrackPlayer>().track = session.replay;
         if (session?.recordFile != null)
         {
-            var rec = new GameObject("Recorder").AddComponent<InputTrackRecorder>();
+            var rec = new GameObject(e, "Recorder").AddComponent<InputTrackRecorder>();
             rec.file = session.recordFile;
             rec.level = Logic.IdLevel;
         }
 
         // The map manager wakes first: a refused map switches the run off before anything of it wakes.
-        var mapGo = new GameObject("MapManager");
+        var mapGo = new GameObject(e, "MapManager");
         var maps = mapGo.AddComponent<MapManager>();
         maps.mapResources = (CustomPlay.For(e)?.library ?? MapLibrary.For(e)).Templates();
 
         SceneCommon.Sound(e);
-        var play = new GameObject("Level");
+        var play = new GameObject(e, "Level");
         maps.playRoot = play;
         var rig = LevelRig.Build(e);
         // The camera keeps drawing after a refusal; everything that plays goes with the run.
         rig.effects.transform.SetParent(play.transform, false);
         rig.slowMotion.transform.SetParent(play.transform, false);
         maps.stopOnRefusal = new Component[] { rig.cameraControl, rig.follow };
+        maps.rig = rig;
 
         if (session?.replay == null) BestRunKeeper.AddTo(play);
         GhostRider.AddTo(play);
@@ -45,7 +46,7 @@ public static class LevelScene
         var panels = ui.panels;
 
         // A replay plays unattended: no overlay waiting for a tap.
-        if (session?.replay == null) BuildTutorial(play, panels);
+        if (session?.replay == null) BuildTutorial(e, play, panels);
 
         if (EditorSession.For(e)?.testing == true) EditorReturn.Add(e);
 
@@ -54,9 +55,9 @@ public static class LevelScene
         maps.TextMapError = msg;
     }
 
-    static void BuildTutorial(GameObject play, GameObject panels)
+    static void BuildTutorial(Engine e, GameObject play, GameObject panels)
     {
-        var tutGo = new GameObject("Tutorial");
+        var tutGo = new GameObject(e, "Tutorial");
         tutGo.transform.SetParent(play.transform, false);
         var tutorial = tutGo.AddComponent<TutorialManager>();
         var arrow = tutGo.AddComponent<TutorialDirectionTarget>();

@@ -9,6 +9,7 @@ public static class ManagerTemplate
     {
         var root = UIFactory.Canvas("Manager", 50);
         var m = root.AddComponent<Manager>();
+        root.AddComponent<RunDrop>();
 
         // Coin display, top right.
         var hud = UIFactory.Rect(root.transform, "HUD_COIN", UIFactory.TopRight, new Vector2(-20, 16), new Vector2(220, 64));
@@ -41,6 +42,9 @@ public static class ManagerTemplate
         UIFactory.Button(nec, "Shop", "GET COINS", UIFactory.Bottom, new Vector2(-130, -20), new Vector2(230, 80), Theme.Primary, () => { m.HideNotEnoughCoin(); m.ShowPurchaseCoin(); });
         var ok = UIFactory.Button(nec, "Ok", "OK", UIFactory.Bottom, new Vector2(130, -20), new Vector2(230, 80), Theme.Secondary, m.HideNotEnoughCoin);
         ok.isCancel = true; ok.focusFirst = true;
+
+        SettingsPanel.Build(root.transform, out var settingsColumns);
+        GhostSettingRow.Build(settingsColumns.display);
 
         // Loading covers everything, so it comes last.
         m.UILoading = Popup.Create(root.transform, "UILoading", null, new Vector2(420, 180), out var load, dim: true);

@@ -7,9 +7,9 @@ public static class MenuDecor
 {
     static readonly Color Grass = Color.Hex(0x5FAE4E), GrassDark = Color.Hex(0x4A9640), HillFar = Color.Hex(0x9DD58A);
 
-    public static void Build()
+    public static void Build(Engine e)
     {
-        var root = new GameObject("MenuDecor");
+        var root = new GameObject(e, "MenuDecor");
         Shape(root, "Sun", new Vector2(-7.3f, 3.7f), ShapeKind.Circle, 0.85f, Vector2.One, Color.Hex(0xFFE27A), 0, -20);
         Cloud(root, new Vector2(-6.2f, 2.5f), 0.8f);
         Cloud(root, new Vector2(4.3f, 2.0f), 0.7f);
@@ -26,12 +26,12 @@ public static class MenuDecor
             new[] { new Vector2(-0.3f, 0.25f), new Vector2(0.35f, 0f), new Vector2(-0.3f, -0.25f) });
         var crate = Shape(root, "Crate", new Vector2(3.3f, -2.75f), ShapeKind.Box, 0, new Vector2(0.9f, 0.9f), Color.Hex(0xD9822B), 0, 1);
         crate.outlineColor = Color.Hex(0x8A4B12); crate.outlineWidth = 0.06f;
-        var tnt = new GameObject("TNT");
+        var tnt = new GameObject(e, "TNT");
         tnt.transform.SetParent(crate.transform, false);
         var label = tnt.AddComponent<TextRenderer>();
         label.text = "TNT"; label.height = 0.34f; label.color = Color.Hex(0x7A1010); label.sortingOrder = 2;
 
-        Rider(root, new Vector2(4.9f, -3.2f));
+        Rider(e, root, new Vector2(4.9f, -3.2f));
     }
 
     static void Cloud(GameObject root, Vector2 at, float s)
@@ -43,9 +43,9 @@ public static class MenuDecor
     }
 
     /// <summary>Pogo and rider drawn from flat shapes; the foot is at the object's origin.</summary>
-    static void Rider(GameObject root, Vector2 foot)
+    static void Rider(Engine e, GameObject root, Vector2 foot)
     {
-        var r = new GameObject("MenuRider");
+        var r = new GameObject(e, "MenuRider");
         r.transform.SetParent(root.transform, false);
         r.transform.localPosition = foot;
         var bob = r.AddComponent<MenuBob>();

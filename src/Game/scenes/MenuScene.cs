@@ -14,7 +14,7 @@ public static class MenuScene
         SceneCommon.Sound(e);
         ManagerTemplate.Build(e);
         ServicesRig.BuildMenuServices(e);
-        MenuDecor.Build();
+        MenuDecor.Build(e);
 
         var ui = UIFactory.Canvas("MenuCanvas", 0);
         var menu = ui.AddComponent<MenuManager>();
@@ -38,6 +38,8 @@ public static class MenuScene
         SoundOption(bar.transform, new Vector2(step, 0));
         MenuWidgets.IconRound(bar.transform, "Exit", "EXIT", UIFactory.Center, new Vector2(2 * step, 0), Theme.Danger, menu.ClickExit, Icons.Door);
 
+        MenuWidgets.IconRound(t, "Settings", "SETTINGS", UIFactory.TopLeft, new Vector2(28, 18), Theme.Muted, () => SettingsMenu.Instance?.Show(), Icons.Sliders);
+
         menu._Video = HowTo(t).transform;
         SocialButtons.Build(e, t);
 
@@ -45,7 +47,7 @@ public static class MenuScene
         var panels = UIFactory.Canvas("PanelCanvas", 10);
         var mm = panels.AddComponent<ModeManager>();
         mm.listMode = MenuData.Modes();
-        var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
+        var lm = new GameObject(e, "LevelManager").AddComponent<LevelManager>();
         lm.listLevel = MenuData.Levels();
         MyLevelsMenu myLevels = null;
         ModePanel.Build(panels.transform, mm, () => myLevels.Show());
@@ -85,7 +87,9 @@ public static class MenuScene
         UIFactory.Text(c, "Head", "HOW TO RIDE", 30f, Theme.Title, UIFactory.Top, new Vector2(0, 14), new Vector2(280, 40));
         Icons.Key(c, new Vector2(40, 78), "<");
         Icons.Key(c, new Vector2(96, 78), ">");
-        UIFactory.Text(c, "Tilt", "tilt the stick", 24f, Theme.Ink, UIFactory.TopLeft, new Vector2(132, 62), new Vector2(160, 34), TextAlign.Left);
+        var tilt = UIFactory.Text(c, "Tilt", "tilt the stick", 24f, Theme.Ink, UIFactory.TopLeft, new Vector2(132, 62), new Vector2(160, 34), TextAlign.Left);
+        // The letter keys are the player's own choice (settings).
+        tilt.gameObject.AddComponent<TiltKeysText>().format = "tilt, or {0} {1}";
         UIFactory.Text(c, "Line1", "It bounces by itself:", 24f, Theme.Ink, UIFactory.Top, new Vector2(0, 112), new Vector2(280, 32));
         UIFactory.Text(c, "Line2", "aim for the flag,", 24f, Theme.Ink, UIFactory.Top, new Vector2(0, 142), new Vector2(280, 32));
         UIFactory.Text(c, "Line3", "mind the crates!", 24f, Theme.Danger, UIFactory.Top, new Vector2(0, 172), new Vector2(280, 32));

@@ -57,7 +57,7 @@ public static class ModePanel
     /// <summary>One mode card: a preview, the name, the total score, a play badge or a lock cover.</summary>
     static GameObject BuildCard(Engine e)
     {
-        var root = new GameObject("ModeCard");
+        var root = new GameObject(e, "ModeCard");
         root.AddComponent<UIRect>().Set(UIFactory.Center, UIFactory.Center, Vector2.Zero, CardSize, UIFactory.Center);
         var bg = UIFactory.Image(root, Color.white, ImageShape.RoundedRect, 24f);
         bg.outlineColor = Theme.PanelEdge; bg.outlineWidth = 4f;

@@ -15,7 +15,7 @@ public static class SceneCommon
 
     public static SOUND_SYSTEM Sound(Engine e)
     {
-        var g = new GameObject("SOUND_SYSTEM");
+        var g = new GameObject(e, "SOUND_SYSTEM");
         var s = g.AddComponent<SOUND_SYSTEM>();
         s.ads = g.AddComponent<AudioSource>();
         s.adsHit = g.AddComponent<AudioSource>();
@@ -25,6 +25,8 @@ public static class SceneCommon
         s.clipsHit = bank.Hits;
         s.adsBG.clip = bank.Music;
         s.adsBG.loop = true;
+        s.adsBG.volume = PlayerSettings.MusicVolume;
+        s.ads.volume = s.adsHit.volume = PlayerSettings.EffectsVolume;
         return s;
     }
 }

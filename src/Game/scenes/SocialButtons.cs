@@ -10,11 +10,11 @@ public static class SocialButtons
     public static void Build(Engine e, Transform canvas)
     {
         var social = SocialSettings.Load();
-        var fbGo = new GameObject("FBManager");
+        var fbGo = new GameObject(e, "FBManager");
         var fb = fbGo.AddComponent<FBManager>();
         fb.settings = social;
 
-        new GameObject("TrackingCorvel").AddComponent<TrackingCorvel>().settings = AttributionSettings.Load();
+        new GameObject(e, "TrackingCorvel").AddComponent<TrackingCorvel>().settings = AttributionSettings.Load();
 
         // A column under the coin display, clear of the menu's bottom bar.
         var col = UIFactory.Rect(canvas, "SocialColumn", UIFactory.TopRight, new Vector2(-20, 168), new Vector2(180, 210));

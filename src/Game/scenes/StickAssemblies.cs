@@ -29,9 +29,9 @@ public static class StickAssemblies
     public static Made Build(Engine e, Vector2 origin)
     {
         var made = new Made();
-        var root = new GameObject("StickAssemblies");
-        BuildMotor(root.transform, origin + new Vector2(3.5f, 0f), made);
-        BuildJoystick(root.transform, origin + new Vector2(-3.5f, 0f), made);
+        var root = new GameObject(e, "StickAssemblies");
+        BuildMotor(e, root.transform, origin + new Vector2(3.5f, 0f), made);
+        BuildJoystick(e, root.transform, origin + new Vector2(-3.5f, 0f), made);
         made.selector = BuildControls(made);
         return made;
     }
@@ -62,9 +62,9 @@ public static class StickAssemblies
         }
     }
 
-    static void BuildMotor(Transform root, Vector2 o, Made made)
+    static void BuildMotor(Engine e, Transform root, Vector2 o, Made made)
     {
-        var a = new GameObject("MotorStickAssembly");
+        var a = new GameObject(e, "MotorStickAssembly");
         a.transform.SetParent(root, false);
         PlatformAt(a.transform, o, 5.8f);
 
@@ -78,7 +78,7 @@ public static class StickAssemblies
         wheel.AddComponent<CircleCollider2D>().radius = r;
 
         // The stick rises from the hub; the wheel's pivot slides along it and along the rail below it.
-        var stick = new GameObject("Stick");
+        var stick = new GameObject(e, "Stick");
         stick.transform.SetParent(a.transform, false);
         stick.transform.position = hub;
         var body = stick.AddComponent<ShapeRenderer>();
@@ -95,10 +95,10 @@ public static class StickAssemblies
         joint.suspension = new JointSuspension2D(8f, 0.9f, 90f);
         var control = Shape(stick.transform, "Control", hub, ShapeKind.Circle, Vector2.Zero, 0.1f, Color.white, Stick, 6);
 
-        var wheelMass = new GameObject("WheelCenterOfMass");
+        var wheelMass = new GameObject(e, "WheelCenterOfMass");
         wheelMass.transform.SetParent(a.transform, false);
         wheelMass.transform.position = hub + new Vector2(0, -0.2f);
-        var stickMass = new GameObject("StickCenterOfMass");
+        var stickMass = new GameObject(e, "StickCenterOfMass");
         stickMass.transform.SetParent(a.transform, false);
         stickMass.transform.position = hub + new Vector2(0, 0.4f);
 
@@ -116,9 +116,9 @@ public static class StickAssemblies
         label.GetComponent<TextRenderer>().color = Theme.Ink;
     }
 
-    static void BuildJoystick(Transform root, Vector2 o, Made made)
+    static void BuildJoystick(Engine e, Transform root, Vector2 o, Made made)
     {
-        var a = new GameObject("JoystickStickAssembly");
+        var a = new GameObject(e, "JoystickStickAssembly");
         a.transform.SetParent(root, false);
         PlatformAt(a.transform, o, 5.8f);
 
@@ -130,7 +130,7 @@ public static class StickAssemblies
         Shape(stick.transform, "Knob", pin + new Vector2(1.3f, 0), ShapeKind.Circle, Vector2.Zero, 0.13f, Marker, Color.clear, 2);
         stick.AddComponent<HingeJoint2D>(); // pinned to the world at its middle
         Shape(a.transform, "Pin", pin, ShapeKind.Circle, Vector2.Zero, 0.1f, Color.white, Stick, 3);
-        var mass = new GameObject("StickCenterOfMass");
+        var mass = new GameObject(e, "StickCenterOfMass");
         mass.transform.SetParent(a.transform, false);
         mass.transform.position = pin;
 

@@ -19,14 +19,16 @@ public static class WindowIcon
                 float disc = Cover(Vector2.Distance(p, new Vector2(32, 32)) - 30f);
                 var bg = p.Y > 50f ? Theme.Primary : Lerp(sky, skyLow, p.Y / 50f);
                 Blend(px, x, y, bg, disc);
-                // The stick, its bar and pegs, the spring's foot; then the rider: body, limbs, head.
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(38, 20), new(28, 54)) - 1.8f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(31, 21), new(45, 24)) - 1.6f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(27, 43), new(37, 46)) - 1.6f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(36, 14), new(33, 33)) - 2.2f));
-                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(35, 18), new(32, 22)) - 1.5f));
-                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(33, 33), new(30, 44)) - 1.5f));
-                Blend(px, x, y, Theme.Ink, Cover(Vector2.Distance(p, new Vector2(37, 9)) - 4.5f));
+                // The stick with its bar, pegs and spring; then the rider beside it: body, arms to the bar, legs to the pegs, head.
+                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(42, 20), new(33, 56)) - 1.7f));
+                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(36, 21), new(48, 24)) - 1.6f));
+                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(31, 43), new(42, 46)) - 1.6f));
+                Blend(px, x, y, Theme.Accent, Cover(Segment(p, new(32, 48), new(39, 50)) - 1.2f));
+                Blend(px, x, y, Theme.Accent, Cover(Segment(p, new(31, 51), new(38, 53)) - 1.2f));
+                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(28, 16), new(27, 33)) - 2.3f));
+                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(28, 19), new(38, 22)) - 1.5f));
+                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(27, 33), new(34, 44)) - 1.5f));
+                Blend(px, x, y, Theme.Ink, Cover(Vector2.Distance(p, new Vector2(28, 10)) - 4.8f));
             }
         var rgba = new byte[px.Length];
         for (int i = 0; i < px.Length; i += 4)

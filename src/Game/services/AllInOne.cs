@@ -91,6 +91,14 @@ public class AllInOne : Component
     // A skipped video is rewarded like a finished one.
     public void OnVideoSkip() => RewardVideo();
 
+    /// <summary>A rewarded video failed or could not start: no reward follows.</summary>
+    public void OnVideoFailed()
+    {
+        if (Manager.Instance) Manager.Instance.OnVideoFailed();
+    }
+
+    public bool IsShowingVideo() => videoadsCustom && videoadsCustom.showing;
+
     static void RewardVideo()
     {
         if (Manager.Instance) Manager.Instance.OnVideoComplete();

@@ -17,16 +17,26 @@ public class VideoAdsCustom : Component
         // The empty zone is the service's default placement.
         string placement = string.IsNullOrEmpty(zone) ? null : zone;
         var options = new ShowOptions { resultCallback = AdCallbackhandler };
-        if (Service.IsReady(placement)) Service.Show(placement, options);
+        if (!Service.IsReady(placement))
+        {
+            AllInOne.Instance?.OnVideoFailed();
+            return;
+        }
+        showing = true;
+        Service.Show(placement, options);
     }
+
+    /// <summary>A video was shown and has not reported its outcome yet.</summary>
+    public bool showing;
 
     public void AdCallbackhandler(ShowResult result)
     {
+        showing = false;
         switch (result)
         {
             case ShowResult.Skipped: AllInOne.Instance.OnVideoSkip(); break;
             case ShowResult.Finished: AllInOne.Instance.OnVideoComplete(); break;
-            case ShowResult.Failed: break;
+            case ShowResult.Failed: AllInOne.Instance.OnVideoFailed(); break;
         }
     }
 }

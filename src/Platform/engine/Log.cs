@@ -19,19 +19,39 @@ public sealed class Log : IDisposable
     /// <summary>Most lines kept in memory; older ones drop off so long runs stay flat.</summary>
     public int MemoryLimit { get; set; } = 5000;
 
+    /// <summary>Time stamp of a file line: the date too, so a kept log says which day it is from.</summary>
+    static string Stamp() => DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture);
+
+    /// <summary>Suffix of the previous run's log, kept beside the new one (the log of a run that crashed).</summary>
+    public const string PreviousSuffix = ".1";
+
     public void OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            KeepPrevious(path);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             // Lines written before the file opened (start-up) go in first.
-            foreach (var e in _entries) _file.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + Prefix(e.Level) + e.Message);
+            foreach (var e in _entries) _file.WriteLine(Stamp() + Prefix(e.Level) + e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
             Write(LogLevel.Warning, "Log file could not be opened (" + e.Message + "); logging to the console only.");
+        }
+    }
+
+    /// <summary>The last run's log becomes path.1 (replacing an older one); a failure there only costs that copy.</summary>
+    void KeepPrevious(string path)
+    {
+        try
+        {
+            if (File.Exists(path) && new FileInfo(path).Length > 0) File.Move(path, path + PreviousSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Write(LogLevel.Warning, "The previous log could not be kept (" + e.Message + ").");
         }
     }
 
@@ -73,7 +93,7 @@ public sealed class Log : IDisposable
         _entries.Add(e);
         string line = Prefix(level) + message;
         if (EchoToStdErr && level >= EchoLevel) Console.Error.WriteLine(line);
-        try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line); }
+        try { _file?.WriteLine(Stamp() + line); }
         catch (IOException) { _file = null; }
         Written?.Invoke(e);
     }

@@ -52,6 +52,14 @@ public sealed class InputScript
         return new InputScript(steps);
     }
 
+    /// <summary>
+    /// A key's own name only: the enum parser would also take a number (any value, even one no key has)
+    /// and a comma list of names (their values combined).
+    /// </summary>
+    static bool IsKeyName(string s) =>
+        s.Length > 0 && char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit) &&
+        Enum.TryParse<KeyCode>(s, true, out var k) && k > KeyCode.None && k < KeyCode.Count;
+
     static void Validate(string action, string[] a, string where)
     {
         void Need(int n) { if (a.Length != n) throw new FormatException(where + ": '" + action + "' takes " + n + " value(s)"); }
@@ -67,7 +75,7 @@ public sealed class InputScript
                 break;
             case "key":
                 Need(2);
-                if (!Enum.TryParse<KeyCode>(a[0], true, out _)) throw new FormatException(where + ": unknown key '" + a[0] + "'");
+                if (!IsKeyName(a[0])) throw new FormatException(where + ": unknown key '" + a[0] + "'");
                 if (a[1] != "down" && a[1] != "up") throw new FormatException(where + ": a key goes 'down' or 'up'");
                 break;
             case "axis":

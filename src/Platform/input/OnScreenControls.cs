@@ -18,6 +18,17 @@ public sealed class OnScreenControls
     readonly Dictionary<string, bool> _buttonOverrides = new(StringComparer.Ordinal);
     static readonly string[] s_axisNames = { Horizontal, Vertical };
     static readonly string[] s_buttonNames = { Jump, Jump1 };
+    // The letter keys beside the arrows; the player may bind others.
+    KeyCode _left = KeyCode.A, _right = KeyCode.D, _up = KeyCode.W, _down = KeyCode.S;
+
+    /// <summary>The keys that drive an axis beside the arrow keys (which always do).</summary>
+    public void SetAxisKeys(string axis, KeyCode negative, KeyCode positive)
+    {
+        if (axis == Horizontal) { _left = negative; _right = positive; }
+        else if (axis == Vertical) { _down = negative; _up = positive; }
+    }
+
+    public (KeyCode negative, KeyCode positive) GetAxisKeys(string axis) => axis == Vertical ? (_down, _up) : (_left, _right);
 
     public OnScreenControls()
     {
@@ -50,8 +61,8 @@ public sealed class OnScreenControls
 
     internal void Refresh(InputState s, float realDt)
     {
-        float kx = (s.GetKey(KeyCode.RightArrow) || s.GetKey(KeyCode.D) ? 1f : 0f) - (s.GetKey(KeyCode.LeftArrow) || s.GetKey(KeyCode.A) ? 1f : 0f);
-        float ky = (s.GetKey(KeyCode.UpArrow) || s.GetKey(KeyCode.W) ? 1f : 0f) - (s.GetKey(KeyCode.DownArrow) || s.GetKey(KeyCode.S) ? 1f : 0f);
+        float kx = (s.GetKey(KeyCode.RightArrow) || s.GetKey(_right) ? 1f : 0f) - (s.GetKey(KeyCode.LeftArrow) || s.GetKey(_left) ? 1f : 0f);
+        float ky = (s.GetKey(KeyCode.UpArrow) || s.GetKey(_up) ? 1f : 0f) - (s.GetKey(KeyCode.DownArrow) || s.GetKey(_down) ? 1f : 0f);
         float px = 0f, py = 0f;
         if (s.gamepadConnected)
         {
@@ -77,15 +88,6 @@ public sealed class OnScreenControls
     {
         _buttons[name] = _buttonOverrides.TryGetValue(name, out var o) ? o : raw;
     }
-
-    /// <summary>Clears what on-screen widgets hold (a scene change drops them).</summary>
-    internal void ResetScreen()
-    {
-        foreach (var a in s_axisNames) _screenAxes[a] = 0f;
-        foreach (var b in s_buttonNames) _screenButtons[b] = 0;
-    }
-
-    internal void ResetScreenAxes() { foreach (var a in s_axisNames) _screenAxes[a] = 0f; }
 }
 
 /// <summary>Static access to the named axes and buttons of the running engine.</summary>

@@ -139,6 +139,17 @@ public sealed class ParticleSystem : Renderer
         return n;
     }
 
+    /// <summary>A live particle as it is drawn: place, motion, share of its life gone, and its own size factor.</summary>
+    public readonly record struct View(Vector2 pos, Vector2 vel, float t, float size);
+
+    /// <summary>Copies the live particles as drawn (a recording of the picture); returns how many were written.</summary>
+    public int GetParticles(Span<View> into)
+    {
+        int n = Math.Min(into.Length, _alive);
+        for (int i = 0; i < n; i++) { ref readonly var p = ref _particles[i]; into[i] = new View(p.pos, p.vel, p.age / p.life, p.size); }
+        return n;
+    }
+
     public override void Update() => Simulate(Time.deltaTime);
 
     /// <summary>Advances the system by dt seconds of game time.</summary>
@@ -183,29 +194,35 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < _alive; i++)
         {
             ref readonly var p = ref _particles[i];
-            float t = p.age / p.life;
-            float size = (startSize + (endSize - startSize) * t) * p.size * 0.5f;
-            if (size <= 0f || !d.InView(p.pos, size * 2f + 0.5f)) continue;
-            var c = Color.Lerp(startColor, endColor, t) * color;
-            if (c.a <= 0.004f) continue;
-            switch (look)
-            {
-                case ParticleLook.SoftDisc:
-                    d.Circle(p.pos, size * 1.6f, c.MulAlpha(0.12f));
-                    d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.22f));
-                    d.Circle(p.pos, size, c.MulAlpha(0.8f));
-                    d.Circle(p.pos, size * 0.7f, c);
-                    break;
-                case ParticleLook.Disc:
-                    d.Circle(p.pos, size, c);
-                    break;
-                case ParticleLook.Streak:
-                    var tail = p.pos - p.vel * streakLength;
-                    d.Line(tail, p.pos, size * 2.2f, c.MulAlpha(0.35f));
-                    d.Line(tail, p.pos, size, c);
-                    d.Circle(p.pos, size * 0.6f, c);
-                    break;
-            }
+            DrawParticle(d, new View(p.pos, p.vel, p.age / p.life, p.size));
+        }
+    }
+
+    /// <summary>Draws one particle with this system's look (also for a recorded one).</summary>
+    public void DrawParticle(WorldDraw d, in View p)
+    {
+        float t = p.t;
+        float size = (startSize + (endSize - startSize) * t) * p.size * 0.5f;
+        if (size <= 0f || !d.InView(p.pos, size * 2f + 0.5f)) return;
+        var c = Color.Lerp(startColor, endColor, t) * color;
+        if (c.a <= 0.004f) return;
+        switch (look)
+        {
+            case ParticleLook.SoftDisc:
+                d.Circle(p.pos, size * 1.6f, c.MulAlpha(0.12f));
+                d.Circle(p.pos, size * 1.3f, c.MulAlpha(0.22f));
+                d.Circle(p.pos, size, c.MulAlpha(0.8f));
+                d.Circle(p.pos, size * 0.7f, c);
+                break;
+            case ParticleLook.Disc:
+                d.Circle(p.pos, size, c);
+                break;
+            case ParticleLook.Streak:
+                var tail = p.pos - p.vel * streakLength;
+                d.Line(tail, p.pos, size * 2.2f, c.MulAlpha(0.35f));
+                d.Line(tail, p.pos, size, c);
+                d.Circle(p.pos, size * 0.6f, c);
+                break;
         }
     }
 

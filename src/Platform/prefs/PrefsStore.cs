@@ -28,16 +28,26 @@ public static class PrefsStore
             return InMemory(log, "the data folder could not be created (" + e.Message + ")");
         }
 
-        try { return SqlitePrefs.Open(path, log); }
-        catch (Exception e) when (IsDamaged(e))
+        // A folder where the file should be would keep every start in memory: it goes aside like a damaged file.
+        if (Directory.Exists(path))
         {
             string aside = MoveAside(path, log);
-            if (aside == null) return InMemory(log, "the damaged store could not be moved aside");
-            log.Notify(LogLevel.Error, "The preference store could not be read (" + e.Message + "); it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
+            if (aside == null) return InMemory(log, "a folder stands where the store should be and could not be moved aside");
+            log.Notify(LogLevel.Error, "The preference store was a folder, not a file; it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        else
         {
-            return InMemory(log, "the store could not be opened (" + e.Message + ")");
+            try { return SqlitePrefs.Open(path, log); }
+            catch (Exception e) when (IsDamaged(e))
+            {
+                string aside = MoveAside(path, log);
+                if (aside == null) return InMemory(log, "the damaged store could not be moved aside");
+                log.Notify(LogLevel.Error, "The preference store could not be read (" + e.Message + "); it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return InMemory(log, "the store could not be opened (" + e.Message + ")");
+            }
         }
 
         try { return SqlitePrefs.Open(path, log); }
@@ -62,10 +72,11 @@ public static class PrefsStore
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = path + ".damaged-" + stamp;
-        for (int n = 1; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".damaged-" + stamp + "-" + n;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".damaged-" + stamp + "-" + n;
         try
         {
-            File.Move(path, aside);
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -4,7 +4,8 @@ namespace Platform;
 
 /// <summary>
 /// Checks, before raylib is asked for a window, that one can be had: raylib crashes the process instead of
-/// failing when its window system does not start. On X11 systems this opens and closes a display connection.
+/// failing when its window system does not start. On X11 systems this opens and closes a display connection
+/// and asks it for an OpenGL window format.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
@@ -14,13 +15,38 @@ internal static unsafe class DisplayProbe
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no X display is set (DISPLAY is empty)";
-        if (!NativeLibrary.TryLoad("libGL.so.1", out _)) return "OpenGL (libGL.so.1) is not installed";
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "OpenGL (libGL.so.1) is not installed";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return "the X11 client library (libX11.so.6) is not installed";
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
             return null; // an unusual libX11: let the window system decide
         var dpy = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
         if (dpy == IntPtr.Zero) return "the X display " + display + " cannot be reached";
-        ((delegate* unmanaged<IntPtr, int>)close)(dpy);
-        return null;
+        try { return GlProblem(gl, x11, dpy, display); }
+        finally { ((delegate* unmanaged<IntPtr, int>)close)(dpy); }
+    }
+
+    // GLX attributes of a window with double-buffered RGBA colour, what the window system asks for.
+    const int GlxDoubleBuffer = 5, GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxWindowBit = 1, GlxRgbaBit = 1;
+
+    /// <summary>
+    /// A display that takes connections but offers no OpenGL window: raylib's window creation then fails and it
+    /// crashes in its own clean-up, so this must be known before it is asked.
+    /// </summary>
+    static string GlProblem(IntPtr gl, IntPtr x11, IntPtr dpy, string display)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXQueryExtension", out var query)) return null;
+        int errorBase, eventBase;
+        if (((delegate* unmanaged<IntPtr, int*, int*, int>)query)(dpy, &errorBase, &eventBase) == 0)
+            return "the X display " + display + " offers no OpenGL (GLX)";
+        if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var choose) ||
+            !NativeLibrary.TryGetExport(x11, "XDefaultScreen", out var screenOf) ||
+            !NativeLibrary.TryGetExport(x11, "XFree", out var free))
+            return null;
+        int screen = ((delegate* unmanaged<IntPtr, int>)screenOf)(dpy);
+        int* attribs = stackalloc int[] { GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
+        int count = 0;
+        var configs = ((delegate* unmanaged<IntPtr, int, int*, int*, IntPtr>)choose)(dpy, screen, attribs, &count);
+        if (configs != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)free)(configs);
+        return count > 0 ? null : "the X display " + display + " has no OpenGL format for a window";
     }
 }

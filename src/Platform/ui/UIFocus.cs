@@ -1,11 +1,5 @@
 namespace Platform;
 
-/// <summary>A scroll view that can bring a focused button inside its viewport.</summary>
-public interface IFocusReveal
-{
-    void Reveal(UIRect target);
-}
-
 /// <summary>
 /// Keyboard and gamepad focus over the buttons the pointer could press. Arrows, the d-pad and the stick move
 /// it; Tab and the bumpers go through in reading order; Enter, Space or A hold the focused button as a pointer
@@ -35,7 +29,7 @@ public sealed class UIFocus
     const int HistoryLimit = 8;
     const int Left = 0, Right = 1, Up = 2, Down = 3;
 
-    public Color ringColor = new(1f, 0.84f, 0.2f, 1f);
+    public Color ringColor = new(1f, 0.86f, 0.15f, 1f);
     public Color ringEdge = new(0.1f, 0.12f, 0.16f, 0.85f);
 
     internal UIFocus(UISystem ui) { _ui = ui; }
@@ -169,10 +163,11 @@ public sealed class UIFocus
             var g = hits[i];
             if (Live(g) && CoversCanvas(g.rect)) { floor = i; break; }
         }
+        var nav = _ui.HitNavigable;
         for (int i = floor; i < hits.Count; i++)
         {
             var g = hits[i];
-            if (!Live(g)) continue;
+            if (!nav[i] || !Live(g)) continue;
             var b = g.gameObject.GetComponent<UIButton>();
             if (b == null || !b.enabled || !b.interactable || !b.focusable || _candidates.Contains(b)) continue;
             _candidates.Add(b);
@@ -342,9 +337,10 @@ public sealed class UIFocus
         var r = b.rect;
         if (r == null || r.effectiveAlpha < 0.01f) return;
         var (x, y, w, h) = r.canvasRect;
-        float pad = 7f, radius = MathF.Min(w, h) * (b.GetComponent<UIImage>()?.shape == ImageShape.Circle ? 0.5f : 0.3f) + pad;
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)(realTime * 6.0));
-        backend.StrokeRoundedRect(x - pad, y - pad, w + 2 * pad, h + 2 * pad, radius, 8f, ringEdge);
-        backend.StrokeRoundedRect(x - pad, y - pad, w + 2 * pad, h + 2 * pad, radius, 5f, ringColor.MulAlpha(pulse));
+        float pad = 9f, radius = MathF.Min(w, h) * (b.GetComponent<UIImage>()?.shape == ImageShape.Circle ? 0.5f : 0.3f) + pad;
+        float pulse = 0.85f + 0.15f * MathF.Sin((float)(realTime * 6.0));
+        // A dark edge under a bright band reads on light and dark buttons alike.
+        backend.StrokeRoundedRect(x - pad - 2, y - pad - 2, w + 2 * pad + 4, h + 2 * pad + 4, radius + 2, 12f, ringEdge);
+        backend.StrokeRoundedRect(x - pad, y - pad, w + 2 * pad, h + 2 * pad, radius, 7f, ringColor.MulAlpha(pulse));
     }
 }

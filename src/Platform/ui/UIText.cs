@@ -32,4 +32,23 @@ public sealed class UIText : UIGraphic
             b.DrawText(line, pos, size, d.Tint(color));
         }
     }
+
+    /// <summary>Breaks each line at spaces so that it fits the width when drawn at the size.</summary>
+    public static string Wrap(IBackend b, string text, float size, float width)
+    {
+        if (string.IsNullOrEmpty(text)) return text;
+        var outLines = new List<string>();
+        foreach (var line in text.Split('\n'))
+        {
+            var cur = "";
+            foreach (var word in line.Split(' '))
+            {
+                var next = cur.Length == 0 ? word : cur + " " + word;
+                if (cur.Length > 0 && b.MeasureText(next, size).X > width) { outLines.Add(cur); cur = word; }
+                else cur = next;
+            }
+            outLines.Add(cur);
+        }
+        return string.Join("\n", outLines);
+    }
 }

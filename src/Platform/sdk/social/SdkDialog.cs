@@ -57,7 +57,7 @@ public sealed class SdkDialog : Component
             UIFactory.Image(headLow, Brand).raycastTarget = false;
             var t = UIFactory.Text(head.transform, "Title", title, 32f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(600, 60));
 
-            var b = UIFactory.Text(card.transform, "Body", Wrap(engine.Backend, body, 26f, 580f), 26f, Ink, UIFactory.Top, new Vector2(0, 96), new Vector2(580, 150));
+            var b = UIFactory.Text(card.transform, "Body", UIText.Wrap(engine.Backend, body, 26f, 580f), 26f, Ink, UIFactory.Top, new Vector2(0, 96), new Vector2(580, 150));
             if (!string.IsNullOrEmpty(footnote))
                 UIFactory.Text(card.transform, "Footnote", footnote, 18f, Sub, UIFactory.Top, new Vector2(0, 246), new Vector2(580, 30));
 
@@ -74,24 +74,5 @@ public sealed class SdkDialog : Component
             dlg = d;
         });
         return dlg;
-    }
-
-    /// <summary>Breaks each line at spaces so that it fits the width when drawn at the size.</summary>
-    public static string Wrap(IBackend b, string text, float size, float width)
-    {
-        if (string.IsNullOrEmpty(text)) return text;
-        var outLines = new List<string>();
-        foreach (var line in text.Split('\n'))
-        {
-            var cur = "";
-            foreach (var word in line.Split(' '))
-            {
-                var next = cur.Length == 0 ? word : cur + " " + word;
-                if (cur.Length > 0 && b.MeasureText(next, size).X > width) { outLines.Add(cur); cur = word; }
-                else cur = next;
-            }
-            outLines.Add(cur);
-        }
-        return string.Join("\n", outLines);
     }
 }
