@@ -21,11 +21,11 @@ public static class PhysicsBench
     }
 
     /// <summary>The small course plus 60 loose crates and balls on shelves, and the player riding through.</summary>
-    static Engine Level()
+    static Engine Level(float spawnX = -6f)
     {
         var e = HeadlessGame.Create(seed: 1);
         e.Log.MemoryLimit = 200;
-        SmallCourse.Build(e, new Vector2(-6f, 0.5f), groundWidth: 200f, extra: _ =>
+        SmallCourse.Build(e, new Vector2(spawnX, 0.5f), groundWidth: 200f, extra: _ =>
         {
             for (int i = 0; i < 60; i++)
             {
@@ -41,8 +41,8 @@ public static class PhysicsBench
         return e;
     }
 
-    // Rides back and forth over the ground left of the crates, so the rider keeps bouncing and landing.
-    static float Track(int step) => (step / 60 % 4) switch { 0 => 0.6f, 1 => 0f, 2 => -0.6f, _ => 0f };
+    // Short tilts either way: the rider keeps bouncing, forward a little every time, and lands among the crates.
+    static float Track(int step) => (step / 30 % 4) switch { 0 => 0.5f, 1 => 0f, 2 => -0.5f, _ => 0f };
 
     static void Ride(Engine e, int frames, ref int step)
     {
@@ -114,9 +114,13 @@ public static class PhysicsBench
         e.Frame(0.02f);
     }
 
+    /// <summary>
+    /// Steady riding: the rider starts far from the crates and bounces along open ground the whole time, so
+    /// what is counted is the cost of a bounce and a landing, not a world meeting new bodies for the first time.
+    /// </summary>
     static double AllocRiding()
     {
-        using var e = Level();
+        using var e = Level(spawnX: -98f);
         int step = 0;
         Ride(e, 600, ref step);
         int jumps = PogoContact.countJump;

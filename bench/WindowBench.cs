@@ -28,14 +28,14 @@ public static class WindowBench
     static string Dll(string name) => Path.Combine(AppContext.BaseDirectory, name + ".dll");
 
 
-    static (double ms, int code, string stdout) Child(string dll, params string[] args) => Child(dll, null, args);
+    static (double ms, int code, string stdout) Child(string dll, params string[] args) => ChildUntil(dll, null, args);
 
     /// <summary>
     /// Runs a .NET program to its end: exit code, what it printed, and the wall time from the start to the
     /// moment it wrote a line holding the marker to standard error (to its end without a marker; NaN when the
     /// marker never came).
     /// </summary>
-    static (double ms, int code, string stdout) Child(string dll, string marker, params string[] args)
+    static (double ms, int code, string stdout) ChildUntil(string dll, string marker, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -97,8 +97,8 @@ public static class WindowBench
             Child(Dll("BareWindow"), "start");
             for (int i = 0; i < StartRuns; i++)
             {
-                var b = Child(Dll("BareWindow"), "first frame", "start");
-                var g = Child(Dll("Ragbounce"), "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose");
+                var b = ChildUntil(Dll("BareWindow"), "first frame", "start");
+                var g = ChildUntil(Dll("Ragbounce"), "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose");
                 if (b.code == 0 && double.IsFinite(b.ms)) bare.Add(b.ms);
                 if (g.code == 0 && double.IsFinite(g.ms)) game.Add(g.ms);
             }
