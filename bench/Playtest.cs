@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Globalization;
 using System.Text;
 using Platform;
@@ -11,6 +12,7 @@ namespace Bench;
 /// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a bounce); and the
 /// shipped winning track with every hold made up to 2 steps longer or shorter. Prints one JSON object.
 /// Usage: bench --playtest [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
+///        bench --playtest --pick-tracks OUTDIR [--runs N] [MAP...]   (writes the most repeatable winning random run of each map)
 /// The game's statics allow one run per process at a time, so the maps are played in child processes.
 /// </summary>
 public static class Playtest
@@ -37,7 +39,17 @@ public static class Playtest
 
     public static int Run(string[] args)
     {
-        int runs = Option(args, "--runs", 60), tries = Option(args, "--tries", 20);
+        int runs = Option(args, "--runs", 100), tries = Option(args, "--tries", 20);
+        int pick = Array.IndexOf(args, "--pick-map");
+        if (pick >= 0)
+        {
+            var (track, score) = PickTrack(args[pick + 1], runs, tries);
+            if (track == null) { Console.WriteLine("{\"picked\": null}"); return 0; }
+            string name = args[pick + 1] == "endless" ? "endless.txt" : "level" + track.level.ToString("00") + ".txt";
+            track.Save(Path.Combine(args[pick + 2], name));
+            Console.WriteLine("{\"picked\": " + score + ", \"steps\": " + track.Steps + "}");
+            return 0;
+        }
         int one = Array.IndexOf(args, "--playtest-map");
         if (one >= 0)
         {
@@ -48,9 +60,13 @@ public static class Playtest
         var maps = MapArgs(args);
         var sw = Stopwatch.StartNew();
         var lines = new string[maps.Count];
+        int outAt = Array.IndexOf(args, "--pick-tracks");
+        string[] mode = outAt >= 0 ? new[] { "--pick-map", "", Path.GetFullPath(args[outAt + 1]) } : new[] { "--playtest-map", "" };
         Parallel.For(0, maps.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, i =>
         {
-            lines[i] = Child(maps[i], runs, tries);
+            var m = (string[])mode.Clone();
+            m[1] = maps[i];
+            lines[i] = Child(maps[i], m, runs, tries);
         });
         var sb = new StringBuilder("{\"runs\": ").Append(runs).Append(", \"tries\": ").Append(tries).Append(", \"maps\": {");
         for (int i = 0; i < maps.Count; i++)
@@ -68,7 +84,7 @@ public static class Playtest
         var maps = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] is "--runs" or "--tries") { i++; continue; }
+            if (args[i] is "--runs" or "--tries" or "--pick-tracks") { i++; continue; }
             if (args[i].StartsWith("--")) continue;
             maps.Add(args[i]);
         }
@@ -88,14 +104,14 @@ public static class Playtest
     }
 
     /// <summary>Runs this program again for one map and returns its line of JSON (null when it failed).</summary>
-    static string Child(string map, int runs, int tries)
+    static string Child(string map, string[] mode, int runs, int tries)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Under the dotnet host the program is its first argument.
         string entry = typeof(Playtest).Assembly.Location;
         if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(entry);
-        foreach (var a in new[] { "--playtest", "--playtest-map", map, "--runs", runs.ToString(CultureInfo.InvariantCulture), "--tries", tries.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in new[] { "--playtest" }.Concat(mode).Concat(new[] { "--runs", runs.ToString(CultureInfo.InvariantCulture), "--tries", tries.ToString(CultureInfo.InvariantCulture) }))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -116,6 +132,7 @@ public static class Playtest
         for (int r = 0; r < runs; r++)
         {
             var (res, steps, cause) = Play(RandomTrack(level, endless, new Random(1000 + r)), RunSteps);
+            if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1") Console.Error.WriteLine("run " + r + ": " + res + " " + cause + " at step " + steps + " foot " + s_lastFoot);
             switch (res)
             {
                 case Result.Won: f.won++; winTimes.Add(steps); break;
@@ -134,9 +151,38 @@ public static class Playtest
             f.tries = tries;
             f.triesWon = 0;
             for (int k = 0; k < tries; k++)
-                if (Play(Jittered(shipped, new Random(k)), shipped.Steps + TrackTail).result == Result.Won) f.triesWon++;
+            {
+                var (res, steps, cause) = Play(Jittered(shipped, new Random(k)), shipped.Steps + TrackTail);
+                if (res == Result.Won) f.triesWon++;
+                if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1") Console.Error.WriteLine("try " + k + ": " + res + " " + cause + " at step " + steps + " foot " + s_lastFoot);
+            }
         }
         return f;
+    }
+
+    /// <summary>
+    /// A winning track a person can repeat: of the random human-like runs that win, the one that still wins
+    /// most often when jittered (the shorter on a tie), cut off where it won.
+    /// </summary>
+    public static (InputTrack track, int score) PickTrack(string map, int runs, int tries)
+    {
+        bool endless = map == "endless";
+        int level = endless ? 10 : int.Parse(map, CultureInfo.InvariantCulture);
+        InputTrack best = null;
+        int bestScore = -1;
+        for (int r = 0; r < runs; r++)
+        {
+            var t = RandomTrack(level, endless, new Random(5000 + r));
+            var (res, steps, _) = Play(t, RunSteps);
+            if (res != Result.Won) continue;
+            t.values.RemoveRange(Math.Min(t.values.Count, steps + 1), Math.Max(0, t.values.Count - steps - 1));
+            if (Play(t, t.Steps + TrackTail).result != Result.Won) continue;
+            int score = 0;
+            for (int k = 0; k < tries; k++)
+                if (Play(Jittered(t, new Random(777 + k)), t.Steps + TrackTail).result == Result.Won) score++; // not the seeds the playtest reports with
+            if (score > bestScore || (score == bestScore && t.Steps < best.Steps)) { best = t; bestScore = score; }
+        }
+        return (best, bestScore);
     }
 
     public static InputTrack ShippedTrack(string map)
@@ -194,6 +240,8 @@ public static class Playtest
     }
 
     /// <summary>Plays a track headless from the end of the ready phase; the result and the steps it took.</summary>
+    static Vector2 s_lastFoot;
+
     public static (Result result, int steps, Cause cause) Play(InputTrack track, int maxSteps)
     {
         using var e = ReplayRun.Start(track);
@@ -206,6 +254,8 @@ public static class Playtest
             long now = e.Time.fixedStepCount;
             var hud = HUDManager.Instance;
             int steps = (int)(now - start);
+            var footGo = e.FindWithTag("contact");
+            if (footGo != null) s_lastFoot = footGo.transform.position;
             if (hud != null && hud.won) return (Result.Won, steps, Cause.None);
             // A death is final from its first step; the panel follows seconds later.
             var rider = e.FindObjectOfType<ZiduvezoConfig>();

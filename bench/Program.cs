@@ -13,6 +13,7 @@ public static class Program
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
         if (args.Contains("--playtest")) return Playtest.Run(args);
+        if (args.Contains("--rider")) return RiderSwing.Run();
         int soak = 0;
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,7 +28,7 @@ public static class Program
                     }
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }

@@ -118,7 +118,7 @@ public static class TrackSearch
     }
 }
 
-/// <summary>Prints where the foot goes under a steady tilt (tuning maps by hand).</summary>
+/// <summary>Prints where the foot goes under a steady tilt (tuning maps by hand). Usage: bench --probe LEVEL TILT STEPS [--maps DIR]</summary>
 public static class TrackProbe
 {
     public static int Run(string[] args)
@@ -129,7 +129,8 @@ public static class TrackProbe
         int hold = int.Parse(args[at + 3]);
         var track = new InputTrack { level = level };
         for (int i = 0; i < 1500; i++) track.values.Add(i < hold ? tilt : 0f);
-        using var e = ReplayRun.Start(track);
+        int maps = Array.IndexOf(args, "--maps");
+        using var e = ReplayRun.Start(track, maps >= 0 ? args[maps + 1] : null);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
         long s0 = e.Time.fixedStepCount;
         int lastJumps = -1;

@@ -87,10 +87,12 @@ public class MapTests
         var m = MapFile.Parse("a.json", Map(Ground, Goal,
             @"{ ""type"": ""explosive"", ""x"": 3, ""y"": 2, ""size"": 0.8, ""breakForce"": 4, ""maxRadius"": 3, ""angle"": 15 }",
             @"{ ""type"": ""spinner"", ""x"": 1, ""y"": 5, ""w"": 4, ""h"": 0.3, ""speed"": -45, ""tag"": ""ground"", ""color"": ""#11223380"" }",
-            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""drive"": ""pointer"" }"));
+            @"{ ""type"": ""rope"", ""x"": 2, ""y"": 8, ""length"": 4, ""segments"": 10, ""drive"": ""pointer"" }",
+            @"{ ""type"": ""wall"", ""x"": -9, ""y"": 4, ""w"": 1, ""h"": 12 }"));
         Assert.Equal("T", m.name);
         Assert.Equal(new Vector2(0, 1), m.spawn);
-        Assert.Equal(5, m.pieces.Count);
+        Assert.Equal(6, m.pieces.Count);
+        Assert.Equal((PieceKind.Wall, new Vector2(1, 12)), (m.pieces[5].kind, m.pieces[5].size));
         var tnt = m.pieces[2];
         Assert.Equal(PieceKind.Explosive, tnt.kind);
         Assert.Equal((4f, 3f, 15f, 0.8f), (tnt.breakForce, tnt.maxRadius, tnt.angle, tnt.size.X));

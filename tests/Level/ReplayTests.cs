@@ -46,4 +46,16 @@ public class ReplayTests
         // The run paid out and unlocked the next level.
         Assert.Equal(1, e.Prefs.GetInt("Classic" + (level + 1) + "unlocked"));
     }
+
+    [Fact]
+    public void The_recorded_track_wins_the_endless_run()
+    {
+        var track = InputTrack.Load(Path.Combine(Replays, "endless.txt"));
+        Assert.Equal(InputTrack.EndlessScene, track.scene);
+        using var e = ReplayRun.Start(track);
+        Assert.NotNull(EndlessMode.Instance);
+        var outcome = ReplayRun.Play(e, HUDManager.ReadySeconds + track.Steps * 0.02f + 5f);
+        Assert.True(outcome.won, "the endless replay did not win (lost: " + outcome.lost + ", steps " + outcome.steps + ")");
+        Assert.Equal(0, e.Log.Count(LogLevel.Error));
+    }
 }

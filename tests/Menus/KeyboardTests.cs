@@ -128,4 +128,26 @@ public class KeyboardTests
         Assert.False(card.activeSelf);
         Assert.Equal(1, prefs.GetInt(TutorialManager.Key));
     }
+
+    [Fact]
+    public void The_spin_button_held_with_space_charges_the_wheel_and_letting_go_spins_it()
+    {
+        var keys = new KeyFeed();
+        using var e = Start(keys, 0);
+        Manager.Instance.ShowGif();
+        Host.RunFor(e, 0.5f);
+        var spin = e.FindObjectOfType<SpineGif>();
+        Press(e, keys, KeyCode.DownArrow, 0.1f);
+        Assert.Equal("Spin", Focused(e));
+
+        keys.down.Add(KeyCode.Space);
+        Host.RunFor(e, 0.5f);
+        Assert.True(spin.inHold, "holding Space does not hold the spin button");
+        Assert.InRange(spin.progressBar.fillAmount, 0.2f, 0.8f);
+        Assert.False(spin.playing);
+        keys.down.Remove(KeyCode.Space);
+        Host.Step(e, 2);
+        Assert.False(spin.inHold);
+        Assert.True(spin.playing, "letting go of Space does not spin the wheel");
+    }
 }

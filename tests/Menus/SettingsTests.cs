@@ -235,4 +235,18 @@ public class SettingsTests
         Assert.Equal(new[] { "ROOKIE ONLY", "ON", "OFF", "ROOKIE ONLY" }, seen);
         Assert.Equal(new[] { (true, false), (true, true), (false, false), (true, false) }, level);
     }
+
+    [Fact]
+    public void After_a_level_and_back_the_menu_still_opens_the_settings()
+    {
+        using var e = Menu(new MemoryPrefs(), new NullBackend());
+        var first = SettingsMenu.Instance;
+        Logic.NameMode = "Rookie"; Logic.IdLevel = 1;
+        e.Scenes.LoadImmediate(1);
+        Host.Step(e, 2);
+        e.Scenes.LoadImmediate(0);
+        Host.Step(e, 2);
+        Assert.Same(first, SettingsMenu.Instance);
+        Open(e);
+    }
 }

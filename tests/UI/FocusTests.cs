@@ -94,6 +94,10 @@ public class FocusTests
         canvas.Find("C").gameObject.GetComponent<UIButton>().interactable = false;
         canvas.Find("D").gameObject.GetComponent<UIButton>().focusable = false;
         canvas.Find("E").gameObject.GetComponent<UIButton>().enabled = false;
+        // A screen that reads the keys itself keeps its canvas out of the navigation.
+        var own = UIFactory.Canvas("own", 5);
+        own.GetComponent<Canvas>().keyNavigation = false;
+        f.Button(own.transform, "G", 900, 500);
         f.Tap(KeyCode.Tab);
         var seen = new List<string>();
         for (int i = 0; i < 4; i++) { f.Tap(KeyCode.Tab); seen.Add(f.Focused); }

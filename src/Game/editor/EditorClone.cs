@@ -38,6 +38,7 @@ public static class EditorClone
         {
             PieceKind.Ground => "{\"type\":\"ground\",\"x\":0,\"y\":0,\"w\":6,\"h\":1}",
             PieceKind.Platform => "{\"type\":\"platform\",\"x\":0,\"y\":0,\"w\":3,\"h\":0.4}",
+            PieceKind.Wall => "{\"type\":\"wall\",\"x\":0,\"y\":0,\"w\":1,\"h\":6}",
             PieceKind.Trap => "{\"type\":\"trap\",\"x\":0,\"y\":0,\"w\":2}",
             PieceKind.Fire => "{\"type\":\"fire\",\"x\":0,\"y\":0,\"w\":1.6,\"h\":1.2}",
             PieceKind.Spinner => "{\"type\":\"spinner\",\"x\":0,\"y\":0,\"w\":3,\"h\":0.3}",
@@ -69,7 +70,7 @@ public static class EditorClone
     /// <summary>The values of a kind the properties panel shows, by their names in the map file.</summary>
     public static string[] Fields(PieceKind kind) => kind switch
     {
-        PieceKind.Ground or PieceKind.Platform or PieceKind.Trap or PieceKind.Fire => new[] { "x", "y", "angle", "w", "h" },
+        PieceKind.Ground or PieceKind.Platform or PieceKind.Wall or PieceKind.Trap or PieceKind.Fire => new[] { "x", "y", "angle", "w", "h" },
         PieceKind.Goal => new[] { "x", "y", "angle", "h" },
         PieceKind.Saw => new[] { "x", "y", "radius", "speed" },
         PieceKind.Explosive => new[] { "x", "y", "angle", "size", "breakForce", "maxRadius", "loose" },

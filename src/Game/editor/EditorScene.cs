@@ -46,6 +46,8 @@ public static class EditorScene
         controller.panels = panels;
 
         var canvas = UIFactory.Canvas("EditorCanvas", 10).transform;
+        // Arrows move pieces and Esc steps back in the editor: its buttons are for the pointer.
+        canvas.gameObject.GetComponent<Canvas>().keyNavigation = false;
         TopBar(canvas, panels);
         Toolbar(canvas, panels);
         Properties(canvas, panels);

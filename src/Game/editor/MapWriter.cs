@@ -42,6 +42,7 @@ public static class MapWriter
         {
             case PieceKind.Ground:
             case PieceKind.Platform:
+            case PieceKind.Wall:
                 f.Add(("w", Num(p.size.X))); f.Add(("h", Num(p.size.Y))); f.Add(("color", Quote(Hex(p.color))));
                 break;
             case PieceKind.Trap:
@@ -80,7 +81,7 @@ public static class MapWriter
     {
         PieceKind.Ground => "ground", PieceKind.Platform => "platform", PieceKind.Trap => "trap", PieceKind.Saw => "saw",
         PieceKind.Explosive => "explosive", PieceKind.Fire => "fire", PieceKind.Rope => "rope", PieceKind.Spinner => "spinner",
-        _ => "goal",
+        PieceKind.Wall => "wall", _ => "goal",
     };
 
     /// <summary>The shortest text that reads back as the same float.</summary>

@@ -31,6 +31,7 @@ public static class MapBuilder
         {
             case PieceKind.Ground: return Props.Ground(p.position, p.size, p.angle, p.color);
             case PieceKind.Platform: return Props.Platform(p.position, p.size, p.angle, p.color);
+            case PieceKind.Wall: return Props.Wall(p.position, p.size, p.angle, p.color);
             case PieceKind.Trap: return Props.Spikes(p.position, p.size.X, p.angle, p.size.Y);
             case PieceKind.Spinner:
                 g = Props.Spinner(p.position, p.size, p.speed, p.tag, p.color);

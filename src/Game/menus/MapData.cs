@@ -3,7 +3,7 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>The kinds of piece a map file may name.</summary>
-public enum PieceKind { Ground, Platform, Trap, Saw, Explosive, Fire, Rope, Spinner, Goal }
+public enum PieceKind { Ground, Platform, Trap, Saw, Explosive, Fire, Rope, Spinner, Goal, Wall }
 
 /// <summary>One piece of a map: its place, size, turn, colour and the values its kind uses.</summary>
 public sealed class MapPiece

@@ -16,7 +16,7 @@ public static class MapFile
     {
         ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap, ["saw"] = PieceKind.Saw,
         ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
-        ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal,
+        ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal, ["wall"] = PieceKind.Wall,
     };
 
     static readonly string[] s_common = { "type", "x", "y", "angle" };
@@ -24,6 +24,7 @@ public static class MapFile
     {
         [PieceKind.Ground] = new[] { "w", "h", "color" },
         [PieceKind.Platform] = new[] { "w", "h", "color" },
+        [PieceKind.Wall] = new[] { "w", "h", "color" },
         [PieceKind.Trap] = new[] { "w", "h" },
         [PieceKind.Saw] = new[] { "radius", "speed" },
         [PieceKind.Fire] = new[] { "w", "h" },
@@ -38,6 +39,7 @@ public static class MapFile
         [PieceKind.Ground] = Color.Hex(0xA8774E), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3), [PieceKind.Saw] = Color.Hex(0xD5DCE4),
         [PieceKind.Explosive] = Color.Hex(0xD9412B), [PieceKind.Fire] = Color.Hex(0xFF8A1F), [PieceKind.Rope] = Color.Hex(0x9C6B3C),
         [PieceKind.Spinner] = Color.Hex(0x7D5BA6), [PieceKind.Goal] = Color.Hex(0xFFC83D),
+        [PieceKind.Wall] = Color.Hex(0x8E9AA8),
     };
 
     /// <summary>Reads a map file from disk.</summary>
@@ -133,7 +135,7 @@ public static class MapFile
             if (e.ValueKind != JsonValueKind.Object) throw Fail(at, "must be an object");
             string type = String(e, at, "type", required: true);
             if (!s_kinds.TryGetValue(type, out var kind))
-                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, trap, saw, explosive, fire, rope, spinner, goal)");
+                throw Fail(at + ".type", "'" + type + "' is not a piece type (ground, platform, wall, trap, saw, explosive, fire, rope, spinner, goal)");
             Only(e, at, s_common.Concat(s_fields[kind]).ToArray());
             var p = new MapPiece { kind = kind };
             p.position = new Vector2(Num(e, at, "x", null, -MaxCoord, MaxCoord), Num(e, at, "y", null, -MaxCoord, MaxCoord));

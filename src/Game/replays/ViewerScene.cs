@@ -24,6 +24,8 @@ public static class ViewerScene
         v.back = request?.back ?? ReplayWatch.Back.Menu;
         v.mapFolder = request?.mapFolder;
         var canvas = UIFactory.Canvas("ViewerCanvas", 10);
+        // The viewer has keys of its own (Space plays, arrows step, Esc goes back).
+        canvas.GetComponent<Canvas>().keyNavigation = false;
         v.ui = ReplayViewerUI.Build(canvas.transform, v);
     }
 }

@@ -22,6 +22,10 @@ public static class PlayerTemplate
     // hard knock leaves it rebounding at about HeadBounciness of the speed it came in with.
     public const float HeadBreakForce = 3f, HeadBounciness = 0.45f;
     public const float FootMass = 0.4f, StickMass = 1.2f;
+    // The hands and feet hold the stick on springy welds (they keep their place, the angle gives), so the
+    // limbs swing with every launch and landing; the feet are firmer than the hands.
+    public const float HandHoldHz = 3f, HandHoldDamping = 0.2f, FootHoldHz = 5f, FootHoldDamping = 0.3f;
+    public const float LimbAngularDrag = 0.2f;
 
     public static readonly Color Limb = Color.Hex(0xFF7A3D);
     public static readonly Color Body = Color.Hex(0x2E3A4F);
@@ -59,18 +63,20 @@ public static class PlayerTemplate
         var tube = stick.AddComponent<BoxCollider2D>();
         tube.size = new Vector2(0.12f, 1.2f);
         tube.offset = new Vector2(0f, 0.95f);
+        // Pegs, bar and the rider's knees and elbows stay narrow: up to the full 80 degrees of tilt the foot is
+        // the lowest point, so a rider leaning over still lands on its foot and bounces up again.
         var pegs = stick.AddComponent<BoxCollider2D>();
-        pegs.size = new Vector2(0.62f, 0.08f);
+        pegs.size = new Vector2(0.26f, 0.08f);
         pegs.offset = new Vector2(0f, 0.45f);
         var bar = stick.AddComponent<BoxCollider2D>();
-        bar.size = new Vector2(0.86f, 0.1f);
+        bar.size = new Vector2(0.6f, 0.1f);
         bar.offset = new Vector2(0f, 1.5f);
         Shapes.Add(stick, ShapeKind.Box, new Vector2(0.13f, 1.24f), Steel, OStick, 0.035f, new Vector2(0f, 0.97f));
         Shapes.Add(stick, ShapeKind.Box, new Vector2(0.2f, 0.08f), SteelDark, OStick, 0.03f, new Vector2(0f, 0.4f));
-        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.66f, 0.075f), SteelDark, OStick, 0.03f, new Vector2(0f, 0.45f));
-        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.9f, 0.09f), SteelDark, OBar, 0.03f, new Vector2(0f, 1.5f));
-        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.2f, 0.12f), Grip, OBar, 0.02f, new Vector2(-0.38f, 1.5f));
-        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.2f, 0.12f), Grip, OBar, 0.02f, new Vector2(0.38f, 1.5f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.4f, 0.075f), SteelDark, OStick, 0.03f, new Vector2(0f, 0.45f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.64f, 0.09f), SteelDark, OBar, 0.03f, new Vector2(0f, 1.5f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.18f, 0.12f), Grip, OBar, 0.02f, new Vector2(-0.26f, 1.5f));
+        Shapes.Add(stick, ShapeKind.Capsule, new Vector2(0.18f, 0.12f), Grip, OBar, 0.02f, new Vector2(0.26f, 1.5f));
         var spring = stick.AddComponent<SpringRenderer>();
         spring.other = foot.transform;
         spring.localStart = new Vector2(0f, 0.4f);
@@ -104,24 +110,24 @@ public static class PlayerTemplate
         var b = new RiderBuilder(root, zc);
         var torso = b.Part("Torso", new Vector2(0f, 1.3f), new Vector2(0f, 1.92f), 0.36f, 1.0f, OTorso, true);
         var head = b.Head("Head", new Vector2(0f, 2.15f), 0.21f, 0.35f, OHead);
-        var uArmA = b.Part("UpperArmA", new Vector2(-0.15f, 1.84f), new Vector2(-0.46f, 1.76f), 0.12f, 0.15f, OArms, false);
-        var uArmB = b.Part("UpperArmB", new Vector2(0.15f, 1.84f), new Vector2(0.46f, 1.76f), 0.12f, 0.15f, OArms, false);
-        var uLegA = b.Part("UpperLegA", new Vector2(-0.1f, 1.34f), new Vector2(-0.34f, 1.0f), 0.15f, 0.3f, OLegs, false);
-        var uLegB = b.Part("UpperLegB", new Vector2(0.1f, 1.34f), new Vector2(0.34f, 1.0f), 0.15f, 0.3f, OLegs, false);
-        var lArmA = b.Part("LowerArmA", new Vector2(-0.46f, 1.76f), new Vector2(-0.38f, 1.62f), 0.11f, 0.12f, OArms, false);
-        var lArmB = b.Part("LowerArmB", new Vector2(0.46f, 1.76f), new Vector2(0.38f, 1.62f), 0.11f, 0.12f, OArms, false);
-        var lLegA = b.Part("LowerLegA", new Vector2(-0.34f, 1.0f), new Vector2(-0.2f, 0.66f), 0.13f, 0.22f, OLegs, false);
-        var lLegB = b.Part("LowerLegB", new Vector2(0.34f, 1.0f), new Vector2(0.2f, 0.66f), 0.13f, 0.22f, OLegs, false);
+        var uArmA = b.Part("UpperArmA", new Vector2(-0.15f, 1.84f), Elbow(-1), 0.12f, 0.15f, OArms, false);
+        var uArmB = b.Part("UpperArmB", new Vector2(0.15f, 1.84f), Elbow(1), 0.12f, 0.15f, OArms, false);
+        var uLegA = b.Part("UpperLegA", new Vector2(-0.1f, 1.34f), Knee(-1), 0.15f, 0.3f, OLegs, false);
+        var uLegB = b.Part("UpperLegB", new Vector2(0.1f, 1.34f), Knee(1), 0.15f, 0.3f, OLegs, false);
+        var lArmA = b.Part("LowerArmA", Elbow(-1), Hand(-1), 0.11f, 0.12f, OArms, false);
+        var lArmB = b.Part("LowerArmB", Elbow(1), Hand(1), 0.11f, 0.12f, OArms, false);
+        var lLegA = b.Part("LowerLegA", Knee(-1), Peg(-1), 0.13f, 0.22f, OLegs, false);
+        var lLegB = b.Part("LowerLegB", Knee(1), Peg(1), 0.13f, 0.22f, OLegs, false);
 
         b.Hinge(head, torso, new Vector2(0f, 1.95f), -25f, 25f);
         b.Hinge(uArmA, torso, new Vector2(-0.15f, 1.84f), -50f, 50f);
         b.Hinge(uArmB, torso, new Vector2(0.15f, 1.84f), -50f, 50f);
         b.Hinge(uLegA, torso, new Vector2(-0.1f, 1.34f), -35f, 35f);
         b.Hinge(uLegB, torso, new Vector2(0.1f, 1.34f), -35f, 35f);
-        b.Hinge(lArmA, uArmA, new Vector2(-0.46f, 1.76f), -70f, 70f);
-        b.Hinge(lArmB, uArmB, new Vector2(0.46f, 1.76f), -70f, 70f);
-        b.Hinge(lLegA, uLegA, new Vector2(-0.34f, 1.0f), -55f, 55f);
-        b.Hinge(lLegB, uLegB, new Vector2(0.34f, 1.0f), -55f, 55f);
+        b.Hinge(lArmA, uArmA, Elbow(-1), -70f, 70f);
+        b.Hinge(lArmB, uArmB, Elbow(1), -70f, 70f);
+        b.Hinge(lLegA, uLegA, Knee(-1), -55f, 55f);
+        b.Hinge(lLegB, uLegB, Knee(1), -55f, 55f);
         // The shoulders keep their limits around the pose they start in.
         foreach (var arm in new[] { uArmA, uArmB })
         {
@@ -130,16 +136,16 @@ public static class PlayerTemplate
             hs.min = 50f; hs.max = 50f;
         }
 
-        zc.fixedJoint2D_handA = b.Hold(lArmA, stickRb, new Vector2(-0.38f, 1.62f), 14f, 0.7f);
-        zc.fixedJoint2D_handB = b.Hold(lArmB, stickRb, new Vector2(0.38f, 1.62f), 14f, 0.7f);
-        zc.fixedJoint2D_LegA = b.Hold(lLegA, stickRb, new Vector2(-0.2f, 0.66f), 0f, 0f);
-        zc.fixedJoint2D_LegB = b.Hold(lLegB, stickRb, new Vector2(0.2f, 0.66f), 0f, 0f);
+        zc.fixedJoint2D_handA = b.Hold(lArmA, stickRb, Hand(-1), HandHoldHz, HandHoldDamping);
+        zc.fixedJoint2D_handB = b.Hold(lArmB, stickRb, Hand(1), HandHoldHz, HandHoldDamping);
+        zc.fixedJoint2D_LegA = b.Hold(lLegA, stickRb, Peg(-1), FootHoldHz, FootHoldDamping);
+        zc.fixedJoint2D_LegB = b.Hold(lLegB, stickRb, Peg(1), FootHoldHz, FootHoldDamping);
 
         // Hands and shoes: only once the rider falls apart, so they never snag while riding.
-        b.Extra(lArmA, ShapeKind.Circle, new Vector2(0.16f, 0.16f), new Vector2(-0.38f, 1.62f));
-        b.Extra(lArmB, ShapeKind.Circle, new Vector2(0.16f, 0.16f), new Vector2(0.38f, 1.62f));
-        b.Extra(lLegA, ShapeKind.Box, new Vector2(0.24f, 0.09f), new Vector2(-0.22f, 0.63f));
-        b.Extra(lLegB, ShapeKind.Box, new Vector2(0.24f, 0.09f), new Vector2(0.22f, 0.63f));
+        b.Extra(lArmA, ShapeKind.Circle, new Vector2(0.16f, 0.16f), Hand(-1));
+        b.Extra(lArmB, ShapeKind.Circle, new Vector2(0.16f, 0.16f), Hand(1));
+        b.Extra(lLegA, ShapeKind.Box, new Vector2(0.24f, 0.09f), Peg(-1) + new Vector2(-0.02f, -0.03f));
+        b.Extra(lLegB, ShapeKind.Box, new Vector2(0.24f, 0.09f), Peg(1) + new Vector2(0.02f, -0.03f));
 
         zc.partBodies = new[] { head, torso, uArmA, uArmB, uLegA, uLegB, lArmA, lArmB, lLegA, lLegB };
         zc.chils = new[] { foot, stick };
@@ -153,6 +159,12 @@ public static class PlayerTemplate
         zc.flameScript = new[] { Flame(torso.gameObject, new Vector2(0f, 0.1f), 0.55f, 0f), Flame(head.gameObject, new Vector2(0f, 0.05f), 0.42f, 2.3f) };
         return root;
     }
+
+    // Joint points of the rider, side -1 (A, left) or 1 (B, right), in the root's frame.
+    static Vector2 Elbow(float side) => new(side * 0.36f, 1.74f);
+    static Vector2 Hand(float side) => new(side * 0.28f, 1.58f);
+    static Vector2 Knee(float side) => new(side * 0.23f, 1.02f);
+    static Vector2 Peg(float side) => new(side * 0.15f, 0.66f);
 
     static FlameScript Flame(GameObject part, Vector2 at, float size, float phase)
     {
@@ -185,7 +197,7 @@ public static class PlayerTemplate
             g.layer = PlayerLayer;
             var rb = g.AddComponent<Rigidbody2D>();
             rb.mass = mass;
-            rb.angularDrag = 0.6f;
+            rb.angularDrag = LimbAngularDrag;
             var col = g.AddComponent<CapsuleCollider2D>();
             col.size = new Vector2(width, len + width);
             var look = Shapes.Add(g, ShapeKind.Capsule, new Vector2(len + width, width), Limb, order, 0.035f, rot: 90f);

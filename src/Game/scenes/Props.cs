@@ -12,7 +12,7 @@ public static class Props
     public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
     public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
     const int OGround = 2, OProp = 6, OHazard = 8, OFire = 12, OBlast = 55;
-    const float EarthDepth = 20f;
+    const float EarthDepth = 20f, PlatformSlab = 0.2f;
 
     /// <summary>A solid ground piece (tag "ground"), its top edge at pos.y + size.y/2, with grass on top.</summary>
     public static GameObject Ground(Vector2 pos, Vector2 size, float angle = 0f, Color? color = null)
@@ -30,12 +30,37 @@ public static class Props
         return g;
     }
 
+    /// <summary>
+    /// A smooth stone wall that bounds a level: solid but not "ground", so the foot does not bounce off it
+    /// and the head takes no knock from it; a rider pressed against it slides down to the floor.
+    /// </summary>
+    public static GameObject Wall(Vector2 pos, Vector2 size, float angle, Color color)
+    {
+        var g = new GameObject("Wall");
+        g.transform.SetPositionAndRotation(pos, angle);
+        var c = g.AddComponent<BoxCollider2D>();
+        c.size = size;
+        c.friction = 0f;
+        Shapes.Add(g, ShapeKind.Box, size, color, OGround, 0.05f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X * 0.35f, size.Y), Color.white.WithAlpha(0.18f), OGround + 1, 0f, new Vector2(-size.X * 0.2f, 0f));
+        return g;
+    }
+
     /// <summary>A coloured floating platform (tag "ground") painted by its <c>platform</c> component.</summary>
     public static GameObject Platform(Vector2 pos, Vector2 size, float angle, Color color)
     {
         var g = new GameObject("Platform") { tag = "ground" };
         g.transform.SetPositionAndRotation(pos, angle);
-        g.AddComponent<BoxCollider2D>().size = size;
+        // Only the top slab is "ground": a head that meets the underside from below takes no knock.
+        float slab = Math.Min(size.Y, PlatformSlab);
+        var top = g.AddComponent<BoxCollider2D>();
+        top.size = new Vector2(size.X, slab);
+        top.offset = new Vector2(0f, (size.Y - slab) * 0.5f);
+        if (size.Y > slab)
+        {
+            var under = Shapes.Child(g, "Underside", new Vector2(0f, -slab * 0.5f));
+            under.AddComponent<BoxCollider2D>().size = new Vector2(size.X, size.Y - slab);
+        }
         var s = Shapes.Add(g, ShapeKind.Box, size, Color.white, OProp, 0.06f);
         Shapes.Add(g, ShapeKind.Box, new Vector2(size.X - 0.1f, 0.08f), Color.white.WithAlpha(0.35f), OProp + 1, 0f, new Vector2(0f, size.Y * 0.5f - 0.1f));
         var p = g.AddComponent<platform>();
@@ -244,20 +269,37 @@ public static class Props
         return g;
     }
 
-    /// <summary>The level's goal flag (tag "checkpoint", a trigger) standing on pos.</summary>
+    /// <summary>How far above its foot the goal counts: a foot that passes the pole at any height of a bounce wins.</summary>
+    public const float GoalReach = 40f;
+
+    /// <summary>
+    /// The level's goal (tag "checkpoint", a trigger) standing on pos: a tall flag, and above it a faint
+    /// chequered band showing that the whole line over the pole counts. A marker at the edge of the view
+    /// points to it while it is off screen.
+    /// </summary>
     public static GameObject Checkpoint(Vector2 pos, float height = 2.4f)
     {
         var g = new GameObject("Checkpoint") { tag = "checkpoint" };
         g.transform.position = pos;
         var c = g.AddComponent<BoxCollider2D>();
-        c.size = new Vector2(1.2f, height);
-        c.offset = new Vector2(0f, height * 0.5f);
+        c.size = new Vector2(1.2f, GoalReach);
+        c.offset = new Vector2(0f, GoalReach * 0.5f);
         c.isTrigger = true;
-        Shapes.Add(g, ShapeKind.Box, new Vector2(0.1f, height), Color.Hex(0xEDEFF2), OProp, 0.04f, new Vector2(0f, height * 0.5f));
-        Shapes.Circle(g, 0.1f, CrateBand, OProp + 1, 0.03f, new Vector2(0f, height));
-        var cloth = Shapes.Child(g, "Flag", new Vector2(0.38f, height - 0.41f));
-        Shapes.Polygon(cloth, new[] { new Vector2(-0.33f, 0.33f), new Vector2(0.67f, 0.01f), new Vector2(-0.33f, -0.34f) }, Color.Hex(0x2FA84F), OProp + 1, 0.04f);
-        Shapes.Add(g, ShapeKind.Capsule, new Vector2(0.6f, 0.16f), Color.Hex(0x7D8896), OProp + 1, 0.03f, new Vector2(0f, 0.05f));
+        // The finish line: squares fading out upwards.
+        const float sq = 0.3f;
+        for (int i = 0; i * sq < 14f; i++)
+        {
+            float a = 0.3f * (1f - i * sq / 14f);
+            Shapes.Add(g, ShapeKind.Box, new Vector2(sq, sq), Color.white.WithAlpha(a), OProp - 1, 0f, new Vector2((i & 1) == 0 ? -sq * 0.5f : sq * 0.5f, height + 0.3f + i * sq + sq * 0.5f));
+        }
+        Shapes.Add(g, ShapeKind.Box, new Vector2(0.14f, height), Color.Hex(0xEDEFF2), OProp, 0.04f, new Vector2(0f, height * 0.5f));
+        Shapes.Circle(g, 0.14f, CrateBand, OProp + 1, 0.03f, new Vector2(0f, height));
+        var cloth = Shapes.Child(g, "Flag", new Vector2(0.5f, height - 0.55f));
+        Shapes.Polygon(cloth, new[] { new Vector2(-0.43f, 0.45f), new Vector2(0.9f, 0.01f), new Vector2(-0.43f, -0.46f) }, Color.Hex(0x2FA84F), OProp + 1, 0.05f);
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(0.7f, 0.18f), Color.Hex(0x7D8896), OProp + 1, 0.03f, new Vector2(0f, 0.05f));
+        var marker = g.AddComponent<GoalMarker>();
+        marker.flagHeight = height;
+        marker.sortingOrder = 90;
         return g;
     }
 }

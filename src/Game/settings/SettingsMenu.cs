@@ -22,6 +22,8 @@ public class SettingsMenu : Component
 
     public override void Awake()
     {
+        // A menu loaded again builds another app manager, which removes itself: the first panel stays the one.
+        if (Instance && Instance != this) return;
         Instance = this;
         PlayerSettings.ApplyKeys(Engine.Current);
     }

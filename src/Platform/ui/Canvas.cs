@@ -6,6 +6,8 @@ public sealed class Canvas : Component
     public int sortingOrder;
     /// <summary>False lets pointer presses fall through to what is below.</summary>
     public bool interactable = true;
+    /// <summary>False leaves this canvas's buttons to the pointer: its screen reads the keys itself (a viewer, an editor).</summary>
+    public bool keyNavigation = true;
 
     public override void OnEnable() => engine.UI.AddCanvas(this);
     public override void OnDisable() => engine.UI.RemoveCanvas(this);

@@ -163,10 +163,11 @@ public sealed class UIFocus
             var g = hits[i];
             if (Live(g) && CoversCanvas(g.rect)) { floor = i; break; }
         }
+        var nav = _ui.HitNavigable;
         for (int i = floor; i < hits.Count; i++)
         {
             var g = hits[i];
-            if (!Live(g)) continue;
+            if (!nav[i] || !Live(g)) continue;
             var b = g.gameObject.GetComponent<UIButton>();
             if (b == null || !b.enabled || !b.interactable || !b.focusable || _candidates.Contains(b)) continue;
             _candidates.Add(b);

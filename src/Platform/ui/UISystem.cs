@@ -6,9 +6,12 @@ public sealed class UISystem
     readonly Engine _engine;
     readonly List<Canvas> _canvases = new();
     readonly List<UIGraphic> _hitList = new();
+    // Beside each hit: whether its canvas takes part in key navigation.
+    readonly List<bool> _hitNav = new();
     readonly List<UIGraphic> _scratch = new();
     static readonly Comparison<Canvas> s_order = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     IPointerHandler _pressed;
+    bool _nav;
     Component _pressedComponent;
 
     internal UISystem(Engine e) { _engine = e; Focus = new UIFocus(this); }
@@ -17,6 +20,7 @@ public sealed class UISystem
     public UIFocus Focus { get; }
 
     internal List<UIGraphic> HitList => _hitList;
+    internal List<bool> HitNavigable => _hitNav;
 
     internal void ProcessFocus(float realDt)
     {
@@ -35,11 +39,13 @@ public sealed class UISystem
     public void Layout()
     {
         _hitList.Clear();
+        _hitNav.Clear();
         _canvases.Sort(s_order);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
+            _nav = c.keyNavigation;
             LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: false);
         }
     }
@@ -47,11 +53,13 @@ public sealed class UISystem
     internal void Draw()
     {
         _hitList.Clear();
+        _hitNav.Clear();
         _canvases.Sort(s_order);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
+            _nav = c.keyNavigation;
             LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: true);
         }
         Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
@@ -86,7 +94,7 @@ public sealed class UISystem
                 {
                     try { gr.Draw(new UIDraw(_engine.Backend, r)); } catch (Exception e) { _engine.LogException(e); gr.enabled = false; }
                 }
-                if (hits && gr.raycastTarget && a > 0.01f) _hitList.Add(gr);
+                if (hits && gr.raycastTarget && a > 0.01f) { _hitList.Add(gr); _hitNav.Add(_nav); }
             }
             if (mask && draw) _engine.Backend.PushClip(ox, oy, w * k, h * k);
             var kids = g.transform.children;
