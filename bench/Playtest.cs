@@ -45,7 +45,7 @@ public static class Playtest
         {
             var (track, score) = PickTrack(args[pick + 1], runs, tries);
             if (track == null) { Console.WriteLine("{\"picked\": null}"); return 0; }
-            string name = args[pick + 1] == "endless" ? "endless.txt" : "level" + track.level.ToString("00") + ".txt";
+            string name = args[pick + 1] == "endless" ? "endless.txt" : "level" + track.level.ToString("00", CultureInfo.InvariantCulture) + ".txt";
             track.Save(Path.Combine(args[pick + 2], name));
             Console.WriteLine("{\"picked\": " + score + ", \"steps\": " + track.Steps + "}");
             return 0;

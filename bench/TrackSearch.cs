@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Platform;
 using Ragbounce;
@@ -35,9 +36,9 @@ public static class TrackSearch
             var sw = Stopwatch.StartNew();
             var track = Search(level, via ? Waypoints(level) : null);
             if (track == null) { Console.Error.WriteLine("level " + level + ": no winning track found"); failed++; continue; }
-            string file = Path.Combine(outDir, "level" + level.ToString("00") + ".txt");
+            string file = Path.Combine(outDir, "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
             track.Save(file);
-            Console.Error.WriteLine("level " + level + ": won in " + track.Steps + " steps, found in " + sw.Elapsed.TotalSeconds.ToString("0.0") + " s");
+            Console.Error.WriteLine("level " + level + ": won in " + track.Steps + " steps, found in " + sw.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         }
         return failed == 0 ? 0 : 1;
     }
@@ -112,7 +113,7 @@ public static class TrackSearch
             }
             if (next.Count == 0) return null;
             beam = next.OrderBy(n => n.score).DistinctBy(n => Math.Round(n.score, 3)).Take(Beam).ToList();
-            Console.Error.WriteLine("  level " + level + " round " + round + ": best " + beam[0].score.ToString("0.00"));
+            Console.Error.WriteLine("  level " + level + " round " + round + ": best " + beam[0].score.ToString("0.00", CultureInfo.InvariantCulture));
         }
         return null;
     }
@@ -143,7 +144,7 @@ public static class TrackProbe
             {
                 lastJumps = PogoContact.countJump;
                 var p = foot.transform.position;
-                Console.WriteLine($"step {e.Time.fixedStepCount - s0} jumps {lastJumps} foot ({p.X:0.00},{p.Y:0.00}) angle {foot.transform.rotation:0.0}");
+                Console.WriteLine(FormattableString.Invariant($"step {e.Time.fixedStepCount - s0} jumps {lastJumps} foot ({p.X:0.00},{p.Y:0.00}) angle {foot.transform.rotation:0.0}"));
             }
         }
         Console.WriteLine("end: won " + (HUDManager.Instance?.won) + " ended " + Logic.IsEnd + " steps " + (e.Time.fixedStepCount - s0));

@@ -85,6 +85,26 @@ public class EditorFlowTests : IDisposable
     }
 
     [Fact]
+    public void Esc_with_unsaved_changes_asks_first_Esc_stays_and_Enter_leaves_for_the_menu()
+    {
+        using var e = EditorOnNewLevel(out var s);
+        Hold(e, KeyCode.Alpha3);
+        Hold(e, KeyCode.Escape);
+        var panels = e.FindObjectOfType<EditorPanels>();
+        Assert.True(panels.confirm.IsOpen);
+        Hold(e, KeyCode.Escape);
+        Host.RunFor(e, 0.5f);
+        Assert.False(panels.confirm.IsOpen);
+        Assert.Equal(EditorSession.SceneIndex, SceneManager.GetActiveScene().buildIndex);
+
+        Hold(e, KeyCode.Escape);
+        Hold(e, KeyCode.Return);
+        Host.RunFor(e, 1f);
+        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.False(File.Exists(s.levels.MapPath(s.number)), "leaving without saving writes nothing");
+    }
+
+    [Fact]
     public void A_proven_level_opens_its_proof_in_the_replay_viewer_and_back_returns_to_the_editor()
     {
         // Proven first: a proof in this process runs games of its own (the editor runs it in a child process).

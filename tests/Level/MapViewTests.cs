@@ -4,7 +4,10 @@ using Xunit;
 
 namespace Tests.Level;
 
-/// <summary>A map's own view (sky, camera sizes) reaches the level's camera, and a map that names none gets the one default.</summary>
+/// <summary>
+/// A map's own view (sky, camera sizes) reaches the level's camera, and a map that names none gets the one default;
+/// a piece with no colour of its own looks as its prop does anywhere else.
+/// </summary>
 [Collection("GameStatics")]
 public class MapViewTests
 {
@@ -33,5 +36,25 @@ public class MapViewTests
         var data = MapFile.Parse("plain.json", @"{ ""name"": ""Plain"", ""spawn"": { ""x"": 0, ""y"": 1 }, " + Pieces + " }");
         var scene = new LevelRigOptions();
         Assert.Equal((scene.sizeCam, scene.sizeCamMin, scene.sizeCamMax), (data.cameraSize, data.cameraMin, data.cameraMax));
+    }
+
+    [Theory]
+    [InlineData(@"{ ""type"": ""ground"", ""x"": 0, ""y"": 5, ""w"": 4, ""h"": 1 }")]
+    [InlineData(@"{ ""type"": ""spinner"", ""x"": 0, ""y"": 5, ""w"": 3, ""h"": 0.3 }")]
+    public void An_uncoloured_piece_is_drawn_in_its_props_own_colour(string piece)
+    {
+        var data = MapFile.Parse("plain.json", @"{ ""name"": ""Plain"", ""spawn"": { ""x"": 0, ""y"": 1 }, ""pieces"": [ " + piece
+            + @", { ""type"": ""ground"", ""x"": 0, ""y"": -0.5, ""w"": 40, ""h"": 1 }, { ""type"": ""goal"", ""x"": 30, ""y"": 1 } ] }");
+        var p = data.pieces[0];
+        using var e = HeadlessGame.Bare();
+        GameObject fromMap = null, plain = null;
+        e.BuildAndWake(() =>
+        {
+            fromMap = MapBuilder.Piece(p);
+            plain = p.kind == PieceKind.Ground ? Props.Ground(p.position, p.size) : Props.Spinner(p.position, p.size, p.speed, p.tag);
+        });
+        var a = fromMap.GetComponentsInChildren<ShapeRenderer>().Select(r => r.color);
+        var b = plain.GetComponentsInChildren<ShapeRenderer>().Select(r => r.color);
+        Assert.Equal(b, a);
     }
 }

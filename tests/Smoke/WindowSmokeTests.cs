@@ -51,21 +51,38 @@ public class WindowSmokeTests : IDisposable
     public void A_display_without_OpenGL_is_refused_with_status_1_instead_of_a_crash()
     {
         Assert.True(OperatingSystem.IsLinux(), "this check is about X11 systems");
-        var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
-        Assert.True(xvfb != null, "xvfb-run was not found: install the xvfb package to run the window tests.");
-        // The display takes connections, so the first check passes, but no OpenGL window can be made on it.
-        BuiltPrograms.Result r;
-        int attempt = 0;
-        do
+        var xvfb = BuiltPrograms.FindOnPath("Xvfb");
+        Assert.True(xvfb != null, "Xvfb was not found: install the xvfb package to run the window tests.");
+        // A server of our own (xvfb-run can leave its server behind when the program quits at once): it takes
+        // connections, so the first check passes, but no OpenGL window can be made on it.
+        for (int attempt = 0; ; attempt++)
         {
-            string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24 -extension GLX", BuiltPrograms.Dotnet,
-                BuiltPrograms.GameDll, "--frames", "5", "--data-dir", _dir }, TimeSpan.FromMinutes(1));
+            int n = Random.Shared.Next(100, 30000);
+            if (File.Exists("/tmp/.X11-unix/X" + n)) continue;
+            using var server = System.Diagnostics.Process.Start(BuiltPrograms.Start(xvfb, new[] { ":" + n, "-screen", "0", "1280x720x24", "-extension", "GLX", "-nolisten", "tcp" }))!;
+            server.StandardError.ReadToEndAsync();
+            server.StandardOutput.ReadToEndAsync();
+            try
+            {
+                for (int i = 0; i < 100 && !server.HasExited && !File.Exists("/tmp/.X11-unix/X" + n); i++) Thread.Sleep(50);
+                if (server.HasExited || !File.Exists("/tmp/.X11-unix/X" + n))
+                {
+                    Assert.True(attempt < 3, "the virtual X server did not start");
+                    continue;
+                }
+                var env = new Dictionary<string, string> { ["DISPLAY"] = ":" + n, ["WAYLAND_DISPLAY"] = "", ["XAUTHORITY"] = "" };
+                var r = BuiltPrograms.Run(BuiltPrograms.Dotnet, new[] { BuiltPrograms.GameDll, "--frames", "5", "--data-dir", _dir }, TimeSpan.FromMinutes(1), env);
+                Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + " (a crash is 134 or 139)\n" + r.StdErr);
+                Assert.Contains("no window could be opened", r.StdErr);
+                Assert.Contains("OpenGL", r.StdErr);
+                return;
+            }
+            finally
+            {
+                if (!server.HasExited) server.Kill();
+                server.WaitForExit(10_000);
+            }
         }
-        while (r.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal) && ++attempt < 4);
-        Assert.True(r.ExitCode == 1, "exit code " + r.ExitCode + " (a crash is 134 or 139)\n" + r.StdErr);
-        Assert.Contains("no window could be opened", r.StdErr);
-        Assert.Contains("OpenGL", r.StdErr);
     }
 
     [Theory]

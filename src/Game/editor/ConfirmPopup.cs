@@ -9,11 +9,16 @@ public sealed class ConfirmPopup : Component
     public UIText question;
     Action _yes;
 
+    long _askedFrame = -1;
+
     public bool IsOpen => popup && popup.gameObject.activeSelf;
+    /// <summary>Open since an earlier frame: the key that opened it is not also an answer.</summary>
+    public bool Settled => IsOpen && Time.frameCount > _askedFrame;
 
     public void Ask(string text, Action yes)
     {
         _yes = yes;
+        _askedFrame = Time.frameCount;
         question.text = text;
         popup.gameObject.SetActive(true);
         popup.show(true);
@@ -40,7 +45,9 @@ public sealed class ConfirmPopup : Component
         c.popup = p;
         c.question = UIFactory.Text(content, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
         UIFactory.Button(content, "Yes", yes, UIFactory.Bottom, new Vector2(-100, -10), new Vector2(180, 60), Theme.Danger, c.Yes, 28f);
-        UIFactory.Button(content, "No", no, UIFactory.Bottom, new Vector2(100, -10), new Vector2(180, 60), Theme.Primary, c.No, 28f);
+        var keep = UIFactory.Button(content, "No", no, UIFactory.Bottom, new Vector2(100, -10), new Vector2(180, 60), Theme.Primary, c.No, 28f);
+        // Keys land on the safe answer first.
+        keep.focusFirst = true; keep.isCancel = true;
         return c;
     }
 }

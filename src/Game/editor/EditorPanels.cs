@@ -44,7 +44,10 @@ public sealed class EditorPanels : Component
             progressRoot.SetActive(proof.running);
             if (proof.running) progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
         }
-        if (Modal && Input.GetKeyDown(KeyCode.Escape)) { if (help.gameObject.activeSelf) help.hide(); else confirm.No(); }
+        if (help.gameObject.activeSelf && Input.GetKeyDown(KeyCode.Escape)) help.hide();
+        // The editor's canvas keeps its keys for editing, so the question takes Esc and Enter itself.
+        else if (confirm.Settled && Input.GetKeyDown(KeyCode.Escape)) confirm.No();
+        else if (confirm.Settled && Input.GetKeyDown(KeyCode.Return)) confirm.Yes();
     }
 
     /// <summary>Shows the document as it is now: the title, what the reader says, the selected piece's values.</summary>

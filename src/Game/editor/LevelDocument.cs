@@ -48,7 +48,7 @@ public sealed class LevelDocument
             name = name, spawn = new Vector2(0f, 0.2f),
             pieces =
             {
-                new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Color.Hex(0xA8774E) },
+                new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Props.Dirt },
                 new MapPiece { kind = PieceKind.Goal, position = new Vector2(12f, 0f), size = new Vector2(1.2f, 2.4f) },
             },
         }));

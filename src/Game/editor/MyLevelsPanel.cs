@@ -36,7 +36,7 @@ public static class MyLevelsPanel
             }
         }
         var bottom = UIFactory.Rect(content, "Bottom", UIFactory.Bottom, Vector2.Zero, new Vector2(900, 110));
-        UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f);
+        UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f).focusFirst = true;
         UIFactory.Button(bottom.transform, "PrevPage", "<", UIFactory.Top, new Vector2(-90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(-1), 32f);
         menu.pageText = UIFactory.Text(bottom.transform, "Page", "1 / 1", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(110, 40));
         UIFactory.Button(bottom.transform, "NextPage", ">", UIFactory.Top, new Vector2(90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(1), 32f);

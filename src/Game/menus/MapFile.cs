@@ -34,12 +34,10 @@ public static class MapFile
         [PieceKind.Rope] = new[] { "length", "segments", "drive", "plank" },
     };
 
+    // The kinds that take a colour; a piece whose file names none has its prop's own.
     static readonly Dictionary<PieceKind, Color> s_colors = new()
     {
-        [PieceKind.Ground] = Color.Hex(0xA8774E), [PieceKind.Platform] = Color.Hex(0x4F9DDE), [PieceKind.Trap] = Color.Hex(0x8A96A3), [PieceKind.Saw] = Color.Hex(0xD5DCE4),
-        [PieceKind.Explosive] = Color.Hex(0xD9412B), [PieceKind.Fire] = Color.Hex(0xFF8A1F), [PieceKind.Rope] = Color.Hex(0x9C6B3C),
-        [PieceKind.Spinner] = Color.Hex(0x7D5BA6), [PieceKind.Goal] = Color.Hex(0xFFC83D),
-        [PieceKind.Wall] = Color.Hex(0x8E9AA8),
+        [PieceKind.Ground] = Props.Dirt, [PieceKind.Platform] = Props.PlatformBlue, [PieceKind.Wall] = Props.WallStone, [PieceKind.Spinner] = Props.SpinnerArm,
     };
 
     /// <summary>Reads a map file from disk.</summary>
@@ -140,7 +138,7 @@ public static class MapFile
             var p = new MapPiece { kind = kind };
             p.position = new Vector2(Num(e, at, "x", null, -MaxCoord, MaxCoord), Num(e, at, "y", null, -MaxCoord, MaxCoord));
             p.angle = Num(e, at, "angle", 0f, -360f, 360f);
-            p.color = e.TryGetProperty("color", out var c) ? ColorOf(c, at + ".color") : s_colors[kind];
+            p.color = e.TryGetProperty("color", out var c) ? ColorOf(c, at + ".color") : s_colors.GetValueOrDefault(kind);
             switch (kind)
             {
                 case PieceKind.Goal:

@@ -11,6 +11,8 @@ public static class Props
     public static readonly Color Grass = Color.Hex(0x6CCB5F), Dirt = Color.Hex(0xA8774E);
     public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
     public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
+    /// <summary>The colours of the pieces a map may colour, when its file names none.</summary>
+    public static readonly Color PlatformBlue = Color.Hex(0x4F9DDE), WallStone = Color.Hex(0x8E9AA8), SpinnerArm = Color.Hex(0x7D5BA6);
     const int OGround = 2, OProp = 6, OHazard = 8, OFire = 12, OBlast = 55;
     const float EarthDepth = 20f, PlatformSlab = 0.2f;
 
@@ -264,7 +266,7 @@ public static class Props
         rb.bodyType = RigidbodyType2D.Kinematic;
         g.AddComponent<BoxCollider2D>().size = size;
         g.AddComponent<Rotation>().speedRotation = speedRotation;
-        Shapes.Add(g, ShapeKind.Box, size, color ?? Color.Hex(0x8E6CEF), OHazard, 0.05f);
+        Shapes.Add(g, ShapeKind.Box, size, color ?? SpinnerArm, OHazard, 0.05f);
         Shapes.Circle(g, size.Y * 0.45f, Color.Hex(0x4A5462), OHazard + 1, 0.03f);
         return g;
     }

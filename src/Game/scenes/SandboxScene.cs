@@ -50,7 +50,7 @@ public static class SandboxScene
         Props.Fire(new Vector2(33f, 0f), new Vector2(1.8f, 1.3f));
         Props.Rope(new Vector2(39f, 7.5f), 8, 0.5f, Props.RopeDrive.SelfSwinging);
         Props.Rope(new Vector2(46f, 7.5f), 8, 0.5f, Props.RopeDrive.FollowPointer, plankWidth: 0f);
-        Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f);
+        Props.Spinner(new Vector2(53f, 2.6f), new Vector2(3.2f, 0.3f), 90f, color: Color.Hex(0x8E6CEF));
         Props.Checkpoint(new Vector2(60f, 0f));
     }
 }
