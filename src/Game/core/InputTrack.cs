@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text;
+using Platform;
 
 namespace Ragbounce;
 
 /// <summary>
 /// A recorded input track: the "Horizontal" value of every fixed step of play in one level.
 /// Text form: a "level N" line, an optional "scene N" line (2: the endless run), a "steps N" line, then runs
-/// "value*count" separated by blanks or lines; '#' starts a comment.
+/// "value*count" separated by blanks or lines; '#' starts a comment. A run played by hand also has a "start" line
+/// (the clock) and, after its values, "frames N", "scales N" and "steplengths N" sections of runs.
 /// </summary>
 public sealed class InputTrack
 {
@@ -15,6 +17,15 @@ public sealed class InputTrack
     /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
     public int scene = LevelScene;
     public List<float> values = new();
+    /// <summary>
+    /// For a run played by hand: the clock as the level began, and the real length, time scale and step length of
+    /// every frame, so that a re-simulation frames it as it was, pauses included (bounces wait in frames, so the
+    /// framing shapes the ride). Null for a track made on fixed frames.
+    /// </summary>
+    public TimeState.Clock? start;
+    public List<float> frames, scales, stepLengths;
+    /// <summary>Frames whose steps ran at another scale than the frame began with: a pause or resume pressed on screen acts before the steps.</summary>
+    public List<(int frame, float scale, float stepLength)> stepScales;
 
     public int Steps => values.Count;
     public float this[int step] => step >= 0 && step < values.Count ? values[step] : 0f;
@@ -33,6 +44,8 @@ public sealed class InputTrack
     {
         var t = new InputTrack();
         int? declaredSteps = null;
+        string section = "values";
+        var declared = new Dictionary<string, int>();
         bool haveLevel = false;
         var lines = text.Replace("\r", "").Split('\n');
         for (int ln = 0; ln < lines.Length; ln++)
@@ -43,6 +56,33 @@ public sealed class InputTrack
             var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
             string Where() => name + " line " + (ln + 1);
+            if (words[0] == "start")
+            {
+                var n = new double[6];
+                if (words.Length != 7 || Enumerable.Range(0, 6).Any(i => !double.TryParse(words[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out n[i]) || !double.IsFinite(n[i]) || n[i] < 0))
+                    throw new FormatException(Where() + ": 'start' needs six numbers of 0 or more (times, accumulator, time scale, step length)");
+                t.start = new TimeState.Clock(n[0], n[1], n[2], n[3], (float)n[4], (float)n[5]);
+                continue;
+            }
+            if (words[0] == "stepscale")
+            {
+                if (words.Length != 4 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int at)
+                    || !float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float sc) || !(sc >= 0f && sc <= 100f)
+                    || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float len) || !(len >= 1e-5f && len <= 1f))
+                    throw new FormatException(Where() + ": 'stepscale' needs a frame, a time scale and a step length");
+                (t.stepScales ??= new()).Add((at, sc, len));
+                continue;
+            }
+            if (words[0] is "frames" or "scales" or "steplengths")
+            {
+                if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int f))
+                    throw new FormatException(Where() + ": '" + words[0] + "' needs one whole number");
+                section = words[0];
+                declared[section] = f;
+                var list = new List<float>();
+                if (section == "frames") t.frames = list; else if (section == "scales") t.scales = list; else t.stepLengths = list;
+                continue;
+            }
             if (words[0] == "level" || words[0] == "steps" || words[0] == "scene")
             {
                 if (words.Length != 2 || !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
@@ -56,22 +96,37 @@ public sealed class InputTrack
                 else declaredSteps = n;
                 continue;
             }
+            // Runs belong to the section last named: tilt values first, then the frames' lengths, scales and step lengths.
+            var (into, lo, hi, what) = section switch
+            {
+                "frames" => (t.frames, 0f, 1f, "a frame length from 0 to 1 s"),
+                "scales" => (t.scales, 0f, 100f, "a time scale from 0 to 100"),
+                "steplengths" => (t.stepLengths, 1e-5f, 1f, "a step length from 0.00001 to 1 s"),
+                _ => (t.values, -1f, 1f, "a value from -1 to 1"),
+            };
             foreach (var w in words)
             {
                 int star = w.IndexOf('*');
                 string vs = star < 0 ? w : w.Substring(0, star);
                 int count = 1;
-                if (!float.TryParse(vs, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || float.IsNaN(v) || v < -1f || v > 1f
+                if (!float.TryParse(vs, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || float.IsNaN(v) || v < lo || v > hi
                     || (star >= 0 && (!int.TryParse(w.AsSpan(star + 1), NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > 1_000_000)))
-                    throw new FormatException(Where() + ": '" + w + "' is not a value from -1 to 1 with an optional *count");
-                if (t.values.Count + count > 10_000_000) throw new FormatException(Where() + ": the track is too long");
-                for (int i = 0; i < count; i++) t.values.Add(v);
+                    throw new FormatException(Where() + ": '" + w + "' is not " + what + " with an optional *count");
+                if (into.Count + count > 10_000_000) throw new FormatException(Where() + ": the track is too long");
+                for (int i = 0; i < count; i++) into.Add(v);
             }
         }
         if (!haveLevel) throw new FormatException(name + ": the 'level' line is missing");
         if (t.level < 1) throw new FormatException(name + ": the level must be 1 or more");
         if (declaredSteps is int s && s != t.values.Count)
             throw new FormatException(name + ": 'steps' says " + s + " but the track holds " + t.values.Count);
+        foreach (var (key, n) in declared)
+        {
+            int held = (key == "frames" ? t.frames : key == "scales" ? t.scales : t.stepLengths).Count;
+            if (n != held) throw new FormatException(name + ": '" + key + "' says " + n + " but the track holds " + held);
+        }
+        if ((t.scales != null && t.scales.Count != (t.frames?.Count ?? -1)) || (t.stepLengths != null && t.stepLengths.Count != (t.frames?.Count ?? -1)))
+            throw new FormatException(name + ": the frames, their scales and their step lengths are not of one length");
         return t;
     }
 
@@ -82,17 +137,40 @@ public sealed class InputTrack
         sb.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (scene != LevelScene) sb.Append("scene ").Append(scene.ToString(CultureInfo.InvariantCulture)).Append('\n');
         sb.Append("steps ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (start is TimeState.Clock c) Clock(sb.Append("start"), c);
+        if (stepScales != null)
+            foreach (var (at, sc, len) in stepScales)
+                sb.Append("stepscale ").Append(at.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(sc.ToString("R", CultureInfo.InvariantCulture))
+                  .Append(' ').Append(len.ToString("R", CultureInfo.InvariantCulture)).Append('\n');
+        Runs(sb, values);
+        foreach (var (key, list) in new[] { ("frames", frames), ("scales", scales), ("steplengths", stepLengths) })
+        {
+            if (list == null) continue;
+            sb.Append(key).Append(' ').Append(list.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            Runs(sb, list);
+        }
+        return sb.ToString();
+    }
+
+    static void Clock(StringBuilder sb, TimeState.Clock c)
+    {
+        foreach (double d in new[] { c.time, c.unscaledTime, c.fixedTime, c.accumulator, c.timeScale, c.fixedDeltaTime })
+            sb.Append(' ').Append(d.ToString("R", CultureInfo.InvariantCulture));
+        sb.Append('\n');
+    }
+
+    static void Runs(StringBuilder sb, List<float> list)
+    {
         int onLine = 0;
-        for (int i = 0; i < values.Count;)
+        for (int i = 0; i < list.Count;)
         {
             int j = i;
-            while (j < values.Count && values[j] == values[i]) j++;
-            sb.Append(values[i].ToString("R", CultureInfo.InvariantCulture));
+            while (j < list.Count && list[j] == list[i]) j++;
+            sb.Append(list[i].ToString("R", CultureInfo.InvariantCulture));
             if (j - i > 1) sb.Append('*').Append((j - i).ToString(CultureInfo.InvariantCulture));
             sb.Append(++onLine % 12 == 0 ? '\n' : ' ');
             i = j;
         }
         sb.Append('\n');
-        return sb.ToString();
     }
 }

@@ -20,6 +20,28 @@ public class BestRunKeeper : Component
         return k;
     }
 
+    TimeState.Clock _frameStart;
+    float _stepLength;
+    double _stepped;
+
+    public override void Awake()
+    {
+        track.frames = new List<float>();
+        track.scales = new List<float>();
+        track.stepLengths = new List<float>();
+        track.start = _frameStart = Engine.Current.Time.clock;
+        Engine.Current.Scenes.sceneLoaded += Loaded;
+    }
+
+    // Once the whole scene is up (its own start-up may pause the world), the clock is where the first frame begins.
+    void Loaded(SceneInfo _)
+    {
+        Engine.Current.Scenes.sceneLoaded -= Loaded;
+        track.start = _frameStart = Engine.Current.Time.clock;
+    }
+
+    public override void OnDestroy() => Engine.Current?.Scenes.sceneLoaded -= Loaded;
+
     public override void Start()
     {
         track.level = level;
@@ -28,13 +50,38 @@ public class BestRunKeeper : Component
 
     public override void FixedUpdate()
     {
+        _stepped += Time.fixedDeltaTime;
+        _stepLength = Time.fixedDeltaTime;
         if (Logic.IsEnd) return;
         track.values.Add(CrossInput.GetAxis(OnScreenControls.Horizontal));
     }
 
+    /// <summary>
+    /// After a frame: when its steps ran at another scale than it began with (a pause or resume pressed on screen
+    /// acts between the two), that scale is noted; the accumulator tells, as it grew by the frame times the scale
+    /// the steps saw. Then the clock is where the next frame begins.
+    /// </summary>
+    public override void LateUpdate()
+    {
+        if (_done) return;
+        var end = Engine.Current.Time.clock;
+        int frame = track.frames.Count - 1;
+        double grew = end.accumulator - _frameStart.accumulator + _stepped;
+        double expected = Time.unscaledDeltaTime * _frameStart.timeScale;
+        if (frame > 0 && Math.Abs(grew - expected) > 1e-7)
+            (track.stepScales ??= new()).Add((frame, end.timeScale, _stepped > 0 ? _stepLength : end.fixedDeltaTime));
+        _frameStart = end;
+        _stepped = 0;
+    }
+
     public override void Update()
     {
-        if (_done || !Logic.IsEnd) return;
+        if (_done) return;
+        // The frame that ends the run is part of it: its steps hold the win.
+        track.frames.Add(Time.unscaledDeltaTime);
+        track.scales.Add(_frameStart.timeScale);
+        track.stepLengths.Add(_frameStart.fixedDeltaTime);
+        if (!Logic.IsEnd) return;
         _done = true;
         var hud = HUDManager.Instance;
         if (hud == null || !hud.won || hud._ScoreManager == null) return;

@@ -26,6 +26,8 @@ public sealed partial class Engine : IDisposable
     /// <summary>Scripted input laid over the devices' (unattended runs).</summary>
     public InputScript Script { get; set; }
     public event Action Quitting;
+    /// <summary>Raised each frame once input is read, before the fixed steps (a re-simulation sets here what the player's presses set).</summary>
+    public event Action InputRead;
 
     readonly List<GameObject> _roots = new();
     readonly List<GameObject> _building = new();
@@ -114,6 +116,7 @@ public sealed partial class Engine : IDisposable
         UI.ProcessPointer();
         UI.ProcessFocus(real);
         Input.EndPoll(real);
+        InputRead?.Invoke();
 
         // 2. fixed steps
         t.accumulator += real * t.timeScale;

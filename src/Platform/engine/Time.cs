@@ -23,6 +23,19 @@ public sealed class TimeState
     public long frameCount { get; internal set; }
     public long fixedStepCount { get; internal set; }
     internal double accumulator;
+    /// <summary>Where the clock stands: a second engine given it steps exactly as this one would from here.</summary>
+    public readonly record struct Clock(double time, double unscaledTime, double fixedTime, double accumulator, float timeScale, float fixedDeltaTime);
+
+    public Clock clock
+    {
+        get => new(timeAsDouble, unscaledTimeAsDouble, fixedTimeAsDouble, accumulator, _timeScale, _fixedDeltaTime);
+        set
+        {
+            timeAsDouble = value.time; unscaledTimeAsDouble = value.unscaledTime; fixedTimeAsDouble = value.fixedTime;
+            accumulator = value.accumulator; timeScale = value.timeScale; fixedDeltaTime = value.fixedDeltaTime;
+        }
+    }
+
     /// <summary>Stopwatch ticks spent in fixed steps (FixedUpdate, physics, contacts) since start; for benchmarks.</summary>
     public long fixedStepTicks { get; internal set; }
 }

@@ -1,8 +1,5 @@
 namespace Platform;
 
-public enum ImageShape { Rect, RoundedRect, Circle, Triangle, Arrow, Star }
-public enum FillMethod { None, Horizontal, Vertical, Radial360 }
-
 /// <summary>A flat image: a shape in a colour, optionally partly filled (0..1).</summary>
 public sealed class UIImage : UIGraphic
 {
