@@ -14,11 +14,10 @@ namespace Platform;
 internal sealed unsafe class RaylibText : IDisposable
 {
     /// <summary>
-    /// Above this many pixels an atlas holds only the characters drawn at that size (titles, big digits): all
-    /// of them at 96 px take 6 ms to rasterise, the ten of a title under 2.
+    /// The largest atlas (8 MB at most); bigger text is drawn scaled up from it. Atlases of only a few characters
+    /// would make larger sizes cheap, but raylib's atlas packing writes past a small atlas's end.
     /// </summary>
-    const int FullAtlasMax = 40;
-    const int LargestAtlas = 640;
+    const int LargestAtlas = 128;
     /// <summary>Rasterising spent per frame before further new sizes wait for the next frame (drawn scaled meanwhile).</summary>
     const double BuildBudgetMs = 6.0;
     /// <summary>An atlas not drawn from for this many frames is let go.</summary>
@@ -28,8 +27,6 @@ internal sealed unsafe class RaylibText : IDisposable
     {
         public int size;
         public Font font;
-        public Dictionary<int, int> index;
-        public bool partial;
         public long lastUsed;
     }
 
@@ -103,7 +100,7 @@ internal sealed unsafe class RaylibText : IDisposable
             fixed (byte* p = _utf8) DrawTextEx(_builtIn, (sbyte*)p, posPx, sizePx, sizePx / 10f, c);
             return;
         }
-        var a = AtlasFor(sizePx, text);
+        var a = AtlasFor(sizePx);
         if (a == null) return;
         a.lastUsed = _frame;
         float scale = sizePx / a.size;
@@ -114,7 +111,7 @@ internal sealed unsafe class RaylibText : IDisposable
         {
             int cp = text[i];
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
-            if (cp != ' ' && cp != '\t' && (a.index.TryGetValue(cp, out int g) || a.index.TryGetValue('?', out g)))
+            if (cp != ' ' && cp != '\t' && (_fullIndex.TryGetValue(cp, out int g) || _fullIndex.TryGetValue('?', out g)))
             {
                 var glyph = a.font.Glyphs[g];
                 var rec = a.font.Recs[g];
@@ -136,23 +133,16 @@ internal sealed unsafe class RaylibText : IDisposable
         fixed (byte* p = _utf8) return MeasureTextEx(_builtIn, (sbyte*)p, size, size / 10f);
     }
 
-    Atlas AtlasFor(float sizePx, string text)
+    Atlas AtlasFor(float sizePx)
     {
         int size = AtlasSize(sizePx);
-        _atlases.TryGetValue(size, out var a);
-        if (a != null && (!a.partial || Covers(a, text))) return a;
+        if (_atlases.TryGetValue(size, out var a)) return a;
         if (_atlases.Count == 0 || _builtMsThisFrame < BuildBudgetMs)
         {
-            var built = Build(size, a, text);
+            var built = Build(size);
             if (built != null) return built;
         }
-        return a ?? Nearest(size);
-    }
-
-    bool Covers(Atlas a, string text)
-    {
-        foreach (char ch in text) if (ch != ' ' && _fullIndex.ContainsKey(ch) && !a.index.ContainsKey(ch)) return false;
-        return true;
+        return Nearest(size);
     }
 
     /// <summary>The atlas closest in size (by ratio) to draw from, scaled, while the right one waits.</summary>
@@ -163,35 +153,24 @@ internal sealed unsafe class RaylibText : IDisposable
         foreach (var a in _atlases.Values)
         {
             float r = a.size > size ? a.size / (float)size : size / (float)a.size;
-            if (!a.partial && r < bestRatio) { best = a; bestRatio = r; }
+            if (r < bestRatio) { best = a; bestRatio = r; }
         }
         return best;
     }
 
-    Atlas Build(int size, Atlas old, string text)
+    Atlas Build(int size)
     {
         long t0 = Stopwatch.GetTimestamp();
-        bool partial = size > FullAtlasMax;
-        int[] cps = _codepoints;
-        if (partial)
-        {
-            var set = new SortedSet<int> { '?' };
-            if (old != null) set.UnionWith(old.index.Keys);
-            foreach (char ch in text) if (!char.IsSurrogate(ch) && _fullIndex.ContainsKey(ch)) set.Add(ch);
-            cps = set.ToArray();
-        }
         Font font;
         byte* type = stackalloc byte[] { (byte)'.', (byte)'t', (byte)'t', (byte)'f', 0 };
         fixed (byte* data = _file)
-        fixed (int* cp = cps)
-            font = LoadFontFromMemory((sbyte*)type, data, _file.Length, size, cp, cps.Length);
+        fixed (int* cp = _codepoints)
+            font = LoadFontFromMemory((sbyte*)type, data, _file.Length, size, cp, _codepoints.Length);
         _builtMsThisFrame += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (font.Texture.Id == 0 || font.GlyphCount != cps.Length || font.Texture.Id == GetFontDefault().Texture.Id) return null;
+        if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id) return null;
+        if (font.GlyphCount != _codepoints.Length) { UnloadFont(font); return null; }
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        if (old != null) UnloadFont(old.font);
-        var index = partial ? new Dictionary<int, int>() : _fullIndex;
-        if (partial) for (int i = 0; i < cps.Length; i++) index[cps[i]] = i;
-        var a = new Atlas { size = size, font = font, index = index, partial = partial, lastUsed = _frame };
+        var a = new Atlas { size = size, font = font, lastUsed = _frame };
         _atlases[size] = a;
         return a;
     }
