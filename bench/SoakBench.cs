@@ -115,7 +115,8 @@ public static class SoakBench
         var map = new Dictionary<int, InputTrack>();
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "replays");
         if (!Directory.Exists(folder)) return map;
-        foreach (var file in Directory.GetFiles(folder))
+        // Level tracks only: the endless run's track plays in its own scene.
+        foreach (var file in Directory.GetFiles(folder, "level*.txt"))
         {
             try { var t = InputTrack.Load(file); map[t.level] = t; }
             catch (Exception ex) when (ex is IOException or FormatException) { Console.Error.WriteLine("soak: skipped " + file + ": " + ex.Message); }
