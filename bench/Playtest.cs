@@ -14,6 +14,7 @@ namespace Bench;
 /// Usage: bench --playtest [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [MAP...]   (writes the most repeatable winning random run of each map)
 /// The game's statics allow one run per process at a time, so the maps are played in child processes.
+/// PLAYTEST_TRACE=1 prints how each run of a child ended (result, cause, step, foot) to standard error.
 /// </summary>
 public static class Playtest
 {
