@@ -14,6 +14,7 @@ namespace Bench;
 /// Usage: bench --playtest [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [MAP...]   (writes the most repeatable winning random run of each map)
 /// The game's statics allow one run per process at a time, so the maps are played in child processes.
+/// PLAYTEST_TRACE=1 prints how each run of a child ended (result, cause, step, foot) to standard error.
 /// </summary>
 public static class Playtest
 {
@@ -170,6 +171,7 @@ public static class Playtest
         int level = endless ? 10 : int.Parse(map, CultureInfo.InvariantCulture);
         InputTrack best = null;
         int bestScore = -1;
+        float bestLean = float.MaxValue;
         for (int r = 0; r < runs; r++)
         {
             var t = RandomTrack(level, endless, new Random(5000 + r));
@@ -180,9 +182,30 @@ public static class Playtest
             int score = 0;
             for (int k = 0; k < tries; k++)
                 if (Play(Jittered(t, new Random(777 + k)), t.Steps + TrackTail).result == Result.Won) score++; // not the seeds the playtest reports with
-            if (score > bestScore || (score == bestScore && t.Steps < best.Steps)) { best = t; bestScore = score; }
+            // Of equally repeatable lines, the one that leans least (a person's line), then the shorter.
+            float lean = MaxLean(t);
+            if (score > bestScore || (score == bestScore && (lean < bestLean - 0.5f || (lean < bestLean + 0.5f && t.Steps < best.Steps))))
+            {
+                best = t; bestScore = score; bestLean = lean;
+            }
         }
         return (best, bestScore);
+    }
+
+    /// <summary>The largest tilt a track reaches, by the stick's tilt rules with the player's settings.</summary>
+    public static float MaxLean(InputTrack t)
+    {
+        float a = -5f, step = PlayerTemplate.SpeedMin, max = 5f;
+        foreach (float v in t.values)
+        {
+            if (v == 0f) { step = PlayerTemplate.SpeedMin; continue; }
+            float s = step;
+            if (step < PlayerTemplate.RotationSpeed) step += 0.1f;
+            float next = a - v * s; // the axis turns the stick clockwise
+            if (MathF.Abs(next) <= 80f) a = next;
+            max = MathF.Max(max, MathF.Abs(a));
+        }
+        return max;
     }
 
     public static InputTrack ShippedTrack(string map)

@@ -31,6 +31,8 @@ public class StaticsResetTests
             .Where(f => !f.IsLiteral && !f.Name.Contains('<')   // constants and the compiler's lambda caches
                 && !f.CustomAttributes.Any(a => a.AttributeType.Name == nameof(KeptAcrossRunsAttribute)));
 
+    static IEnumerable<Type> Bases(Type t) { for (var b = t.BaseType; b != null; b = b.BaseType) yield return b; }
+
     // Compiler-made types (closures, iterators) and generic definitions hold nothing of a run.
     static bool Plain(Type t) => !t.Name.Contains('<') && !t.IsGenericTypeDefinition && t.GetCustomAttribute<CompilerGeneratedAttribute>() == null;
 
@@ -47,9 +49,15 @@ public class StaticsResetTests
             var fresh = ctx.LoadFromAssemblyPath(game.Location);
             var leaks = new List<string>();
             int checkedFields = 0;
-            foreach (var ft in fresh.GetTypes().Where(Plain))
+            // The game's own types, and the generic bases they close (a singleton's instance lives there).
+            var types = fresh.GetTypes().Where(Plain).ToList();
+            types.AddRange(types.SelectMany(Bases).Where(b => b.IsConstructedGenericType && b.Assembly == fresh).Distinct().ToList());
+            Type Twin(Type ft) => ft.Assembly != fresh ? ft
+                : ft.IsConstructedGenericType ? Twin(ft.GetGenericTypeDefinition()).MakeGenericType(ft.GetGenericArguments().Select(Twin).ToArray())
+                : game.GetType(ft.FullName!, throwOnError: true)!;
+            foreach (var ft in types)
             {
-                var t = game.GetType(ft.FullName!, throwOnError: true)!;
+                var t = Twin(ft);
                 RuntimeHelpers.RunClassConstructor(ft.TypeHandle);
                 foreach (var ff in Statics(ft))
                 {

@@ -87,6 +87,31 @@ public class LevelDocumentTests
         Assert.Null(doc.problem);
     }
 
+    public static TheoryData<PieceKind> ToolbarKinds()
+    {
+        var d = new TheoryData<PieceKind>();
+        foreach (var (kind, _) in EditorPanels.Kinds) d.Add(kind);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(ToolbarKinds))]
+    public void Every_piece_of_the_toolbar_places_as_the_reader_accepts_it_and_writes_back_the_same(PieceKind kind)
+    {
+        var doc = LevelDocument.New("Kinds");
+        int i = doc.Place(kind, new Vector2(4f, 3f));
+        Assert.Equal(kind, doc.map.pieces[i].kind);
+        // A new level has its one goal already: a second one is the only piece the reader refuses.
+        if (kind == PieceKind.Goal)
+        {
+            Assert.Contains("goal", doc.problem.Value.reason);
+            return;
+        }
+        Assert.Null(doc.problem);
+        var again = MapFile.Parse("k.json", doc.Text);
+        Assert.Equal(doc.Text, MapWriter.Write(again));
+    }
+
     public static TheoryData<string, PieceKind, string, float, string> BadValues() => new()
     {
         // change, kind, field, value, the field the problem names

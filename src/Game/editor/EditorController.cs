@@ -179,8 +179,9 @@ public sealed class EditorController : Component
         if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();
         if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.F1)) panels.ToggleHelp();
         if (Input.GetKeyDown(KeyCode.Escape)) panels.Back();
-        for (int k = 0; k < EditorPanels.Kinds.Length && k < 9; k++)
-            if (Input.GetKeyDown(KeyCode.Alpha1 + k)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
+        // 1 to 9, then 0 for the tenth, as on the keyboard's row.
+        for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)
+            if (Input.GetKeyDown(k < 9 ? KeyCode.Alpha1 + k : KeyCode.Alpha0)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
         panels.Refresh();
     }
 

@@ -2,25 +2,6 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Maps played from somewhere else than the shipped folder: the player's own levels, or the editor's test play.</summary>
-public sealed class CustomPlay
-{
-    public MapLibrary library;
-    /// <summary>How the level session was before a watched proof replaced it.</summary>
-    public LevelSession before;
-
-    public static CustomPlay For(Engine e) => e.GetSystem<CustomPlay>();
-
-    /// <summary>Back to the shipped maps and the level session the program started with.</summary>
-    public static void End(Engine e)
-    {
-        var c = For(e);
-        if (c == null) return;
-        e.SetSystem(c.before);
-        e.SetSystem<CustomPlay>(null);
-    }
-}
-
 /// <summary>Going between the menu, the editor, its test play and a watched proof.</summary>
 public static class EditorFlow
 {
@@ -105,27 +86,5 @@ public static class EditorFlow
         CustomPlay.End(e);
         Logic.UNPAUSE();
         Load(e, 0);
-    }
-}
-
-/// <summary>In a test play: T (or F5) goes straight back to the editor, to the same view.</summary>
-public sealed class EditorReturn : Component
-{
-    public override void Update()
-    {
-        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5) || Engine.Current.Input.GetPadDown(PadButton.Back))
-        {
-            enabled = false;
-            EditorFlow.BackToEditor(Engine.Current);
-        }
-    }
-
-    /// <summary>The return key and a line saying so, over the level.</summary>
-    public static void Add(Engine e)
-    {
-        var canvas = UIFactory.Canvas("EditorReturnCanvas", 45);
-        canvas.AddComponent<EditorReturn>();
-        var t = UIFactory.Text(canvas.transform, "EditorHint", "TEST PLAY  -  T: back to the editor", 22f, Color.white, UIFactory.Bottom, new Vector2(0, -12), new Vector2(600, 30));
-        t.shadow = true;
     }
 }

@@ -10,7 +10,7 @@ public sealed class EditorPanels : Component
     {
         (PieceKind.Ground, "GROUND"), (PieceKind.Platform, "PLATFORM"), (PieceKind.Trap, "SPIKES"), (PieceKind.Saw, "SAW"),
         (PieceKind.Explosive, "CRATE"), (PieceKind.Fire, "FIRE"), (PieceKind.Rope, "ROPE"), (PieceKind.Spinner, "SPINNER"),
-        (PieceKind.Goal, "GOAL"),
+        (PieceKind.Goal, "GOAL"), (PieceKind.Wall, "WALL"),
     };
     const int Rows = 7;
 

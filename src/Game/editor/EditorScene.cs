@@ -11,7 +11,7 @@ public static class EditorScene
     {
         "Click a piece to select it, Shift+click to add to the selection, drag to move it; drag empty space to pan",
         "Mouse wheel: zoom      F: fit the whole level in view      Arrows: move the selection (Shift: 4 steps)",
-        "1-9: place a piece at the view's centre (the toolbar's order)      Q / E: turn 15 degrees (Shift: 5)",
+        "1-9, 0: place a piece at the view's centre (the toolbar's order)      Q / E: turn 15 degrees (Shift: 5)",
         "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
         "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
         "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
@@ -78,14 +78,15 @@ public static class EditorScene
 
     static void Toolbar(Transform canvas, EditorPanels p)
     {
-        var bar = UIFactory.Rect(canvas, "Toolbar", UIFactory.TopLeft, new Vector2(8, 76), new Vector2(150, 596));
+        var bar = UIFactory.Rect(canvas, "Toolbar", UIFactory.TopLeft, new Vector2(8, 72), new Vector2(150, 600));
         UIFactory.Image(bar, Bar, ImageShape.RoundedRect, 14f);
         for (int i = 0; i < EditorPanels.Kinds.Length; i++)
         {
             var (kind, label) = EditorPanels.Kinds[i];
-            UIFactory.Button(bar.transform, "Place" + label, (i + 1) + " " + label, UIFactory.Top, new Vector2(0, 10 + i * 52), new Vector2(136, 44), Theme.Secondary, () => p.Place(kind), 20f);
+            string key = i < 9 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
+            UIFactory.Button(bar.transform, "Place" + label, key + " " + label, UIFactory.Top, new Vector2(0, 8 + i * 48), new Vector2(136, 42), Theme.Secondary, () => p.Place(kind), 20f);
         }
-        float y = 10 + EditorPanels.Kinds.Length * 52 + 8;
+        float y = 8 + EditorPanels.Kinds.Length * 48 + 6;
         UIFactory.Button(bar.transform, "Undo", "UNDO", UIFactory.TopLeft, new Vector2(7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Undo(); p.Refresh(); }, 18f);
         UIFactory.Button(bar.transform, "Redo", "REDO", UIFactory.TopRight, new Vector2(-7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Redo(); p.Refresh(); }, 18f);
     }
