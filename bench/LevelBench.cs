@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
 using Platform;
 using Ragbounce;
 
@@ -13,6 +15,62 @@ public static class LevelBench
         f.Add("level_frame_us_median", median);
         f.Add("level_frame_us_p99", p99);
         f.Add("level_load_ms", LoadMs());
+        var (ours, bare) = LevelOneAgainstAether();
+        f.Add("level1_load_ms", ours);
+        f.Add("level1_bare_aether_ms", bare);
+        f.Add("level1_load_over_bare_aether", ours / bare);
+    }
+
+    readonly record struct BodyCopy(BodyType type, nkast.Aether.Physics2D.Common.Vector2 position, float rotation, FixtureCopy[] fixtures);
+    readonly record struct FixtureCopy(Shape shape, float friction, float restitution, bool sensor, Category categories, Category collidesWith);
+
+    /// <summary>
+    /// Loading level 1's scene against building the same bodies and fixtures (as our load made them: the map,
+    /// the rider and the scene's own) straight into a fresh Aether world. The bare side makes no joints, so
+    /// it is the lower bound. Interleaved, medians of 21.
+    /// </summary>
+    static (double ours, double bare) LevelOneAgainstAether()
+    {
+        using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        Logic.IdLevel = 1;
+        e.Scenes.LoadImmediate(1);
+        var bodies = PhysicsWorld.Of(e).aetherWorld.BodyList.Select(b => new BodyCopy(b.BodyType, b.Position, b.Rotation,
+            b.FixtureList.Select(x => new FixtureCopy(x.Shape.Clone(), x.Friction, x.Restitution, x.IsSensor, x.CollisionCategories, x.CollidesWith)).ToArray())).ToArray();
+        var ours = new List<double>();
+        var bare = new List<double>();
+        for (int i = 0; i < 22; i++)
+        {
+            Logic.IdLevel = 1;
+            var sw = Stopwatch.StartNew();
+            e.Scenes.LoadImmediate(1);
+            sw.Stop();
+            Host.Step(e, 2);
+            var sw2 = Stopwatch.StartNew();
+            var world = BuildBare(bodies);
+            sw2.Stop();
+            GC.KeepAlive(world);
+            if (i > 0) { ours.Add(sw.Elapsed.TotalMilliseconds); bare.Add(sw2.Elapsed.TotalMilliseconds); }
+        }
+        ours.Sort();
+        bare.Sort();
+        return (ours[ours.Count / 2], bare[bare.Count / 2]);
+    }
+
+    static World BuildBare(BodyCopy[] bodies)
+    {
+        var w = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, PhysicsWorld.DefaultGravity));
+        foreach (var b in bodies)
+        {
+            var body = w.CreateBody(b.position, b.rotation, b.type);
+            foreach (var x in b.fixtures)
+            {
+                var f = body.CreateFixture(x.shape.Clone());
+                f.Friction = x.friction; f.Restitution = x.restitution; f.IsSensor = x.sensor;
+                f.CollisionCategories = x.categories; f.CollidesWith = x.collidesWith;
+            }
+        }
+        return w;
     }
 
     /// <summary>The longest shipped track (the hardest level): every frame of play, after the ready phase.</summary>

@@ -5,21 +5,36 @@ namespace Bench;
 /// <summary>
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
+/// `--only GROUP` runs one group (engine, physics, effects, level, replay, window); `--no-window` leaves out
+/// the window figures, which need a display.
 /// </summary>
 public static class Program
 {
+    static readonly Dictionary<string, Action<Figures>> s_groups = new()
+    {
+        ["engine"] = EngineBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["effects"] = EffectsBench.Run,
+        ["level"] = LevelBench.Run,
+        ["replay"] = ReplayBench.Run,
+        ["window"] = WindowBench.Run,
+    };
+
     public static int Main(string[] args)
     {
         if (args.Contains("--search-tracks")) return TrackSearch.Run(args);
         if (args.Contains("--probe")) return TrackProbe.Run(args);
         if (args.Contains("--playtest")) return Playtest.Run(args);
         if (args.Contains("--rider")) return RiderSwing.Run();
+        int child = Array.IndexOf(args, "--window-frame");
+        if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
         int soak = 0;
+        string only = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
-                case "--json": break;
+                case "--json": case "--no-window": break;
                 case "--soak":
                     if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out soak) || soak < 1)
                     {
@@ -27,8 +42,11 @@ public static class Program
                         return 2;
                     }
                     break;
+                case "--only" when i + 1 < args.Length && s_groups.ContainsKey(args[i + 1]):
+                    only = args[++i];
+                    break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }
@@ -36,11 +54,8 @@ public static class Program
         if (soak > 0) SoakBench.Run(f, soak);
         else
         {
-            EngineBench.Run(f);
-            PhysicsBench.Run(f);
-            EffectsBench.Run(f);
-            LevelBench.Run(f);
-            ReplayBench.Run(f);
+            foreach (var (name, run) in s_groups)
+                if (only == null ? name != "window" || !args.Contains("--no-window") : name == only) run(f);
         }
         Console.WriteLine(f.ToJson());
         return 0;

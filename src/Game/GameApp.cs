@@ -23,8 +23,56 @@ public static class GameApp
         engine.Log.Noticed += Notice.Show;
     }
 
+    /// <summary>The shipped font every window draws its text with.</summary>
+    public static string FontFile => Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
+
+    /// <summary>RAGBOUNCE_SUPERSAMPLE=on or off forces supersampling; anything else leaves the choice to the backend.</summary>
+    public static SupersampleChoice SupersampleFromEnvironment() => ParseSupersample(Environment.GetEnvironmentVariable("RAGBOUNCE_SUPERSAMPLE"));
+
+    internal static SupersampleChoice ParseSupersample(string value) =>
+        value?.Trim().ToLowerInvariant() switch
+        {
+            "on" or "1" or "2" => SupersampleChoice.On,
+            "off" or "0" => SupersampleChoice.Off,
+            _ => SupersampleChoice.Auto,
+        };
+
+    /// <summary>A window for the game: its font, supersampling as asked, frames kept when screenshots will be saved.</summary>
+    public static IBackend OpenWindow(Log log, bool keepFrames)
+    {
+        var backend = WindowBackend.Create(Program.Title, log, FontFile);
+        if (backend is RaylibBackend rb)
+        {
+            rb.Supersample = SupersampleFromEnvironment();
+            rb.KeepFrames = keepFrames;
+        }
+        return backend;
+    }
+
+    /// <summary>
+    /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
+    /// nothing. Only the compiled code and the made sounds stay; the statics are reset when the real engine is made.
+    /// </summary>
+    static void WarmUp()
+    {
+        try
+        {
+            using var e = new Engine(new NullBackend { Draws = true }) { Prefs = new MemoryPrefs() };
+            e.Log.MemoryLimit = 100;
+            GameStatics.Reset();
+            GameScenes.Register(e);
+            e.Scenes.LoadImmediate(0);
+            Host.Step(e, 2);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a head start: whatever went wrong shows again, and is reported, in the real start.
+        }
+    }
+
     public static int Run(Options o)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
         string dataDir = DataFolder.Resolve(o.DataDir);
         InputScript script = null;
@@ -85,18 +133,28 @@ public static class GameApp
             return 2;
         }
         var bootLog = new Log();
+        // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
+        // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
+        var prefsLog = new Log();
+        var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
+        bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
+        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.CompletedTask;
+        var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
         {
-            try { backend = WindowBackend.Create(Program.Title, bootLog); }
+            bool keepFrames = o.Screenshot != null || script?.Steps.Any(s => s.action == "screenshot") == true;
+            try { backend = OpenWindow(bootLog, keepFrames); }
             catch (Exception e)
             {
                 Console.Error.WriteLine("Ragbounce: no window could be opened (" + e.Message + "); use --headless to run without one.");
                 return 1;
             }
         }
-        using var engine = CreateEngine(backend, dataDir);
+        warming.Wait();
+        using var engine = CreateEngine(backend, dataDir, prefsOpening.Result);
+        engine.Log.Append(prefsLog);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
         // The window keeps writing to the log it was opened with.
         bootLog.Written += e => engine.Log.Write(e.Level, e.Message);
@@ -105,7 +163,7 @@ public static class GameApp
         engine.Log.Info("Data folder: " + dataDir);
         if (!o.Headless && backend is IWindow window)
         {
-            window.SetIcon(WindowIcon.Size, WindowIcon.Size, WindowIcon.Draw());
+            window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
             WindowPrefs.Attach(engine);
         }
         engine.Script = script;
@@ -128,7 +186,10 @@ public static class GameApp
         engine.Scenes.LoadImmediate(first);
         ShowNoticesOnScreen(engine);
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
-        Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null);
+        Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null, n =>
+        {
+            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
+        });
         if (o.Screenshot != null)
         {
             if (backend.SaveScreenshot(o.Screenshot)) engine.Log.Info("Screenshot saved: " + o.Screenshot);

@@ -128,4 +128,61 @@ public class TimeTests
         Host.Step(e, 3);
         Assert.Equal(6, log.Count);
     }
+
+    /// <summary>Waits one frame, counting how far it got; restartable, so starting it again allocates nothing.</summary>
+    sealed class Steps : IEnumerator
+    {
+        public int ran, finished;
+        int _at;
+        public Steps Restart() { _at = 0; ran++; return this; }
+        public object Current => null;
+        public bool MoveNext() { if (_at++ == 0) return true; finished++; return false; }
+        public void Reset() => _at = 0;
+    }
+
+    [Fact]
+    public void A_stale_handle_cannot_stop_the_run_that_reuses_its_sequence()
+    {
+        using var e = new Engine();
+        var c = new GameObject(e, "c").AddComponent<Caller>();
+        var first = new Steps();
+        var old = c.StartCoroutine(first.Restart());
+        Host.Step(e, 2); // ends; its sequence goes back to the pool
+        Assert.True(old.done);
+
+        var second = new Steps();
+        var fresh = c.StartCoroutine(second.Restart());
+        Assert.Same(old.sequence, fresh.sequence); // the pooled sequence really is reused
+        Assert.NotEqual(old, fresh);
+        c.StopCoroutine(old);
+        Assert.False(fresh.done);
+        Host.Step(e, 2);
+        Assert.Equal(1, second.finished);
+        Assert.True(fresh.done);
+
+        // The live handle still stops its own run; waiting on a stale handle does not wait.
+        var third = new Steps();
+        var run = c.StartCoroutine(third.Restart());
+        IEnumerator WaitOn(Coroutine h) { yield return h; third.ran += 10; }
+        c.StartCoroutine(WaitOn(old));
+        Assert.Equal(11, third.ran);
+        c.StopCoroutine(run);
+        Host.Step(e, 3);
+        Assert.Equal(0, third.finished);
+        Assert.True(default(Coroutine).done);
+    }
+
+    [Fact]
+    public void Restarting_a_reusable_sequence_allocates_nothing()
+    {
+        using var e = new Engine();
+        var c = new GameObject(e, "c").AddComponent<Caller>();
+        var steps = new Steps();
+        for (int i = 0; i < 50; i++) { c.StartCoroutine(steps.Restart()); e.Frame(1 / 60f); e.Frame(1 / 60f); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) { c.StartCoroutine(steps.Restart()); e.Frame(1 / 60f); e.Frame(1 / 60f); }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(550, steps.finished);
+        Assert.Equal(0, after - before);
+    }
 }

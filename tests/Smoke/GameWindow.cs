@@ -7,13 +7,14 @@ public static class GameWindow
 {
     /// <summary>Runs the game with these arguments (the game's own, without the program) and returns once it has quit.</summary>
     /// <remarks>Runs with --verbose, so every log line reaches stderr for the checks, unless verbose is false.</remarks>
-    public static BuiltPrograms.Result Run(IEnumerable<string> gameArgs, TimeSpan limit, string workingDir = null, bool verbose = true)
+    public static BuiltPrograms.Result Run(IEnumerable<string> gameArgs, TimeSpan limit, string workingDir = null, bool verbose = true,
+        IDictionary<string, string> env = null)
     {
         var game = new List<string> { BuiltPrograms.GameDll };
         if (verbose) game.Add("--verbose");
         game.AddRange(gameArgs);
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return BuiltPrograms.Run(BuiltPrograms.Dotnet, game, limit, workingDir: workingDir);
+            return BuiltPrograms.Run(BuiltPrograms.Dotnet, game, limit, env, workingDir);
 
         var xvfb = BuiltPrograms.FindOnPath("xvfb-run");
         Assert.True(xvfb != null, "No display is set and xvfb-run was not found: install the xvfb package (apt-get install -y xvfb xauth) to run the window tests.");
@@ -25,7 +26,7 @@ public static class GameWindow
         do
         {
             string from = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), limit, workingDir: workingDir);
+            r = BuiltPrograms.Run(xvfb, new[] { "-a", "-n", from, "-s", "-screen 0 1280x720x24", BuiltPrograms.Dotnet }.Concat(game), limit, env, workingDir);
         }
         while (r.ExitCode != 0 && (DisplayFailed(r.StdErr) || !Started(r.StdErr)) && ++attempt < 4);
         return r;

@@ -35,6 +35,21 @@ public class WindowSmokeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("auto")]
+    [InlineData("on")]
+    [InlineData("off")]
+    public void Frames_are_drawn_with_supersampling_left_to_the_game_or_forced(string choice)
+    {
+        // No screenshot: at 1x the game draws straight to the window, with supersampling through its canvas.
+        var env = new Dictionary<string, string> { ["RAGBOUNCE_SUPERSAMPLE"] = choice };
+        var r = GameWindow.Run(new[] { "--frames", "200", "--data-dir", _dir }, TimeSpan.FromMinutes(2), env: env);
+        Assert.True(r.ExitCode == 0, "exit code " + r.ExitCode + "\n" + r.StdErr);
+        var errors = GameWindow.Errors(r.StdErr);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.Contains("First frame drawn", r.StdErr);
+    }
+
+    [Theory]
     [InlineData("")]        // no display at all
     [InlineData(":4242")]   // a display nobody serves
     public void Without_a_usable_display_the_game_says_so_and_exits_with_status_1(string display)

@@ -21,8 +21,11 @@ public class StuckHint : Component
     bool _arrowShown, _shown;
 
     /// <summary>The arrow hint for a stick leaning by this angle (degrees, positive to the left).</summary>
-    public static string ArrowText(float stickAngle) =>
-        "Stuck? Tap the " + (stickAngle < -10f ? "LEFT" : stickAngle > 10f ? "RIGHT" : "LEFT or RIGHT") + " arrow once to get free.";
+    public static string ArrowText(float stickAngle) => stickAngle < -10f ? s_left : stickAngle > 10f ? s_right : s_either;
+
+    // Made once: the hint comes up mid-ride, which allocates nothing.
+    static readonly string s_left = Arrow("LEFT"), s_right = Arrow("RIGHT"), s_either = Arrow("LEFT or RIGHT");
+    static string Arrow(string side) => "Stuck? Tap the " + side + " arrow once to get free.";
 
     public override void Update()
     {

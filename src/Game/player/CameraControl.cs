@@ -55,7 +55,7 @@ public class CameraControl : Component
     public void Restore()
     {
         // A sequence still running belongs to the previous foot and would undo this one.
-        if (_sequence != null) StopCoroutine(_sequence);
+        StopCoroutine(_sequence);
         followCamera.RemoveAllCameraTargets(0f);
         followCamera.UpdateScreenSize(sizeCam, 0f, EaseType.Linear);
         followCamera.verticalFollowSmoothness = 0.15f;

@@ -24,6 +24,7 @@ public class PartBody : Component
 
     public override void Start()
     {
+        _hitSteps = new TimedSteps().Wait(s_hitShown).Then(EndHit);
         deathed = false;
         transform.SetParent(null, true);
         colorHit = new Color32(255, 0, 0, 255);
@@ -80,12 +81,19 @@ public class PartBody : Component
         timer = 0f;
         sprHit.enabled = true;
         sprHit.color = colorHit;
-        StartCoroutine(delayOnHit());
+        StopCoroutine(_hitRun);
+        _hitRun = StartCoroutine(delayOnHit());
     }
 
-    public IEnumerator delayOnHit()
+    static readonly WaitForSecondsRealtime s_hitShown = new(1f);
+    TimedSteps _hitSteps;
+    Coroutine _hitRun;
+
+    /// <summary>The hit shows for a second after the latest hit; one object serves every hit.</summary>
+    public IEnumerator delayOnHit() => (_hitSteps ??= new TimedSteps().Wait(s_hitShown).Then(EndHit)).Restart();
+
+    void EndHit()
     {
-        yield return new WaitForSecondsRealtime(1f);
         hit = false;
         sprHit.enabled = false;
         if (spSke) spSke.enabled = false;

@@ -27,6 +27,7 @@ public class PogoContact : Component
 
     public override void Start()
     {
+        _bounce = new TimedSteps().Wait(s_crouch).Then(JUMP).Wait(s_lock).Then(() => jumped = false);
         var fx = new GameObject("localEffect");
         fx.transform.SetParent(transform, false);
         fx.transform.localPosition = new Vector2(0f, -0.5f);
@@ -112,18 +113,16 @@ public class PogoContact : Component
     {
         SOUND_SYSTEM.Instance.Play(1);
         rg2d.isKinematic = true;
-        StartCoroutine(delayJump());
+        StopCoroutine(_bounceRun);
+        _bounceRun = StartCoroutine(delayJump());
     }
 
     static readonly WaitForSeconds s_crouch = new(0.08f), s_lock = new(0.25f);
+    TimedSteps _bounce;
+    Coroutine _bounceRun;
 
-    public IEnumerator delayJump()
-    {
-        yield return s_crouch;
-        JUMP();
-        yield return s_lock;
-        jumped = false;
-    }
+    /// <summary>Crouch, launch, then the lock before the next landing counts; one object serves every bounce.</summary>
+    public IEnumerator delayJump() => (_bounce ??= new TimedSteps().Wait(s_crouch).Then(JUMP).Wait(s_lock).Then(() => jumped = false)).Restart();
 
     public void JUMP()
     {

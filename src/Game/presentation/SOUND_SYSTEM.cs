@@ -18,6 +18,7 @@ public class SOUND_SYSTEM : Component
     {
         if (!Instance) Instance = this;
         isSOUND = true;
+        _hitQuiet = new TimedSteps().Wait(s_hitQuiet).Then(() => hited = false);
     }
 
     public void Play(int index)
@@ -50,11 +51,11 @@ public class SOUND_SYSTEM : Component
         StartCoroutine(delayOnPlayerHit());
     }
 
-    public IEnumerator delayOnPlayerHit()
-    {
-        yield return new WaitForSecondsRealtime(5f);
-        hited = false;
-    }
+    static readonly WaitForSecondsRealtime s_hitQuiet = new(5f);
+    TimedSteps _hitQuiet;
+
+    /// <summary>No further hit sound for five seconds; one object serves every hit.</summary>
+    public IEnumerator delayOnPlayerHit() => (_hitQuiet ??= new TimedSteps().Wait(s_hitQuiet).Then(() => hited = false)).Restart();
 
     public int IndexClip(int count) => Rng.Range(1, count) - 1;
 

@@ -4,7 +4,9 @@ namespace Platform;
 public sealed class CoroutineScheduler
 {
     readonly Engine _engine;
-    readonly List<Coroutine> _running = new();
+    readonly List<Sequence> _running = new(32);
+    // Ended runs, ready to be used again: a bouncing rider starts a sequence every landing.
+    readonly Stack<Sequence> _freeSequences = new(32);
     readonly List<Invocation> _invokes = new();
     readonly Stack<Invocation> _freeInvokes = new();
     static readonly Dictionary<(Type, string), System.Reflection.MethodInfo> s_methods = new();
@@ -14,27 +16,41 @@ public sealed class CoroutineScheduler
         public Component owner; public string method; public double at; public float repeat; public bool dead;
     }
 
-    internal CoroutineScheduler(Engine engine) { _engine = engine; }
+    internal CoroutineScheduler(Engine engine)
+    {
+        _engine = engine;
+        // A few ready from the start, so a level's first overlapping sequences do not allocate mid-play either.
+        for (int i = 0; i < 8; i++) _freeSequences.Push(new Sequence());
+    }
 
     public int Count => _running.Count;
 
     internal Coroutine Start(Component owner, IEnumerator routine)
     {
         if (routine == null) throw new ArgumentNullException(nameof(routine));
-        var co = new Coroutine { owner = owner };
         if (owner == null || !owner.gameObject._activeInHierarchy || owner._destroyed)
         {
             _engine.Log.Warning("Coroutine couldn't be started because the the game object '" + owner?.name + "' is inactive!");
-            co.done = true;
-            return co;
+            return default;
         }
+        var co = _freeSequences.Count > 0 ? _freeSequences.Pop() : new Sequence();
+        co.owner = owner;
+        var handle = new Coroutine(co);
         co.Push(routine);
         Advance(co);
-        if (!co.done) _running.Add(co);
-        return co;
+        if (co.done) Release(co);
+        else _running.Add(co);
+        return handle;
     }
 
-    internal void Stop(Coroutine c) { if (c != null) c.done = true; }
+    /// <summary>Stops the run the handle names; a handle from an earlier run of a reused sequence does nothing.</summary>
+    internal void Stop(Coroutine c) { if (c.Live) c.sequence.done = true; }
+
+    void Release(Sequence s)
+    {
+        s.Retire();
+        _freeSequences.Push(s);
+    }
 
     internal void StopAll(Component owner)
     {
@@ -47,7 +63,7 @@ public sealed class CoroutineScheduler
     }
 
     /// <summary>Runs the sequence until its next wait, following nested sequences.</summary>
-    void Advance(Coroutine co)
+    void Advance(Sequence co)
     {
         while (co.depth > 0)
         {
@@ -72,7 +88,7 @@ public sealed class CoroutineScheduler
                 case WaitForFixedUpdate: co.kind = WaitKind.FixedStep; return;
                 case WaitUntil u: co.kind = WaitKind.Until; co.until = u.condition; return;
                 case Coroutine c:
-                    if (c.done) continue;
+                    if (c.done || c.sequence == co) continue;
                     co.kind = WaitKind.Sequence; co.waitingOn = c; return;
                 case IEnumerator nested: co.Push(nested); continue;
                 default: co.kind = WaitKind.NextFrame; return;
@@ -110,7 +126,7 @@ public sealed class CoroutineScheduler
         }
     }
 
-    bool SafeCheck(Coroutine co)
+    bool SafeCheck(Sequence co)
     {
         try { return co.until(); }
         catch (Exception e) { _engine.Log.Error(e.GetType().Name + ": " + e.Message); co.done = true; return false; }
@@ -187,7 +203,14 @@ public sealed class CoroutineScheduler
     /// <summary>Drops finished sequences and calls; called once a frame.</summary>
     internal void Compact()
     {
-        _running.RemoveAll(static c => c.done);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var c = _running[i];
+            if (c.done) Release(c);
+            else _running[kept++] = c;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         for (int i = _invokes.Count - 1; i >= 0; i--)
         {
             var inv = _invokes[i];
@@ -198,5 +221,11 @@ public sealed class CoroutineScheduler
         }
     }
 
-    internal void Clear() { foreach (var c in _running) c.done = true; _running.Clear(); _invokes.Clear(); }
+    internal void Clear()
+    {
+        // Not pooled: a sequence may be clearing the scheduler from inside its own step.
+        foreach (var c in _running) c.done = true;
+        _running.Clear();
+        _invokes.Clear();
+    }
 }

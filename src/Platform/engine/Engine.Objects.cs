@@ -21,6 +21,9 @@ public sealed partial class Engine
     }
 
     /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>
+    readonly HashSet<GameObject> _madeSet = new();
+    readonly List<GameObject> _madeRoots = new();
+
     public void BuildAndWake(Action build)
     {
         int start = _building.Count;
@@ -30,19 +33,20 @@ public sealed partial class Engine
         if (_buildDepth > 0) return; // the outer build wakes
         var made = _building.GetRange(start, _building.Count - start);
         _building.RemoveRange(start, _building.Count - start);
-        foreach (var g in made) g._live = true;
+        // The roots of what was made: anything whose parent was made too is woken with that parent. A set, as a
+        // scene makes hundreds of objects and looking each parent up in the list cost more than the build.
+        _madeSet.Clear();
+        foreach (var g in made) { g._live = true; _madeSet.Add(g); }
+        _madeRoots.Clear();
         foreach (var g in made)
         {
             var p = g.transform.parent;
-            if (p != null && made.Contains(p.gameObject)) continue; // woken with its root
-            SetActiveFlags(g);
+            if (p == null || !_madeSet.Contains(p.gameObject)) _madeRoots.Add(g);
         }
-        foreach (var g in made)
-        {
-            var p = g.transform.parent;
-            if (p != null && made.Contains(p.gameObject)) continue;
-            WakeTree(g);
-        }
+        _madeSet.Clear();
+        var roots = _madeRoots.ToArray();
+        foreach (var g in roots) SetActiveFlags(g);
+        foreach (var g in roots) WakeTree(g);
     }
 
     void SetActiveFlags(GameObject g)

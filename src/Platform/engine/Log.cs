@@ -74,6 +74,13 @@ public sealed class Log : IDisposable
         return l;
     }
 
+    /// <summary>Takes over the lines and the pending notices of a log written elsewhere (work done beside the start-up).</summary>
+    public void Append(Log other)
+    {
+        foreach (var e in other.Entries) Write(e.Level, e.Message);
+        foreach (var n in other.TakeNotices()) if (Noticed != null) Noticed(n); else _notices.Add(n);
+    }
+
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -6,7 +6,8 @@ namespace Platform;
 /// </summary>
 public sealed class NullBackend : IBackend, IWindow
 {
-    public bool Draws => false;
+    /// <summary>False: frames are not drawn. True runs the drawing code into nothing (warming code up).</summary>
+    public bool Draws { get; init; }
     public bool WindowShouldClose => false;
     public float FrameTime => 1f / 60f;
     public IAudioBackend Audio { get; }

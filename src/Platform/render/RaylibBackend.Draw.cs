@@ -4,15 +4,15 @@ using RlColor = Raylib_cs.Color;
 
 namespace Platform;
 
-// The drawing primitives: canvas units in, off-screen pixels out (_k pixels per unit).
+// The drawing primitives: canvas units in, pixels out (_k pixels per unit, from _origin: the canvas's corner in the window or the off-screen canvas).
 public sealed unsafe partial class RaylibBackend
 {
     readonly List<(int x, int y, int w, int h)> _clips = new();
 
     static RlColor C(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-    Vector2 P(Vector2 v) => v * _k;
-    Rectangle R(float x, float y, float w, float h) => new(x * _k, y * _k, w * _k, h * _k);
+    Vector2 P(Vector2 v) => v * _k + _origin;
+    Rectangle R(float x, float y, float w, float h) => new(x * _k + _origin.X, y * _k + _origin.Y, w * _k, h * _k);
 
     public void FillRect(float x, float y, float w, float h, Color c)
     {
@@ -126,8 +126,8 @@ public sealed unsafe partial class RaylibBackend
 
     public void PushClip(float x, float y, float w, float h)
     {
-        int x0 = (int)MathF.Floor(x * _k), y0 = (int)MathF.Floor(y * _k);
-        int x1 = (int)MathF.Ceiling((x + MathF.Max(0f, w)) * _k), y1 = (int)MathF.Ceiling((y + MathF.Max(0f, h)) * _k);
+        int x0 = (int)MathF.Floor(x * _k + _origin.X), y0 = (int)MathF.Floor(y * _k + _origin.Y);
+        int x1 = (int)MathF.Ceiling((x + MathF.Max(0f, w)) * _k + _origin.X), y1 = (int)MathF.Ceiling((y + MathF.Max(0f, h)) * _k + _origin.Y);
         if (_clips.Count > 0)
         {
             var t = _clips[^1];

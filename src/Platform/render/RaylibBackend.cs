@@ -4,10 +4,14 @@ using RlColor = Raylib_cs.Color;
 
 namespace Platform;
 
+/// <summary>How the backend chooses to supersample: by itself, or forced on or off.</summary>
+public enum SupersampleChoice { Auto, On, Off }
+
 /// <summary>
-/// The desktop window over raylib. Each frame is drawn into an off-screen canvas at twice the on-screen
-/// size (cheap anti-aliasing for every shape and glyph), then shown scaled into the window between
-/// letterbox bars. The last canvas is what a screenshot saves.
+/// The desktop window over raylib. Drawing goes straight to the window, or, with supersampling, into an
+/// off-screen canvas at twice the on-screen size (smooth edges on every shape) that is then shown scaled.
+/// Supersampling costs four times the pixels: a software rasteriser never gets it, and elsewhere it stays
+/// only when the CPU time it adds per frame is small. Runs that save screenshots draw through a canvas too.
 /// </summary>
 public sealed unsafe partial class RaylibBackend : IBackend
 {
@@ -23,25 +27,44 @@ public sealed unsafe partial class RaylibBackend : IBackend
     int _targetW, _targetH;
     Letterbox _box;
     float _k = 1f;
-    bool _inFrame, _hasFrame, _disposed;
+    Vector2 _origin;
+    bool _inFrame, _toTarget, _hasFrame, _disposed;
     int _targetFps = 60;
-    // Frame-time watch for the supersampling fallback.
-    int _watchFrames;
-    readonly float[] _watch = new float[WatchSpan];
-    const int WatchSkip = 30, WatchSpan = 120;
+    SupersampleChoice _choice = SupersampleChoice.Auto;
+    // The trial of supersampling: CPU time over a span of frames at 2x, then the same span at 1x.
+    int _trialFrame;
+    TimeSpan _trialCpu, _trialCpuOn;
+    const int TrialSkip = 30, TrialSpan = 60;
+    bool _decided;
 
-    /// <summary>
-    /// Draws the canvas at twice the screen size for smooth edges and text. Switched off by itself when frames
-    /// keep running late (a software renderer, a weak GPU on a big screen).
-    /// </summary>
-    public bool Supersampling { get; set; } = true;
+    /// <summary>Whether frames are drawn at twice the screen size now.</summary>
+    public bool Supersampling { get; private set; }
+
+    /// <summary>The OpenGL renderer's name, as the driver gives it (empty when unknown).</summary>
+    public string RendererName { get; }
+
+    /// <summary>Auto decides by the renderer and by measured CPU time; On and Off force it.</summary>
+    public SupersampleChoice Supersample
+    {
+        get => _choice;
+        set
+        {
+            _choice = value;
+            _decided = value != SupersampleChoice.Auto || IsSoftwareRenderer(RendererName);
+            Supersampling = value == SupersampleChoice.On || value == SupersampleChoice.Auto && !_decided;
+            _trialFrame = 0;
+        }
+    }
+
+    /// <summary>Keep every frame in a canvas so that it can be saved; drawing straight to the window cannot be read back.</summary>
+    public bool KeepFrames { get; set; }
 
     public bool Draws => true;
     public bool WindowShouldClose => Raylib.WindowShouldClose();
     public float FrameTime => GetFrameTime();
     public IAudioBackend Audio => _audio;
 
-    RaylibBackend(Log log)
+    RaylibBackend(Log log, string fontFile)
     {
         _log = log;
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to raylib
@@ -50,14 +73,27 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _targetFps = hz > 60 && hz <= 360 ? hz : 60;
         SetTargetFPS(_targetFps);
         Rlgl.DisableBackfaceCulling(); // polygons come in either winding
-        _text = new RaylibText(log);
+        _text = new RaylibText(fontFile, log);
         PlaceFirstWindow();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
+        RendererName = GlInfo.Renderer() ?? "";
+        Supersample = SupersampleChoice.Auto;
+        if (IsSoftwareRenderer(RendererName)) log.Info("Renderer: " + RendererName + " (software); drawing without supersampling.");
         NativeLogs.Drain(log);
     }
 
+    /// <summary>Renderers that draw on the CPU: four times the pixels would cost four times the CPU time.</summary>
+    public static bool IsSoftwareRenderer(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (var s in s_software) if (name.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static readonly string[] s_software = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "lavapipe", "basic render driver", "gdi generic", "apple software renderer" };
+
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
-    public static RaylibBackend Open(string title, Log log)
+    public static RaylibBackend Open(string title, Log log, string fontFile = null)
     {
         var problem = DisplayProbe.Problem();
         if (problem != null) throw new InvalidOperationException(problem);
@@ -67,7 +103,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         InitWindow(StartWidth, StartHeight, title ?? "");
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
-        return new RaylibBackend(log);
+        return new RaylibBackend(log, fontFile);
     }
 
     public void PollInput(InputState state)
@@ -84,13 +120,29 @@ public sealed unsafe partial class RaylibBackend : IBackend
     {
         ShowOnFirstFrame();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
-        WatchFrameTime();
-        int ss = Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
-        EnsureTarget(_box.width * ss, _box.height * ss);
-        _k = _targetW / Letterbox.CanvasWidth;
+        TrySupersampling();
+        _text.NewFrame();
         _clips.Clear();
-        BeginTextureMode(_target);
-        ClearBackground(new RlColor(0, 0, 0, 255));
+        int ss = Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
+        _toTarget = ss == 2 || KeepFrames;
+        if (_toTarget)
+        {
+            EnsureTarget(_box.width * ss, _box.height * ss);
+            _k = _targetW / Letterbox.CanvasWidth;
+            _origin = Vector2.Zero;
+            BeginTextureMode(_target);
+            ClearBackground(new RlColor(0, 0, 0, 255));
+        }
+        else
+        {
+            // Straight to the window: canvas units to window pixels, bars kept clear by a clip.
+            _k = _box.width / Letterbox.CanvasWidth;
+            _origin = new Vector2(_box.x, _box.y);
+            BeginDrawing();
+            ClearBackground(new RlColor(0, 0, 0, 255));
+            _clips.Add((_box.x, _box.y, _box.width, _box.height));
+            BeginScissorMode(_box.x, _box.y, _box.width, _box.height);
+        }
         // Colour blends as usual, but alpha accumulates towards opaque so the canvas (and the screenshot) stays solid.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
@@ -103,6 +155,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _inFrame = false;
         if (_clips.Count > 0) { EndScissorMode(); _clips.Clear(); }
         EndBlendMode();
+        if (!_toTarget) { EndDrawing(); return; }
         EndTextureMode();
 
         BeginDrawing();
@@ -114,22 +167,42 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _hasFrame = true;
     }
 
-    /// <summary>After start-up, looks at frame times once; a clearly late median (not a few load spikes) turns supersampling off.</summary>
-    void WatchFrameTime()
+    /// <summary>
+    /// Left to itself (and not on a software renderer), draws a span of frames at 2x and the same span at 1x,
+    /// timing the whole process's CPU, and keeps 2x only when it costs little more.
+    /// </summary>
+    void TrySupersampling()
     {
-        if (!Supersampling || _watchFrames >= WatchSkip + WatchSpan) return;
-        _watchFrames++;
-        if (_watchFrames <= WatchSkip) return;
-        _watch[_watchFrames - WatchSkip - 1] = GetFrameTime();
-        if (_watchFrames < WatchSkip + WatchSpan) return;
-        Array.Sort(_watch);
-        float median = _watch[WatchSpan / 2];
-        if (median > 1.25f / _targetFps)
+        if (_decided) return;
+        _trialFrame++;
+        if (_trialFrame == TrialSkip) _trialCpu = CpuTime();
+        else if (_trialFrame == TrialSkip + TrialSpan)
         {
+            var now = CpuTime();
+            _trialCpuOn = now - _trialCpu;
+            _trialCpu = now;
             Supersampling = false;
-            _log.Info("Frames take " + (median * 1000).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms; drawing without supersampling to keep up.");
+        }
+        else if (_trialFrame == TrialSkip + 2 * TrialSpan)
+        {
+            var off = CpuTime() - _trialCpu;
+            double onMs = _trialCpuOn.TotalMilliseconds / TrialSpan, offMs = off.TotalMilliseconds / TrialSpan;
+            _decided = true;
+            Supersampling = KeepsSupersampling(onMs, offMs);
+            _log.Info("Supersampling costs " + Ms(onMs - offMs) + " ms of CPU a frame (" + Ms(onMs) + " against " + Ms(offMs) + "); " + (Supersampling ? "kept." : "drawing without it."));
         }
     }
+
+    /// <summary>2x stays when it adds under a quarter of the frame's CPU time and under 2 ms.</summary>
+    internal static bool KeepsSupersampling(double onMs, double offMs) => onMs - offMs < Math.Min(0.25 * offMs + 0.5, 2.0);
+
+    static TimeSpan CpuTime()
+    {
+        try { return System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime; }
+        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or NotSupportedException) { return TimeSpan.Zero; }
+    }
+
+    static string Ms(double v) => v.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture);
 
     void EnsureTarget(int w, int h)
     {

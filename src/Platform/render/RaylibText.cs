@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,37 +6,60 @@ using RlColor = Raylib_cs.Color;
 
 namespace Platform;
 
-/// <summary>The window's font: a system TTF rendered large and filtered, or raylib's built-in one.</summary>
+/// <summary>
+/// The window's font: the shipped TrueType file rasterised at each pixel size in use, so a glyph is drawn texel
+/// for pixel at every window size, with no mipmaps. Widths come from the file's own metrics, the same at every
+/// size, so layout does not shift with the window. Without a usable file, raylib's built-in font.
+/// </summary>
 internal sealed unsafe class RaylibText : IDisposable
 {
-    const int BaseSize = 72;
-    Font _font;
-    bool _owned;
+    /// <summary>
+    /// The largest atlas (8 MB at most); bigger text is drawn scaled up from it. Atlases of only a few characters
+    /// would make larger sizes cheap, but raylib's atlas packing writes past a small atlas's end.
+    /// </summary>
+    const int LargestAtlas = 128;
+    /// <summary>Rasterising spent per frame before further new sizes wait for the next frame (drawn scaled meanwhile).</summary>
+    const double BuildBudgetMs = 6.0;
+    /// <summary>An atlas not drawn from for this many frames is let go.</summary>
+    const int IdleFrames = 600;
+
+    sealed class Atlas
+    {
+        public int size;
+        public Font font;
+        public long lastUsed;
+    }
+
+    readonly byte[] _file;
+    readonly FontMetrics _metrics;
+    readonly int[] _codepoints = Codepoints();
+    readonly Dictionary<int, int> _fullIndex = new();
+    readonly Dictionary<int, Atlas> _atlases = new();
+    readonly List<int> _scratch = new();
+    long _frame;
+    double _builtMsThisFrame;
+    Font _builtIn;
     byte[] _utf8 = new byte[256];
 
-    public bool IsTrueType => _owned;
+    public bool IsTrueType => _file != null;
+    public int AtlasCount => _atlases.Count;
 
-    public RaylibText(Log log)
+    public RaylibText(string fontFile, Log log)
     {
-        var path = FontLocator.Find();
-        if (path != null)
+        for (int i = 0; i < _codepoints.Length; i++) _fullIndex[_codepoints[i]] = i;
+        try
         {
-            var cps = Codepoints();
-            fixed (int* c = cps)
-            {
-                var utf8Path = Terminated(path);
-                fixed (byte* p = utf8Path) _font = LoadFontEx((sbyte*)p, BaseSize, c, cps.Length);
-            }
-            if (_font.Texture.Id != 0 && _font.Texture.Id != GetFontDefault().Texture.Id && _font.GlyphCount > 0)
-            {
-                _owned = true;
-                GenTextureMipmaps(ref _font.Texture);
-                SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                return;
-            }
+            if (string.IsNullOrEmpty(fontFile)) throw new FileNotFoundException("no font file was given");
+            var bytes = File.ReadAllBytes(fontFile);
+            _metrics = FontMetrics.Read(bytes, _codepoints);
+            _file = bytes;
+            return;
         }
-        log.Notify(LogLevel.Warning, "No TrueType font was found; text uses the built-in font.");
-        _font = GetFontDefault();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            log.Notify(LogLevel.Warning, "The font could not be read (" + e.Message + "); text uses the built-in font.");
+        }
+        _builtIn = GetFontDefault();
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols a game's captions use.</summary>
@@ -48,11 +72,107 @@ internal sealed unsafe class RaylibText : IDisposable
         return list.ToArray();
     }
 
-    static byte[] Terminated(string s)
+    /// <summary>Once a frame: a fresh rasterising budget, and atlases left unused for a while are freed.</summary>
+    public void NewFrame()
     {
-        var b = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, b, 0);
-        return b;
+        _frame++;
+        _builtMsThisFrame = 0;
+        if (_frame % 60 != 0 || _atlases.Count <= 1) return;
+        _scratch.Clear();
+        foreach (var (size, a) in _atlases) if (_frame - a.lastUsed > IdleFrames) _scratch.Add(size);
+        foreach (int size in _scratch) { UnloadFont(_atlases[size].font); _atlases.Remove(size); }
+    }
+
+    /// <summary>Pixel sizes an atlas is made for: every size up to 24, then steps of at most 4 %.</summary>
+    internal static int AtlasSize(float px)
+    {
+        int step = px <= 24.5f ? 1 : px <= 48f ? 2 : px <= 96f ? 4 : px <= 192f ? 8 : 16;
+        int s = Math.Max(1, (int)MathF.Round(px / step) * step);
+        return Math.Min(s, LargestAtlas);
+    }
+
+    public void Draw(string text, Vector2 posPx, float sizePx, RlColor c)
+    {
+        if (string.IsNullOrEmpty(text) || sizePx <= 0f) return;
+        if (_file == null)
+        {
+            Encode(text);
+            fixed (byte* p = _utf8) DrawTextEx(_builtIn, (sbyte*)p, posPx, sizePx, sizePx / 10f, c);
+            return;
+        }
+        var a = AtlasFor(sizePx);
+        if (a == null) return;
+        a.lastUsed = _frame;
+        float scale = sizePx / a.size;
+        bool exact = MathF.Abs(scale - 1f) < 1e-4f;
+        float pad = a.font.GlyphPadding;
+        float pen = posPx.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp != ' ' && cp != '\t' && (_fullIndex.TryGetValue(cp, out int g) || _fullIndex.TryGetValue('?', out g)))
+            {
+                var glyph = a.font.Glyphs[g];
+                var rec = a.font.Recs[g];
+                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+                float x = pen + (glyph.OffsetX - pad) * scale, y = posPx.Y + (glyph.OffsetY - pad) * scale;
+                // At its own size a glyph lands on whole pixels, texel for pixel: no filtering blur.
+                if (exact) { x = MathF.Round(x); y = MathF.Round(y); }
+                DrawTexturePro(a.font.Texture, src, new Rectangle(x, y, src.Width * scale, src.Height * scale), Vector2.Zero, 0f, c);
+            }
+            pen += _metrics.Advance(cp) * sizePx;
+        }
+    }
+
+    public Vector2 Measure(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, Math.Max(0f, size));
+        if (_file != null) return new Vector2(_metrics.Width(text, size), size);
+        Encode(text);
+        fixed (byte* p = _utf8) return MeasureTextEx(_builtIn, (sbyte*)p, size, size / 10f);
+    }
+
+    Atlas AtlasFor(float sizePx)
+    {
+        int size = AtlasSize(sizePx);
+        if (_atlases.TryGetValue(size, out var a)) return a;
+        if (_atlases.Count == 0 || _builtMsThisFrame < BuildBudgetMs)
+        {
+            var built = Build(size);
+            if (built != null) return built;
+        }
+        return Nearest(size);
+    }
+
+    /// <summary>The atlas closest in size (by ratio) to draw from, scaled, while the right one waits.</summary>
+    Atlas Nearest(int size)
+    {
+        Atlas best = null;
+        float bestRatio = float.MaxValue;
+        foreach (var a in _atlases.Values)
+        {
+            float r = a.size > size ? a.size / (float)size : size / (float)a.size;
+            if (r < bestRatio) { best = a; bestRatio = r; }
+        }
+        return best;
+    }
+
+    Atlas Build(int size)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Font font;
+        byte* type = stackalloc byte[] { (byte)'.', (byte)'t', (byte)'t', (byte)'f', 0 };
+        fixed (byte* data = _file)
+        fixed (int* cp = _codepoints)
+            font = LoadFontFromMemory((sbyte*)type, data, _file.Length, size, cp, _codepoints.Length);
+        _builtMsThisFrame += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id) return null;
+        if (font.GlyphCount != _codepoints.Length) { UnloadFont(font); return null; }
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var a = new Atlas { size = size, font = font, lastUsed = _frame };
+        _atlases[size] = a;
+        return a;
     }
 
     /// <summary>Encodes into a reused buffer, zero-terminated; drawing text allocates nothing.</summary>
@@ -64,26 +184,9 @@ internal sealed unsafe class RaylibText : IDisposable
         _utf8[len] = 0;
     }
 
-    // The built-in font is drawn with raylib's usual letter gap; a TTF has its own.
-    float Spacing(float size) => _owned ? 0f : size / 10f;
-
-    public void Draw(string text, Vector2 posPx, float sizePx, RlColor c)
-    {
-        if (string.IsNullOrEmpty(text) || sizePx <= 0f) return;
-        Encode(text);
-        fixed (byte* p = _utf8) DrawTextEx(_font, (sbyte*)p, posPx, sizePx, Spacing(sizePx), c);
-    }
-
-    public Vector2 Measure(string text, float size)
-    {
-        if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, Math.Max(0f, size));
-        Encode(text);
-        fixed (byte* p = _utf8) return MeasureTextEx(_font, (sbyte*)p, size, Spacing(size));
-    }
-
     public void Dispose()
     {
-        if (_owned) UnloadFont(_font);
-        _owned = false;
+        foreach (var a in _atlases.Values) UnloadFont(a.font);
+        _atlases.Clear();
     }
 }

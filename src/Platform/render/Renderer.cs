@@ -5,6 +5,8 @@ public abstract class Renderer : Component, IEnableHook
 {
     int _sortingOrder;
     internal int _seq;
+    // In the render list, and whether it has left it (taken out at the next draw).
+    internal bool _listed, _gone;
     public Color color = Color.white;
     public bool visible = true;
 
@@ -39,12 +41,40 @@ public sealed class RenderSystem
         }
     }
 
-    public int RendererCount => _renderers.Count;
+    public int RendererCount { get { Compact(); return _renderers.Count; } }
 
     internal void AddCamera(Camera c) { if (!_cameras.Contains(c)) _cameras.Add(c); }
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
-    internal void Add(Renderer r) { r._seq = _seq++; _renderers.Add(r); _dirty = true; }
-    internal void Remove(Renderer r) { int i = _renderers.IndexOf(r); if (i >= 0) _renderers.RemoveAt(i); }
+    internal void Add(Renderer r)
+    {
+        r._seq = _seq++;
+        r._gone = false;
+        if (!r._listed) { r._listed = true; _renderers.Add(r); }
+        _dirty = true;
+    }
+
+    // Marked, not searched for: a scene change takes out hundreds of renderers, one list search each.
+    internal void Remove(Renderer r)
+    {
+        if (!r._listed || r._gone) return;
+        r._gone = true;
+        _removals = true;
+    }
+
+    bool _removals;
+
+    void Compact()
+    {
+        if (!_removals) return;
+        _removals = false;
+        _renderers.RemoveAll(static r =>
+        {
+            if (!r._gone) return false;
+            r._listed = false;
+            r._gone = false;
+            return true;
+        });
+    }
     internal void MarkDirty() => _dirty = true;
 
     internal void DrawWorld()
@@ -53,6 +83,7 @@ public sealed class RenderSystem
         var b = _engine.Backend;
         if (cam == null) { b.FillRect(0, 0, Camera.CanvasWidth, Camera.CanvasHeight, Color.Hex(0x202830)); return; }
         b.FillGradientV(0, 0, Camera.CanvasWidth, Camera.CanvasHeight, cam.backgroundTop, cam.backgroundBottom);
+        Compact();
         if (_dirty) { _renderers.Sort(s_order); _dirty = false; }
         _draw.Begin(cam);
         for (int i = 0; i < _renderers.Count; i++)

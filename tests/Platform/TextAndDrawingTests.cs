@@ -1,0 +1,134 @@
+using Platform;
+using Ragbounce;
+using Xunit;
+using static Raylib_cs.Raylib;
+
+namespace Tests.PlatformLayer;
+
+/// <summary>The shipped font's metrics, the atlas sizes text is drawn from, and how supersampling is chosen.</summary>
+public unsafe class TextAndDrawingTests
+{
+    static readonly int[] s_ascii = Enumerable.Range(32, 95).ToArray();
+
+    static byte[] Font() => File.ReadAllBytes(GameApp.FontFile);
+
+    [Fact]
+    public void Widths_read_from_the_font_file_match_what_raylib_rasterises()
+    {
+        var file = Font();
+        var m = FontMetrics.Read(file, s_ascii);
+        const int size = 200;
+        GlyphInfoCheck(file, size, (cp, advance) =>
+            // raylib truncates each advance to whole pixels; ours is exact.
+            Assert.InRange(m.Advance(cp) * size - advance, -0.01f, 1.01f));
+    }
+
+    static void GlyphInfoCheck(byte[] file, int size, Action<int, int> check)
+    {
+        fixed (byte* data = file)
+        fixed (int* cps = s_ascii)
+        {
+            var glyphs = LoadFontData(data, file.Length, size, cps, s_ascii.Length, Raylib_cs.FontType.Default);
+            Assert.True(glyphs != null, "raylib could not read the shipped font");
+            try { for (int i = 0; i < s_ascii.Length; i++) check(glyphs[i].Value, glyphs[i].AdvanceX); }
+            finally { UnloadFontData(glyphs, s_ascii.Length); }
+        }
+    }
+
+    [Theory]
+    [InlineData("Hello", 10f)]
+    [InlineData("Hello", 37.5f)]
+    [InlineData("LEVEL: 12", 64f)]
+    public void A_width_grows_with_the_size_alone_and_only_the_widest_line_counts(string text, float size)
+    {
+        var m = FontMetrics.Read(Font(), s_ascii);
+        float w = m.Width(text, size);
+        Assert.Equal(m.Width(text, 1f) * size, w, 3);
+        Assert.Equal(w, m.Width(text + "\ni", size), 3);
+        Assert.Equal(w, m.Width("i\n" + text, size), 3);
+        Assert.True(m.Width("W", size) > m.Width("i", size));
+        Assert.Equal(0f, m.Width("", size));
+    }
+
+    [Theory]
+    [InlineData(0)]     // empty
+    [InlineData(12)]    // a table directory cut short
+    [InlineData(400)]   // tables cut off
+    public void A_damaged_font_file_is_refused_not_misread(int keep)
+    {
+        var cut = Font().AsSpan(0, keep).ToArray();
+        Assert.Throws<FormatException>(() => FontMetrics.Read(cut, s_ascii));
+    }
+
+    [Fact]
+    public void Atlas_sizes_stay_within_a_few_percent_of_the_size_drawn()
+    {
+        int previous = 0;
+        for (float px = 1f; px <= 300f; px += 0.25f)
+        {
+            int a = RaylibText.AtlasSize(px);
+            Assert.True(a >= previous, "atlas sizes must not go down as text grows (" + px + ")");
+            previous = a;
+            if (px <= 24.5f) Assert.Equal((int)MathF.Round(px), a);      // small text: its exact size
+            else if (px <= 126f) Assert.InRange(a / px, 0.955f, 1.045f);  // scaled by at most a few percent
+            else if (px >= 130f) Assert.Equal(128, a);                     // the largest atlas, scaled up
+        }
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Apple M1", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void A_software_rasteriser_is_known_by_its_name(string renderer, bool software) =>
+        Assert.Equal(software, RaylibBackend.IsSoftwareRenderer(renderer));
+
+    [Theory]
+    [InlineData(40.0, 20.0, false)] // four times the pixels, twice the CPU
+    [InlineData(12.0, 10.0, false)] // 2 ms more is too much whatever the frame
+    [InlineData(10.5, 10.0, true)]  // the GPU does the extra work
+    [InlineData(1.3, 1.0, true)]
+    [InlineData(3.0, 1.0, false)]
+    [InlineData(1.0, 1.2, true)]    // noise either way
+    public void Supersampling_stays_only_when_it_adds_little_CPU_time(double onMs, double offMs, bool keeps) =>
+        Assert.Equal(keeps, RaylibBackend.KeepsSupersampling(onMs, offMs));
+
+    [Theory]
+    [InlineData("on", SupersampleChoice.On)]
+    [InlineData(" ON ", SupersampleChoice.On)]
+    [InlineData("off", SupersampleChoice.Off)]
+    [InlineData("0", SupersampleChoice.Off)]
+    [InlineData("auto", SupersampleChoice.Auto)]
+    [InlineData("", SupersampleChoice.Auto)]
+    [InlineData(null, SupersampleChoice.Auto)]
+    [InlineData("maybe", SupersampleChoice.Auto)]
+    public void The_supersampling_switch_reads_on_off_or_leaves_it_to_the_game(string value, SupersampleChoice expected) =>
+        Assert.Equal(expected, GameApp.ParseSupersample(value));
+
+    [Fact]
+    public void A_log_taken_over_keeps_its_lines_and_its_notices_for_the_player()
+    {
+        var side = new Log();
+        side.Info("opened");
+        side.Notify(LogLevel.Error, "The save was damaged.");
+        var main = new Log();
+        main.Append(side);
+        Assert.True(main.Contains("opened", LogLevel.Info));
+        Assert.True(main.Contains("The save was damaged.", LogLevel.Error));
+        Assert.Equal(new[] { "The save was damaged." }, main.TakeNotices());
+
+        var shown = new List<string>();
+        var listening = new Log();
+        listening.Noticed += shown.Add;
+        var again = new Log();
+        again.Notify(LogLevel.Warning, "No sound.");
+        listening.Append(again);
+        Assert.Equal(new[] { "No sound." }, shown);
+    }
+}
