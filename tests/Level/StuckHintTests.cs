@@ -63,4 +63,37 @@ public class StuckHintTests
     {
         Assert.Contains("LEFT or RIGHT", StuckHint.ArrowText(4f));
     }
+
+    [Fact]
+    public void In_a_level_the_hint_sits_below_the_top_bar_and_the_head_pips_and_under_a_notice_already_up()
+    {
+        using var e = LevelFixture.Level(1);
+        LevelFixture.PastReady(e);
+        Notice.Show("A notice of the game's own.");
+        Notice.Show(StuckHint.Text, StuckHint.NoticeTop);
+        Host.Step(e, 1);
+        e.UI.Layout();
+        var root = e.FindObjectOfType<Notice>().transform;
+        var banners = Enumerable.Range(0, root.childCount).Select(i => root.GetChild(i).gameObject.GetComponent<UIRect>().canvasRect).ToList();
+        Assert.Equal(2, banners.Count);
+        var hint = banners[1];
+        Assert.True(hint.y >= banners[0].y + banners[0].h, "the hint is stacked under the earlier notice");
+        foreach (var name in new[] { "TimerPill", "HeadHits", "Pause", "Sound" })
+        {
+            var r = FindRect(e, name);
+            Assert.True(r.w > 0, name + " is on the HUD");
+            bool overlaps = hint.x < r.x + r.w && r.x < hint.x + hint.w && hint.y < r.y + r.h && r.y < hint.y + hint.h;
+            Assert.False(overlaps, "the hint covers " + name);
+        }
+    }
+
+    static (float x, float y, float w, float h) FindRect(Engine e, string name)
+    {
+        foreach (var c in e.FindObjectsOfType<Canvas>())
+        {
+            var t = c.transform.FindDeep(name);
+            if (t != null) return t.gameObject.GetComponent<UIRect>().canvasRect;
+        }
+        return default;
+    }
 }

@@ -18,17 +18,20 @@ public class Notice : Component
     {
         public string message;
         public GameObject go;
-        public float height, left;
+        public float height, left, top;
     }
 
     readonly List<Banner> _shown = new();
 
     /// <summary>Shows a message for a few seconds of real time, at once, below any already shown.</summary>
-    public static void Show(string message)
+    public static void Show(string message) => Show(message, Top);
+
+    /// <summary>As above, no higher than <paramref name="top"/> (a level's hints stay clear of its top bar).</summary>
+    public static void Show(string message, float top)
     {
         if (Engine.Current == null || string.IsNullOrEmpty(message)) return;
         if (!s_live) s_live = Create();
-        s_live.Add(message);
+        s_live.Add(message, top);
     }
 
     /// <summary>The messages on screen now, top first, one a line; or null.</summary>
@@ -46,16 +49,16 @@ public class Notice : Component
         return n;
     }
 
-    void Add(string message)
+    void Add(string message, float top)
     {
         if (_shown.Count >= MaxShown) Remove(_shown[0]);
-        var b = new Banner { message = message, left = ShowSeconds };
+        var b = new Banner { message = message, left = ShowSeconds, top = top };
         string text = UIText.Wrap(Engine.Current.Backend, message, FontSize, TextWidth);
         int lines = text.Count(c => c == '\n') + 1;
         b.height = lines * LineHeight + Padding;
         Engine.Current.BuildAndWake(() =>
         {
-            b.go = UIFactory.Rect(transform, "Banner", UIFactory.Top, new Vector2(0, Top), new Vector2(Width, b.height));
+            b.go = UIFactory.Rect(transform, "Banner", UIFactory.Top, new Vector2(0, top), new Vector2(Width, b.height));
             var img = UIFactory.Image(b.go, new Color(0.12f, 0.13f, 0.16f, 0.94f), ImageShape.RoundedRect, 24f);
             img.outlineColor = Theme.Accent; img.outlineWidth = 4f;
             UIFactory.Text(b.go.transform, "Text", text, FontSize, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(TextWidth, b.height - 6f));
@@ -79,6 +82,7 @@ public class Notice : Component
         float y = Top;
         foreach (var b in _shown)
         {
+            y = MathF.Max(y, b.top);
             b.go.GetComponent<UIRect>().anchoredPosition = new Vector2(0, y);
             y += b.height + Gap;
         }

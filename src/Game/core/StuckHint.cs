@@ -14,6 +14,8 @@ public class StuckHint : Component
     public float arrowSeconds = 3f;
     /// <summary>Game seconds without a jump before the restart hint.</summary>
     public float seconds = 8f;
+    /// <summary>Below the level's top bar and head pips, which a hint at the top would hide.</summary>
+    public const float NoticeTop = 180f;
     int _lastJumps = -1;
     float _still;
     bool _arrowShown, _shown;
@@ -39,12 +41,12 @@ public class StuckHint : Component
         if (!_arrowShown && _still >= arrowSeconds)
         {
             _arrowShown = true;
-            Notice.Show(ArrowText(StickAngle()));
+            Notice.Show(ArrowText(StickAngle()), NoticeTop);
         }
         if (!_shown && _still >= seconds)
         {
             _shown = true;
-            Notice.Show(Text);
+            Notice.Show(Text, NoticeTop);
         }
     }
 

@@ -38,7 +38,10 @@ public sealed class ConfirmPopup : Component
         popup.hide();
     }
 
-    public static ConfirmPopup Build(Transform parent, string name, string yes, string no)
+    /// <summary>keyHint: on a canvas without focus navigation, the keys that answer are written out instead of a ring.</summary>
+    public static string KeyHint(string yes, string no) => "Enter: " + yes + "      Esc: " + no;
+
+    public static ConfirmPopup Build(Transform parent, string name, string yes, string no, bool keyHint = false)
     {
         var p = Popup.Create(parent, name, "ARE YOU SURE?", new Vector2(640, 320), out var content);
         var c = p.gameObject.AddComponent<ConfirmPopup>();
@@ -46,6 +49,8 @@ public sealed class ConfirmPopup : Component
         c.question = UIFactory.Text(content, "Question", "", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(580, 80));
         UIFactory.Button(content, "Yes", yes, UIFactory.Bottom, new Vector2(-100, -10), new Vector2(180, 60), Theme.Danger, c.Yes, 28f);
         var keep = UIFactory.Button(content, "No", no, UIFactory.Bottom, new Vector2(100, -10), new Vector2(180, 60), Theme.Primary, c.No, 28f);
+        if (keyHint)
+            UIFactory.Text(content, "Keys", KeyHint(yes, no), 22f, Theme.Muted, UIFactory.Top, new Vector2(0, 92), new Vector2(580, 30));
         // Keys land on the safe answer first.
         keep.focusFirst = true; keep.isCancel = true;
         return c;

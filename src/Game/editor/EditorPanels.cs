@@ -54,7 +54,11 @@ public sealed class EditorPanels : Component
     public void Refresh()
     {
         var doc = session.doc;
-        if (title) title.text = session.Title + (doc.dirty ? "  *" : "");
+        if (title)
+        {
+            string mapName = doc.map.name ?? "";
+            TextFit.Set(title, mapName, session.Title[mapName.Length..] + (doc.dirty ? "  *" : ""));
+        }
         if (status)
         {
             status.color = doc.problem != null && _said == null ? Theme.Danger : Color.white;

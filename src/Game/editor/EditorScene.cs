@@ -53,7 +53,7 @@ public static class EditorScene
         Properties(canvas, panels);
         StatusBar(canvas, panels);
         HelpPanel(canvas, panels);
-        panels.confirm = ConfirmPopup.Build(canvas, "EditorConfirm", "LEAVE", "STAY");
+        panels.confirm = ConfirmPopup.Build(canvas, "EditorConfirm", "LEAVE", "STAY", keyHint: true);
     }
 
     static void TopBar(Transform canvas, EditorPanels p)

@@ -43,7 +43,7 @@ public sealed class MyLevelsMenu : Component
             if (i >= _list.Count) continue;
             var l = _list[i];
             int best = PlayerPrefs.GetInt(MyLevels.ModeName + l.number.ToString(CultureInfo.InvariantCulture) + "bestscore");
-            names[r].text = l.name;
+            TextFit.Set(names[r], l.name);
             infos[r].text = (l.proven ? "PROVEN" : "not proven") + "   BEST " + best.ToString(CultureInfo.InvariantCulture);
             infos[r].color = l.proven ? Theme.Primary : Theme.Muted;
             watch[r].SetActive(l.proven);

@@ -59,7 +59,8 @@ public class ReplayViewerUI : Component
         }
         ui.readout = UIFactory.Text(bar.transform, "Readout", "", 22f, Color.white, UIFactory.TopRight, new Vector2(-50, y + 2), new Vector2(250, 46), TextAlign.Right);
         ui.readout.shadow = true;
-        ui.stepText = UIFactory.Text(bar.transform, "Step", "", 20f, new Color(1, 1, 1, 0.75f), UIFactory.TopRight, new Vector2(-50, 4), new Vector2(300, 30), TextAlign.Right);
+        // Under the timeline's left end, by the step buttons: above it the moving readout would run into it.
+        ui.stepText = UIFactory.Text(bar.transform, "Step", "", 20f, new Color(1, 1, 1, 0.75f), UIFactory.TopLeft, new Vector2(50, 68), new Vector2(300, 24), TextAlign.Left);
         bar.SetActive(false);
 
         // While the run is played through once.

@@ -7,7 +7,8 @@ public class ResultWatchButton : Component
 {
     public static UIButton Build(Transform winGroup)
     {
-        var b = UIFactory.Button(winGroup, "Watch", "WATCH", UIFactory.TopRight, new Vector2(-24, 24), new Vector2(150, 56), Theme.Secondary, null, 26f);
+        // Beside x2 COINS, over NEXT: the card's top corner is the title's.
+        var b = UIFactory.Button(winGroup, "Watch", "WATCH", UIFactory.TopRight, new Vector2(-46, 373), new Vector2(140, 56), Theme.Secondary, null, 26f);
         var w = b.gameObject.AddComponent<ResultWatchButton>();
         b.AddClick(w.Watch);
         return b;
