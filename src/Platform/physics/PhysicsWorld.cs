@@ -35,11 +35,36 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         _engine = e;
         world = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0, DefaultGravity));
+        WarmContactPool(world);
         for (int i = 0; i < 32; i++) _collides[i] = (int)Category.All;
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
         world.ContactManager.PreSolve = OnPreSolve;
         world.JointRemoved = OnJointRemoved;
+    }
+
+    /// <summary>Contacts the pool holds before the first scene: more touching pairs at once than that cost an allocation each.</summary>
+    internal const int WarmContacts = WarmSide * WarmSide;
+    const int WarmSide = 16;
+
+    /// <summary>
+    /// Aether makes a new contact whenever more pairs overlap at once than ever before in this world, so the
+    /// first crowded moment of play would allocate. Two bodies of 16 overlapping circles make 16 x 16 pairs
+    /// in one zero-length step; removing the bodies hands every contact back to the world's pool. Runs before
+    /// our contact callbacks are set, and the world is empty again afterwards.
+    /// </summary>
+    static void WarmContactPool(AWorld w)
+    {
+        var a = w.CreateBody(default, 0f, BodyType.Dynamic);
+        var b = w.CreateBody(default, 0f, BodyType.Static);
+        for (int i = 0; i < WarmSide; i++)
+        {
+            a.CreateCircle(0.5f, 1f);
+            b.CreateCircle(0.5f, 1f);
+        }
+        w.Step(0f);
+        w.Remove(a);
+        w.Remove(b);
     }
 
     /// <summary>Gravity in world units per second squared.</summary>
