@@ -43,28 +43,27 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         world.JointRemoved = OnJointRemoved;
     }
 
-    /// <summary>Contacts the pool holds before the first scene: more touching pairs at once than that cost an allocation each.</summary>
-    internal const int WarmContacts = WarmSide * WarmSide;
+    /// <summary>Contacts the pool holds before the first scene: more pairs overlapping at once than that cost an allocation each.</summary>
+    internal const int WarmContacts = WarmSide * WarmSide + WarmSide * (WarmSide - 1) / 2;
     const int WarmSide = 16;
 
     /// <summary>
     /// Aether makes a new contact whenever more pairs overlap at once than ever before in this world, so the
-    /// first crowded moment of play would allocate. Two bodies of 16 overlapping circles make 16 x 16 pairs
-    /// in one zero-length step; removing the bodies hands every contact back to the world's pool. Runs before
-    /// our contact callbacks are set, and the world is empty again afterwards.
+    /// first crowded moment of play would allocate. Sixteen moving and sixteen fixed circles on one spot make
+    /// every moving-fixed and moving-moving pair in one zero-length step; removing the bodies hands each contact
+    /// back to the world's pool. One circle a body keeps Aether's duplicate-pair check short (0.3 ms, against
+    /// 0.9 ms for two bodies of many circles). Runs before our contact callbacks are set; the world is empty after.
     /// </summary>
     static void WarmContactPool(AWorld w)
     {
-        var a = w.CreateBody(default, 0f, BodyType.Dynamic);
-        var b = w.CreateBody(default, 0f, BodyType.Static);
-        for (int i = 0; i < WarmSide; i++)
+        var bodies = new ABody[2 * WarmSide];
+        for (int i = 0; i < bodies.Length; i++)
         {
-            a.CreateCircle(0.5f, 1f);
-            b.CreateCircle(0.5f, 1f);
+            bodies[i] = w.CreateBody(default, 0f, i < WarmSide ? BodyType.Dynamic : BodyType.Static);
+            bodies[i].CreateCircle(0.5f, 1f);
         }
         w.Step(0f);
-        w.Remove(a);
-        w.Remove(b);
+        foreach (var b in bodies) w.Remove(b);
     }
 
     /// <summary>Gravity in world units per second squared.</summary>
