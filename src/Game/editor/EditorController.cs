@@ -23,6 +23,7 @@ public sealed class EditorController : Component
     public override void Start()
     {
         Logic.PAUSE();
+        if (session.fitOnOpen) { session.fitOnOpen = false; Frame(); }
         ApplyView();
         // The coins and their video offer have nothing to do with editing and would cover the tools.
         var m = Manager.Instance;
