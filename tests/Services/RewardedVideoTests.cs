@@ -103,6 +103,18 @@ public class RewardedVideoTests
         Assert.True(AllInOne.Instance.CheckVideoADS());
     }
 
+    /// <summary>A level run (test mode) whose win paid 37 coins, with the watch-video panel closed.</summary>
+    static HUDManager LevelRunPaying37(Engine e, Manager m)
+    {
+        m.HideUIWatchVideo();
+        var hud = new GameObject("HUD");
+        var score = hud.AddComponent<ScoreManager>();
+        score.coinEarn = 37;
+        var run = (HUDManager)hud.AddComponent(new HUDManager { isTEST = true, _ScoreManager = score });
+        Host.Step(e, 1);
+        return run;
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -111,12 +123,7 @@ public class RewardedVideoTests
         using var dir = new TempDir();
         var (e, m, video) = OpenPanel(dir);
         using var _ = e;
-        m.HideUIWatchVideo();
-        var hud = new GameObject("HUD");
-        var score = hud.AddComponent<ScoreManager>();
-        score.coinEarn = 37;
-        var run = (HUDManager)hud.AddComponent(new HUDManager { isTEST = true, _ScoreManager = score });
-        Host.Step(e, 1);
+        var run = LevelRunPaying37(e, m);
         run.X2_COIN();
         Assert.True(m.x2Coin);
         if (!levelAlive)
@@ -132,6 +139,7 @@ public class RewardedVideoTests
         Assert.Equal(levelAlive ? 537 : 500, m.COIN);
         Assert.Equal(!levelAlive, e.Log.Contains("nothing credited", LogLevel.Warning));
     }
+
     [Theory]
     [InlineData(true)]  // the double-coins video failed
     [InlineData(false)] // no video was ready for it
@@ -140,12 +148,7 @@ public class RewardedVideoTests
         using var dir = new TempDir();
         var (e, m, video) = OpenPanel(dir);
         using var _ = e;
-        m.HideUIWatchVideo();
-        var hud = new GameObject("HUD");
-        var score = hud.AddComponent<ScoreManager>();
-        score.coinEarn = 37;
-        var run = (HUDManager)hud.AddComponent(new HUDManager { isTEST = true, _ScoreManager = score });
-        Host.Step(e, 1);
+        var run = LevelRunPaying37(e, m);
         if (failed)
         {
             video.failNextShow = true;

@@ -23,6 +23,7 @@ public sealed class EditorController : Component
     public override void Start()
     {
         Logic.PAUSE();
+        if (session.fitOnOpen) { session.fitOnOpen = false; Frame(); }
         ApplyView();
         // The coins and their video offer have nothing to do with editing and would cover the tools.
         var m = Manager.Instance;
@@ -178,6 +179,9 @@ public sealed class EditorController : Component
         if (Input.GetKeyDown(KeyCode.F)) Frame();
         if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();
         if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.F1)) panels.ToggleHelp();
+        // PROVE and WATCH by key as well: this canvas has no focus ring to reach its buttons with.
+        if (Input.GetKeyDown(KeyCode.P)) panels.Prove();
+        if (Input.GetKeyDown(KeyCode.W)) panels.WatchProof();
         if (Input.GetKeyDown(KeyCode.Escape)) panels.Back();
         // 1 to 9, then 0 for the tenth, as on the keyboard's row.
         for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)

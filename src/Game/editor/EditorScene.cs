@@ -15,7 +15,7 @@ public static class EditorScene
         "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
         "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
         "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
-        "PROVE searches a winning line in the background; a proven level can be watched (WATCH)",
+        "P: PROVE, a search for a winning line in the background (P again cancels)      W: WATCH the proof",
         "Esc: close this help, or leave the editor",
     };
 

@@ -22,6 +22,8 @@ public sealed class EditorSession
     public Vector2 viewCenter;
     public float viewSize = 8f;
     public bool testing;
+    /// <summary>Not shown yet: the first view fits the whole level; coming back from a test play keeps the view.</summary>
+    public bool fitOnOpen = true;
 
     public static EditorSession For(Engine e) => e.GetSystem<EditorSession>();
 
@@ -32,8 +34,6 @@ public sealed class EditorSession
     public static EditorSession Open(Engine e, LevelDocument doc, MyLevels levels, int number, string path = null)
     {
         var s = new EditorSession { doc = doc, levels = levels, number = number, path = path };
-        var spawn = doc.map.spawn;
-        s.viewCenter = spawn + new Vector2(4f, 2f);
         e.SetSystem(s);
         return s;
     }

@@ -58,6 +58,8 @@ public static class EndlessScene
         endless.priceContinue = PriceContinue;
         endless.textPrice = ui.result.continuePrice;
         endless.textLevel = ui.hud.level;
+        // The endless label is longer than "LEVEL: 12": at the level's size it ran past the pill's edges.
+        ui.hud.level.fontSize = 22f;
     }
 
     static void Refuse(Engine e, MapFormatException err)
