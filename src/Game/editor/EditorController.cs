@@ -49,6 +49,7 @@ public sealed class EditorController : Component
         if (doc.version != _builtVersion) Rebuild();
         HandlePointer();
         if (!panels.Modal) HandleKeys();
+        RefreshIfChanged();
         ApplyView();
     }
 
@@ -167,7 +168,6 @@ public sealed class EditorController : Component
             else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); doc.Paste(new Vector2(doc.grid * 2f, 0f)); }
             else if (Input.GetKeyDown(KeyCode.S)) panels.Save();
             else if (Input.GetKeyDown(KeyCode.A)) { doc.selection.Clear(); for (int i = 0; i < doc.map.pieces.Count; i++) doc.selection.Add(i); }
-            panels.Refresh();
             return;
         }
         if (Input.GetKeyDown(KeyCode.Q)) doc.Rotate(Shift ? 5f : 15f);
@@ -186,6 +186,18 @@ public sealed class EditorController : Component
         // 1 to 9, then 0 for the tenth, as on the keyboard's row.
         for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)
             if (Input.GetKeyDown(k < 9 ? KeyCode.Alpha1 + k : KeyCode.Alpha0)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
+    }
+
+    (int, int, int, int, bool, bool) _shown;
+
+    /// <summary>The panels show the document again only when what they show has changed, not every frame.</summary>
+    void RefreshIfChanged()
+    {
+        var doc = session.doc;
+        var sel = doc.selection;
+        var now = (doc.version, sel.Count, sel.Count > 0 ? sel.Min : 0, sel.Count > 0 ? sel.Max : 0, doc.snap, doc.dirty);
+        if (now == _shown) return;
+        _shown = now;
         panels.Refresh();
     }
 
@@ -196,7 +208,7 @@ public sealed class EditorController : Component
         var min = m.spawn; var max = m.spawn + new Vector2(0f, 2.4f);
         foreach (var p in m.pieces)
         {
-            var b = EditorClone.Bounds(p);
+            var b = EditorPieces.Bounds(p);
             min = Vector2.Min(min, b.min); max = Vector2.Max(max, b.max);
         }
         // The map goes between the toolbar (left) and the properties (right), under the top bar.

@@ -13,7 +13,7 @@ public static class EditorFlow
             m.ShowLoading();
             m.LoadSceneAuto(scene);
         }
-        else SceneManager.LoadSceneAsync(scene);
+        else e.Scenes.LoadSceneAsync(scene);
     }
 
     /// <summary>A map file to edit; a file not there yet starts a new level to be saved there.</summary>

@@ -24,7 +24,7 @@ public sealed class EditorOverlay : Renderer
 
         foreach (int i in doc.selection)
         {
-            var box = i == LevelDocument.Spawn ? new WorldBox(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorClone.Bounds(doc.map.pieces[i]);
+            var box = i == LevelDocument.Spawn ? new WorldBox(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorPieces.Bounds(doc.map.pieces[i]);
             Outline(d, box, 0.06f, Selected);
         }
 
@@ -33,7 +33,7 @@ public sealed class EditorOverlay : Renderer
             Vector2 at;
             if (p.piece >= 0 && p.piece < doc.map.pieces.Count)
             {
-                var box = EditorClone.Bounds(doc.map.pieces[p.piece]);
+                var box = EditorPieces.Bounds(doc.map.pieces[p.piece]);
                 Outline(d, box, 0.1f, Problem);
                 at = new Vector2(box.center.X, box.max.Y + 0.5f);
             }

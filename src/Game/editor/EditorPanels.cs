@@ -92,14 +92,14 @@ public sealed class EditorPanels : Component
         if (first == LevelDocument.Spawn) { name = "START"; return new[] { "x", "y" }; }
         var kind = doc.map.pieces[first].kind;
         name = Kinds.First(k => k.kind == kind).label + (doc.selection.Count > 1 ? " +" + (doc.selection.Count - 1).ToString(CultureInfo.InvariantCulture) : "");
-        return EditorClone.Fields(kind);
+        return EditorPieces.Fields(kind);
     }
 
     float Value(string field)
     {
         var doc = session.doc;
         int first = doc.selection.Min;
-        return first == LevelDocument.Spawn ? (field == "x" ? doc.map.spawn.X : doc.map.spawn.Y) : EditorClone.Get(doc.map.pieces[first], field);
+        return first == LevelDocument.Spawn ? (field == "x" ? doc.map.spawn.X : doc.map.spawn.Y) : EditorPieces.Get(doc.map.pieces[first], field);
     }
 
     /// <summary>How much one press of - or + changes a value.</summary>

@@ -62,7 +62,7 @@ public sealed class LevelDocument
     /// <summary>Applies one change as a step of history; the reader then checks the result.</summary>
     public void Change(Action<MapData> edit)
     {
-        var before = EditorClone.Copy(map);
+        var before = EditorPieces.Copy(map);
         string text = Text;
         edit(map);
         if (Text == text) return;
@@ -78,7 +78,7 @@ public sealed class LevelDocument
     bool Step(List<MapData> from, List<MapData> to)
     {
         if (from.Count == 0) return false;
-        Push(to, EditorClone.Copy(map));
+        Push(to, EditorPieces.Copy(map));
         map = from[^1];
         from.RemoveAt(from.Count - 1);
         selection.RemoveWhere(i => i != Spawn && i >= map.pieces.Count);
@@ -121,7 +121,7 @@ public sealed class LevelDocument
     /// <summary>Adds a piece of a kind at a point, with that kind's usual size, and selects it.</summary>
     public int Place(PieceKind kind, Vector2 at)
     {
-        var p = EditorClone.Prototype(kind);
+        var p = EditorPieces.Prototype(kind);
         p.position = Snap(at);
         Change(m => m.pieces.Add(p));
         selection.Clear();
@@ -151,7 +151,7 @@ public sealed class LevelDocument
     MapData _gesture;
 
     /// <summary>Starts a drag: the moves until <see cref="EndDrag"/> make one step of history.</summary>
-    public void BeginDrag() => _gesture = EditorClone.Copy(map);
+    public void BeginDrag() => _gesture = EditorPieces.Copy(map);
 
     /// <summary>Places the selection at its place when the drag began plus a (snapped) offset.</summary>
     public void DragBy(Vector2 total)
@@ -197,7 +197,7 @@ public sealed class LevelDocument
     public void Resize(Vector2 delta) => Change(m =>
     {
         foreach (int i in selection)
-            if (i != Spawn) EditorClone.Resize(m.pieces[i], delta);
+            if (i != Spawn) EditorPieces.Resize(m.pieces[i], delta);
     });
 
     public void Delete()
@@ -208,13 +208,13 @@ public sealed class LevelDocument
         selection.Clear();
     }
 
-    public void Copy() => _clipboard = selection.Where(i => i != Spawn).Select(i => EditorClone.Copy(map.pieces[i])).ToList();
+    public void Copy() => _clipboard = selection.Where(i => i != Spawn).Select(i => EditorPieces.Copy(map.pieces[i])).ToList();
 
     /// <summary>Pastes the clipboard shifted by an offset and selects the copies.</summary>
     public void Paste(Vector2 offset)
     {
         if (_clipboard.Count == 0) return;
-        var copies = _clipboard.Select(EditorClone.Copy).ToList();
+        var copies = _clipboard.Select(EditorPieces.Copy).ToList();
         foreach (var c in copies) c.position += offset;
         int first = map.pieces.Count;
         Change(m => m.pieces.AddRange(copies));
@@ -227,7 +227,7 @@ public sealed class LevelDocument
     {
         if (Vector2.Distance(p, map.spawn + new Vector2(0f, 1f)) < 0.8f) return Spawn;
         for (int i = map.pieces.Count - 1; i >= 0; i--)
-            if (EditorClone.Bounds(map.pieces[i]).Contains(p)) return i;
+            if (EditorPieces.Bounds(map.pieces[i]).Contains(p)) return i;
         return null;
     }
 
@@ -252,7 +252,7 @@ public sealed class LevelDocument
                 if (field == "x") m.spawn.X = value;
                 else if (field == "y") m.spawn.Y = value;
             }
-            else EditorClone.Set(m.pieces[i], field, value);
+            else EditorPieces.Set(m.pieces[i], field, value);
         }
     });
 

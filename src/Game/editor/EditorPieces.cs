@@ -11,7 +11,7 @@ public readonly record struct WorldBox(Vector2 min, Vector2 max)
 }
 
 /// <summary>Piece-level helpers of the editor: copies, the usual new piece of a kind, sizes, named values, boxes.</summary>
-public static class EditorClone
+public static class EditorPieces
 {
     public static MapPiece Copy(MapPiece p) => new()
     {
