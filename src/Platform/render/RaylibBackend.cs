@@ -95,13 +95,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
     public static RaylibBackend Open(string title, Log log, string fontFile = null)
     {
-        var problem = DisplayProbe.Problem();
-        if (problem != null) throw new InvalidOperationException(problem);
-        NativeLogs.Install();
-        // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
-        // surfaces would fail the window, which raylib does not survive.
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
-        InitWindow(StartWidth, StartHeight, title ?? "");
+        try
+        {
+            var problem = DisplayProbe.Problem();
+            if (problem != null) throw new InvalidOperationException(problem);
+            NativeLogs.Install();
+            // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
+            // surfaces would fail the window, which raylib does not survive.
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+            InitWindow(StartWidth, StartHeight, title ?? "");
+        }
+        finally { DisplayProbe.Release(); }
         if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log, fontFile);
     }
