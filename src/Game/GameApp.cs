@@ -51,13 +51,15 @@ public static class GameApp
 
     /// <summary>
     /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
-    /// nothing. Only the compiled code and the made sounds stay; the statics are reset when the real engine is made.
+    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay; the statics are reset
+    /// when the real engine is made.
     /// </summary>
-    static void WarmUp()
+    static ISet<float> WarmUp()
     {
+        var sizes = new HashSet<float>();
         try
         {
-            using var e = new Engine(new NullBackend { Draws = true }) { Prefs = new MemoryPrefs() };
+            using var e = new Engine(new NullBackend { Draws = true, TextSizes = sizes }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
             GameStatics.Reset();
             GameScenes.Register(e);
@@ -68,6 +70,7 @@ public static class GameApp
         {
             // Only a head start: whatever went wrong shows again, and is reported, in the real start.
         }
+        return sizes;
     }
 
     public static int Run(Options o)
@@ -138,7 +141,7 @@ public static class GameApp
         var prefsLog = new Log();
         var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
         bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
-        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.CompletedTask;
+        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.FromResult<ISet<float>>(new HashSet<float>());
         var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
@@ -152,7 +155,9 @@ public static class GameApp
                 return 1;
             }
         }
-        warming.Wait();
+        var textSizes = warming.Result;
+        // The menu's text is rasterised on workers while the engine is made and the scene built.
+        if (backend is IWindow opened) opened.PrepareText(textSizes);
         using var engine = CreateEngine(backend, dataDir, prefsOpening.Result);
         engine.Log.Append(prefsLog);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
@@ -165,6 +170,7 @@ public static class GameApp
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
             WindowPrefs.Attach(engine);
+            window.PrepareText(textSizes); // again, should the saved size differ
         }
         engine.Script = script;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });

@@ -35,6 +35,40 @@ public unsafe class TextAndDrawingTests
         }
     }
 
+    [Fact]
+    public void Atlases_packed_on_worker_threads_match_the_same_sizes_packed_one_by_one()
+    {
+        // Each size is made on a worker while the game goes on: raylib's rasteriser must keep no shared state.
+        var file = Font();
+        var cps = RaylibText.Codepoints();
+        int[] sizes = { 12, 20, 20, 33, 48, 96 };
+        var alone = sizes.Select(size => RaylibText.Rasterise(file, cps, size)).ToArray();
+        var together = new RaylibText.Raster[sizes.Length];
+        Parallel.For(0, sizes.Length, new ParallelOptions { MaxDegreeOfParallelism = sizes.Length }, i => together[i] = RaylibText.Rasterise(file, cps, sizes[i]));
+        try
+        {
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                RaylibText.Raster a = alone[i], b = together[i];
+                Assert.True(a.glyphs != null && a.atlas.Data != null, "size " + sizes[i] + " was not rasterised");
+                Assert.Equal((a.atlas.Width, a.atlas.Height, a.atlas.Format), (b.atlas.Width, b.atlas.Height, b.atlas.Format));
+                int bytes = GetPixelDataSize(a.atlas.Width, a.atlas.Height, a.atlas.Format);
+                Assert.True(new ReadOnlySpan<byte>(a.atlas.Data, bytes).SequenceEqual(new ReadOnlySpan<byte>(b.atlas.Data, bytes)), "size " + sizes[i] + ": the atlases differ");
+                for (int g = 0; g < cps.Length; g++)
+                {
+                    Assert.Equal(a.recs[g], b.recs[g]);
+                    Assert.Equal((a.glyphs[g].OffsetX, a.glyphs[g].OffsetY, a.glyphs[g].AdvanceX), (b.glyphs[g].OffsetX, b.glyphs[g].OffsetY, b.glyphs[g].AdvanceX));
+                    var r = a.recs[g];
+                    Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= a.atlas.Width && r.Y + r.Height <= a.atlas.Height, "glyph " + cps[g] + " lies outside its atlas");
+                }
+            }
+        }
+        finally
+        {
+            foreach (var r in alone.Concat(together)) r?.Free();
+        }
+    }
+
     [Theory]
     [InlineData("Hello", 10f)]
     [InlineData("Hello", 37.5f)]

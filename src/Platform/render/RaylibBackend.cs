@@ -127,7 +127,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         TrySupersampling();
         _text.NewFrame();
         _clips.Clear();
-        int ss = Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
+        int ss = CanvasScale();
         _toTarget = ss == 2 || KeepFrames;
         if (_toTarget)
         {
@@ -151,6 +151,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         BeginBlendMode(BlendMode.CustomSeparate);
         _inFrame = true;
+    }
+
+    /// <summary>2 when this frame is drawn supersampled, else 1.</summary>
+    int CanvasScale() => Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
+
+    public void PrepareText(IEnumerable<float> sizes)
+    {
+        _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
+        // The pixels a canvas unit takes in the next frame, as BeginFrame works it out.
+        float k = _box.width * CanvasScale() / Letterbox.CanvasWidth;
+        _text.Prepare(sizes.Select(s => s * k));
     }
 
     public void EndFrame()

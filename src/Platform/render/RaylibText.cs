@@ -10,6 +10,9 @@ namespace Platform;
 /// The window's font: the shipped TrueType file rasterised at each pixel size in use, so a glyph is drawn texel
 /// for pixel at every window size, with no mipmaps. Widths come from the file's own metrics, the same at every
 /// size, so layout does not shift with the window. Without a usable file, raylib's built-in font.
+/// Glyphs are rasterised and packed on worker threads; only the upload of the packed atlas is the main
+/// thread's. A new size is drawn scaled from the nearest atlas until its own is ready, except the sizes asked
+/// for ahead (<see cref="Prepare"/>) and the very first, which are waited for.
 /// </summary>
 internal sealed unsafe class RaylibText : IDisposable
 {
@@ -18,8 +21,8 @@ internal sealed unsafe class RaylibText : IDisposable
     /// would make larger sizes cheap, but raylib's atlas packing writes past a small atlas's end.
     /// </summary>
     const int LargestAtlas = 128;
-    /// <summary>Rasterising spent per frame before further new sizes wait for the next frame (drawn scaled meanwhile).</summary>
-    const double BuildBudgetMs = 6.0;
+    /// <summary>Sizes rasterised at once at most; further new sizes are drawn scaled until one is done.</summary>
+    const int MaxPending = 4;
     /// <summary>An atlas not drawn from for this many frames is let go.</summary>
     const int IdleFrames = 600;
 
@@ -30,14 +33,32 @@ internal sealed unsafe class RaylibText : IDisposable
         public long lastUsed;
     }
 
+    /// <summary>A size rasterised on a worker: the glyphs, their places and the packed atlas, all raylib's memory.</summary>
+    internal sealed class Raster
+    {
+        public int count;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Image atlas;
+
+        public void Free()
+        {
+            if (glyphs != null) UnloadFontData(glyphs, count);
+            if (recs != null) MemFree(recs);
+            if (atlas.Data != null) UnloadImage(atlas);
+            glyphs = null; recs = null; atlas = default;
+        }
+    }
+
     readonly byte[] _file;
     readonly FontMetrics _metrics;
     readonly int[] _codepoints = Codepoints();
     readonly Dictionary<int, int> _fullIndex = new();
     readonly Dictionary<int, Atlas> _atlases = new();
+    /// <summary>Sizes on workers; awaited ones were asked for ahead, so the frame that first draws one waits for it.</summary>
+    readonly Dictionary<int, (Task<Raster> task, bool awaited)> _pending = new();
     readonly List<int> _scratch = new();
     long _frame;
-    double _builtMsThisFrame;
     Font _builtIn;
     byte[] _utf8 = new byte[256];
 
@@ -63,7 +84,7 @@ internal sealed unsafe class RaylibText : IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1 and the few symbols a game's captions use.</summary>
-    static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
@@ -72,11 +93,10 @@ internal sealed unsafe class RaylibText : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Once a frame: a fresh rasterising budget, and atlases left unused for a while are freed.</summary>
+    /// <summary>Once a frame: atlases left unused for a while are freed.</summary>
     public void NewFrame()
     {
         _frame++;
-        _builtMsThisFrame = 0;
         if (_frame % 60 != 0 || _atlases.Count <= 1) return;
         _scratch.Clear();
         foreach (var (size, a) in _atlases) if (_frame - a.lastUsed > IdleFrames) _scratch.Add(size);
@@ -133,16 +153,92 @@ internal sealed unsafe class RaylibText : IDisposable
         fixed (byte* p = _utf8) return MeasureTextEx(_builtIn, (sbyte*)p, size, size / 10f);
     }
 
+    /// <summary>Starts rasterising these pixel sizes on workers; the first frame to draw one waits for it.</summary>
+    public void Prepare(IEnumerable<float> sizesPx)
+    {
+        if (_file == null) return;
+        foreach (float px in sizesPx)
+        {
+            if (px <= 0f) continue;
+            int size = AtlasSize(px);
+            if (_atlases.ContainsKey(size)) continue;
+            if (_pending.TryGetValue(size, out var p)) _pending[size] = (p.task, true);
+            else _pending[size] = (StartRaster(size), true);
+        }
+    }
+
     Atlas AtlasFor(float sizePx)
     {
         int size = AtlasSize(sizePx);
         if (_atlases.TryGetValue(size, out var a)) return a;
-        if (_atlases.Count == 0 || _builtMsThisFrame < BuildBudgetMs)
+        if (!_pending.TryGetValue(size, out var p))
         {
-            var built = Build(size);
-            if (built != null) return built;
+            if (_atlases.Count > 0 && _pending.Count >= MaxPending) return Nearest(size);
+            p = (StartRaster(size), false);
+            _pending[size] = p;
         }
-        return Nearest(size);
+        if (!p.task.IsCompleted && !p.awaited && _atlases.Count > 0) return Nearest(size);
+        _pending.Remove(size);
+        return Upload(size, p.task.Result) ?? Nearest(size);
+    }
+
+    Task<Raster> StartRaster(int size)
+    {
+        var file = _file;
+        var codepoints = _codepoints;
+        return Task.Run(() => Rasterise(file, codepoints, size));
+    }
+
+    /// <summary>
+    /// Rasterises and packs one size (worker thread: touches no GL). The glyph images are let go at once, the
+    /// atlas holds them; a failure gives null glyphs.
+    /// </summary>
+    internal static Raster Rasterise(byte[] file, int[] codepoints, int size)
+    {
+        var r = new Raster { count = codepoints.Length };
+        fixed (byte* data = file)
+        fixed (int* cp = codepoints)
+            r.glyphs = LoadFontData(data, file.Length, size, cp, codepoints.Length, FontType.Default);
+        if (r.glyphs == null) return r;
+        Rectangle* recs = null;
+        r.atlas = GenImageFontAtlas(r.glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        r.recs = recs;
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            UnloadImage(r.glyphs[i].Image);
+            r.glyphs[i].Image = default;
+        }
+        return r;
+    }
+
+    /// <summary>raylib's own padding around each glyph in an atlas.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>Puts a rasterised size on the GPU (main thread); null when it could not be made.</summary>
+    Atlas Upload(int size, Raster r)
+    {
+        if (r.glyphs == null || r.recs == null || r.atlas.Data == null)
+        {
+            r.Free();
+            return null;
+        }
+        var texture = LoadTextureFromImage(r.atlas);
+        UnloadImage(r.atlas);
+        r.atlas = default;
+        if (texture.Id == 0) { r.Free(); return null; }
+        SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = _codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = r.recs,
+            Glyphs = r.glyphs,
+        };
+        var a = new Atlas { size = size, font = font, lastUsed = _frame };
+        _atlases[size] = a;
+        return a;
     }
 
     /// <summary>The atlas closest in size (by ratio) to draw from, scaled, while the right one waits.</summary>
@@ -158,23 +254,6 @@ internal sealed unsafe class RaylibText : IDisposable
         return best;
     }
 
-    Atlas Build(int size)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        Font font;
-        byte* type = stackalloc byte[] { (byte)'.', (byte)'t', (byte)'t', (byte)'f', 0 };
-        fixed (byte* data = _file)
-        fixed (int* cp = _codepoints)
-            font = LoadFontFromMemory((sbyte*)type, data, _file.Length, size, cp, _codepoints.Length);
-        _builtMsThisFrame += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (font.Texture.Id == 0 || font.Texture.Id == GetFontDefault().Texture.Id) return null;
-        if (font.GlyphCount != _codepoints.Length) { UnloadFont(font); return null; }
-        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var a = new Atlas { size = size, font = font, lastUsed = _frame };
-        _atlases[size] = a;
-        return a;
-    }
-
     /// <summary>Encodes into a reused buffer, zero-terminated; drawing text allocates nothing.</summary>
     void Encode(string text)
     {
@@ -188,5 +267,7 @@ internal sealed unsafe class RaylibText : IDisposable
     {
         foreach (var a in _atlases.Values) UnloadFont(a.font);
         _atlases.Clear();
+        foreach (var p in _pending.Values) p.task.Result.Free();
+        _pending.Clear();
     }
 }
