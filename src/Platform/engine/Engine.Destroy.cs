@@ -48,7 +48,13 @@ public sealed partial class Engine
         DestroyTree(g);
         var p = g.transform.parent;
         if (p != null) p.children.Remove(g.transform);
-        else _roots.Remove(g);
+        else
+        {
+            // By reference: a destroyed object compares equal to every other destroyed one.
+            int i = 0;
+            while (i < _roots.Count && !ReferenceEquals(_roots[i], g)) i++;
+            if (i < _roots.Count) _roots.RemoveAt(i);
+        }
         _listsDirty = true;
     }
 

@@ -15,9 +15,16 @@ public sealed partial class Engine
     internal void OnParentChanged(GameObject go, bool wasRoot)
     {
         bool isRoot = go.transform.parent == null;
-        if (wasRoot && !isRoot) { _roots.Remove(go); go.persistent = false; }
+        if (wasRoot && !isRoot) { RemoveRoot(go); go.persistent = false; }
         else if (!wasRoot && isRoot) _roots.Add(go);
         if (go._live) RefreshActive(go);
+    }
+
+    // A new object is a root until it is parented, mostly at once: look from the end, by reference.
+    void RemoveRoot(GameObject go)
+    {
+        for (int i = _roots.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_roots[i], go)) { _roots.RemoveAt(i); return; }
     }
 
     /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>

@@ -85,6 +85,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         a = ClampLayer(a); b = ClampLayer(b);
+        // Every player build asks again; the world's fixtures are gone through only when the table changes.
+        if (GetIgnoreLayerCollision(a, b) == ignore && GetIgnoreLayerCollision(b, a) == ignore) return;
         if (ignore) { _collides[a] &= ~(1 << b); _collides[b] &= ~(1 << a); }
         else { _collides[a] |= 1 << b; _collides[b] |= 1 << a; }
         foreach (var body in world.BodyList)
