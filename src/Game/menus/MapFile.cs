@@ -41,16 +41,23 @@ public static class MapFile
     };
 
     /// <summary>Reads a map file from disk.</summary>
-    public static MapData Load(string path)
+    public static MapData Load(string path) => Parse(Path.GetFileName(path), Decode(ReadBytes(path)));
+
+    /// <summary>A map file's bytes; a file that cannot be read is refused.</summary>
+    internal static byte[] ReadBytes(string path)
     {
-        string name = Path.GetFileName(path);
-        string text;
-        try { text = File.ReadAllText(path); }
+        try { return File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new MapFormatException(name, "", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : "the file cannot be read (" + e.Message + ")", e);
+            throw new MapFormatException(Path.GetFileName(path), "", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : "the file cannot be read (" + e.Message + ")", e);
         }
-        return Parse(name, text);
+    }
+
+    /// <summary>Text of a file's bytes as a text read of the file gives it: UTF-8 unless a byte order mark says otherwise.</summary>
+    internal static string Decode(byte[] bytes)
+    {
+        using var r = new StreamReader(new MemoryStream(bytes, writable: false), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return r.ReadToEnd();
     }
 
     /// <summary>Reads a map from its text; the name is used in error messages.</summary>

@@ -35,14 +35,14 @@ public sealed class MapLibrary
         }
     }
 
-    /// <summary>One template per level number: element k builds the map of level k + 1, reading its file when built.</summary>
+    /// <summary>One template per level number: element k builds the map of level k + 1, reading its file when built (parsed again only when it changed).</summary>
     public Template[] Templates()
     {
         var t = new Template[Count];
         for (int i = 0; i < t.Length; i++)
         {
             string path = PathFor(i + 1);
-            t[i] = new Template("Map" + (i + 1).ToString("00", CultureInfo.InvariantCulture), e => MapBuilder.Build(MapFile.Load(path)));
+            t[i] = new Template("Map" + (i + 1).ToString("00", CultureInfo.InvariantCulture), e => MapBuilder.Build(MapCache.Of(e).Load(path)));
         }
         return t;
     }

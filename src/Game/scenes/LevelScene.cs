@@ -23,7 +23,7 @@ public static class LevelScene
         // The map manager wakes first: a refused map switches the run off before anything of it wakes.
         var mapGo = new GameObject(e, "MapManager");
         var maps = mapGo.AddComponent<MapManager>();
-        maps.mapResources = (CustomPlay.For(e)?.library ?? MapLibrary.For(e)).Templates();
+        maps.mapResources = MapCache.Of(e).Templates(CustomPlay.For(e)?.library ?? MapLibrary.For(e));
 
         SceneCommon.Sound(e);
         var play = new GameObject(e, "Level");

@@ -1,0 +1,42 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>
+/// What the level scene reads from a map folder on every load, kept per engine: the folder's templates while its
+/// listing stands, and each map's data while its file's bytes stand.
+/// </summary>
+public sealed class MapCache
+{
+    /// <summary>A folder stamped at least this long before it was listed cannot change again under the same stamp.</summary>
+    static readonly TimeSpan Settled = TimeSpan.FromSeconds(2);
+
+    readonly Dictionary<string, (DateTime stamp, Template[] templates)> _folders = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (byte[] bytes, MapData data)> _maps = new(StringComparer.Ordinal);
+
+    public static MapCache Of(Engine e) => e.GetOrAddSystem(static _ => new MapCache());
+
+    /// <summary>The library's templates; listed again whenever the folder's write time moved.</summary>
+    public Template[] Templates(MapLibrary library)
+    {
+        // Writing, adding or removing a file stamps the folder. File times are coarse (a clock tick of a few
+        // milliseconds), so a listing is kept only when the stamp was already old: a change after it stamps anew.
+        var stamp = Directory.GetLastWriteTimeUtc(library.folder);
+        if (_folders.TryGetValue(library.folder, out var kept) && kept.stamp == stamp) return (Template[])kept.templates.Clone();
+        var t = library.Templates();
+        if (DateTime.UtcNow - stamp > Settled) _folders[library.folder] = (stamp, t);
+        else _folders.Remove(library.folder);
+        return (Template[])t.Clone();
+    }
+
+    /// <summary>A map file's data, parsed again only when its bytes differ from the last read; a refusal is never kept.</summary>
+    public MapData Load(string path)
+    {
+        var bytes = MapFile.ReadBytes(path);
+        if (_maps.TryGetValue(path, out var kept) && bytes.AsSpan().SequenceEqual(kept.bytes)) return kept.data;
+        _maps.Remove(path);
+        var data = MapFile.Parse(Path.GetFileName(path), MapFile.Decode(bytes));
+        _maps[path] = (bytes, data);
+        return data;
+    }
+}
