@@ -17,6 +17,6 @@ public sealed class BoxCollider2D : Collider2D
             ToBody(o + new Vector2(-h.X, -h.Y)).ToA(), ToBody(o + new Vector2(h.X, -h.Y)).ToA(),
             ToBody(o + new Vector2(h.X, h.Y)).ToA(), ToBody(o + new Vector2(-h.X, h.Y)).ToA(),
         };
-        into.Add(new PolygonShape(v, 1f));
+        into.Add(_world.Polygon(v));
     }
 }

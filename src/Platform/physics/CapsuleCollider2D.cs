@@ -27,7 +27,7 @@ public sealed class CapsuleCollider2D : Collider2D
         // Four points on each end cap; local frame has the long axis along y.
         for (int i = 0; i < 4; i++) v.Add(Point(i * 60f, half));
         for (int i = 0; i < 4; i++) v.Add(Point(180f + i * 60f, -half));
-        into.Add(new PolygonShape(v, 1f));
+        into.Add(_world.Polygon(v));
 
         nkast.Aether.Physics2D.Common.Vector2 Point(float deg, float cy)
         {

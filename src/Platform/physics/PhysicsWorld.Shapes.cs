@@ -1,0 +1,44 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Platform;
+
+public sealed partial class PhysicsWorld
+{
+    // Aether works out a new polygon's hull, normals and mass every time, and a fixture takes a copy of the shape it
+    // is given: the same corners (a box or capsule of a template, built again on every load) hand over one kept shape.
+    const int MaxKeptPolygons = 512;
+    readonly Dictionary<Vertices, PolygonShape> _polygons = new(new CornersComparer());
+
+    /// <summary>A polygon of density 1 on the given corners, to hand to a fixture (never to keep or change).</summary>
+    internal PolygonShape Polygon(Vertices corners)
+    {
+        if (_polygons.TryGetValue(corners, out var kept)) return kept;
+        var shape = new PolygonShape(corners, 1f);
+        // Shapes that change all the time (a collider resized every step) must not pile up.
+        if (_polygons.Count >= MaxKeptPolygons) _polygons.Clear();
+        _polygons[new Vertices(corners)] = shape;
+        return shape;
+    }
+
+    sealed class CornersComparer : IEqualityComparer<Vertices>
+    {
+        public bool Equals(Vertices a, Vertices b)
+        {
+            if (a.Count != b.Count) return false;
+            // Bit for bit: the same corners must give the very same shape (zero's sign included).
+            for (int i = 0; i < a.Count; i++)
+                if (Bits(a[i].X) != Bits(b[i].X) || Bits(a[i].Y) != Bits(b[i].Y)) return false;
+            return true;
+        }
+
+        public int GetHashCode(Vertices v)
+        {
+            var h = new HashCode();
+            for (int i = 0; i < v.Count; i++) { h.Add(Bits(v[i].X)); h.Add(Bits(v[i].Y)); }
+            return h.ToHashCode();
+        }
+
+        static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+    }
+}
