@@ -28,8 +28,8 @@ public sealed partial class Engine
     }
 
     /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>
-    readonly HashSet<GameObject> _madeSet = new();
     readonly List<GameObject> _madeRoots = new();
+    int _wakeBatch;
 
     public void BuildAndWake(Action build)
     {
@@ -38,19 +38,19 @@ public sealed partial class Engine
         try { build(); }
         finally { _buildDepth--; }
         if (_buildDepth > 0) return; // the outer build wakes
-        var made = _building.GetRange(start, _building.Count - start);
-        _building.RemoveRange(start, _building.Count - start);
-        // The roots of what was made: anything whose parent was made too is woken with that parent. A set, as a
-        // scene makes hundreds of objects and looking each parent up in the list cost more than the build.
-        _madeSet.Clear();
-        foreach (var g in made) { g._live = true; _madeSet.Add(g); }
+        // The roots of what was made: anything whose parent was made too is woken with that parent. Each object
+        // made is stamped with this batch, as a scene makes hundreds and looking each parent up cost more than the build.
+        int batch = ++_wakeBatch;
+        int end = _building.Count;
+        for (int i = start; i < end; i++) { var g = _building[i]; g._live = true; g._wakeBatch = batch; }
         _madeRoots.Clear();
-        foreach (var g in made)
+        for (int i = start; i < end; i++)
         {
+            var g = _building[i];
             var p = g.transform.parent;
-            if (p == null || !_madeSet.Contains(p.gameObject)) _madeRoots.Add(g);
+            if (p == null || p.gameObject._wakeBatch != batch) _madeRoots.Add(g);
         }
-        _madeSet.Clear();
+        _building.RemoveRange(start, end - start);
         var roots = _madeRoots.ToArray();
         foreach (var g in roots) SetActiveFlags(g);
         foreach (var g in roots) WakeTree(g);

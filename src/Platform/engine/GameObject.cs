@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     internal bool _activeInHierarchy;
     /// <summary>Whether this object has been handed to the life cycle (built hierarchies wait until woken).</summary>
     internal bool _live;
+    /// <summary>The engine's wake batch that last made this object (which of a batch's objects are its roots).</summary>
+    internal int _wakeBatch;
     /// <summary>Set on a root that survives scene loads.</summary>
     public bool persistent { get; internal set; }
 
