@@ -5,8 +5,8 @@ namespace Bench;
 /// <summary>
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
-/// `--only GROUP` runs one group (engine, physics, effects, level, replay, window); `--no-window` leaves out
-/// the window figures, which need a display.
+/// `--only GROUP` runs one group (engine, physics, effects, level, replay, startup, window); `--no-window` leaves
+/// out the start-up and window figures, which need a display.
 /// </summary>
 public static class Program
 {
@@ -17,8 +17,12 @@ public static class Program
         ["effects"] = EffectsBench.Run,
         ["level"] = LevelBench.Run,
         ["replay"] = ReplayBench.Run,
-        ["window"] = WindowBench.Run,
+        ["startup"] = WindowBench.Startup,
+        ["window"] = WindowBench.Drawing,
     };
+
+    /// <summary>The groups that open windows (they need a display).</summary>
+    static readonly string[] s_windowGroups = { "startup", "window" };
 
     public static int Main(string[] args)
     {
@@ -46,7 +50,7 @@ public static class Program
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|startup|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }
@@ -55,7 +59,7 @@ public static class Program
         else
         {
             foreach (var (name, run) in s_groups)
-                if (only == null ? name != "window" || !args.Contains("--no-window") : name == only) run(f);
+                if (only == null ? !s_windowGroups.Contains(name) || !args.Contains("--no-window") : name == only) run(f);
         }
         Console.WriteLine(f.ToJson());
         return 0;

@@ -13,14 +13,17 @@ public static class WindowBench
 {
     const int StartRuns = 11, FrameRuns = 7, Warm = 90, Frames = 240;
 
-    public static void Run(Figures f)
+    static bool HasDisplay(string what)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("window bench: no display, so no start-up or drawing figures (run it under xvfb-run)");
-            return;
-        }
-        Startup(f);
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
+        Console.Error.WriteLine("window bench: no display, so no " + what + " figures (run it under xvfb-run)");
+        return false;
+    }
+
+    /// <summary>CPU per frame of the menu and of a level in play, against the bare program.</summary>
+    public static void Drawing(Figures f)
+    {
+        if (!HasDisplay("drawing")) return;
         FrameCpu(f, "menu");
         FrameCpu(f, "level");
     }
@@ -35,10 +38,13 @@ public static class WindowBench
     /// moment it wrote a line holding the marker to standard error (to its end without a marker; NaN when the
     /// marker never came).
     /// </summary>
-    static (double ms, int code, string stdout) ChildUntil(string dll, string marker, params string[] args)
+    static (double ms, int code, string stdout) ChildUntil(string dll, string marker, params string[] args) =>
+        RunUntil("dotnet", marker, args.Prepend(dll).ToArray());
+
+    /// <summary><see cref="ChildUntil"/> for any program.</summary>
+    static (double ms, int code, string stdout) RunUntil(string program, string marker, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         var err = new System.Text.StringBuilder();
         double markedAt = double.NaN;
@@ -61,7 +67,7 @@ public static class WindowBench
         sw.Stop();
         string errText;
         lock (err) errText = err.ToString();
-        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(dll) + " exited with " + p.ExitCode + ": " + Tail(errText + output.Result));
+        if (p.ExitCode != 0) Console.Error.WriteLine("window bench: " + Path.GetFileName(args.Length > 0 && program == "dotnet" ? args[0] : program) + " exited with " + p.ExitCode + ": " + Tail(errText + output.Result));
         return (marker == null ? sw.Elapsed.TotalMilliseconds : markedAt, p.ExitCode, output.Result);
     }
 
@@ -83,31 +89,81 @@ public static class WindowBench
 
     /// <summary>
     /// Process start to the first frame drawn: the game (to the menu, a returning player's save; it logs the
-    /// moment) against the bare window (which says so after its first frame).
+    /// moment) against the bare window (which says so after its first frame). Both as players get them, built
+    /// by `dotnet publish -r RID` with the same settings (self-contained, trimmed, ReadyToRun), and both as
+    /// `dotnet X.dll` starts them from a plain build; all four interleaved.
     /// </summary>
-    static void Startup(Figures f)
+    public static void Startup(Figures f)
     {
+        if (!HasDisplay("start-up")) return;
         string data = Path.Combine(Path.GetTempPath(), "ragbounce-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(data);
         try
         {
-            var game = new List<double>();
-            var bare = new List<double>();
-            Child(Dll("Ragbounce"), "--data-dir", data, "--frames", "1"); // the save exists, the files are cached
-            Child(Dll("BareWindow"), "start");
-            for (int i = 0; i < StartRuns; i++)
+            var published = Publish(Path.Combine(data, "published"));
+            var runs = new List<(string name, Func<(double ms, int code, string stdout)> run)>
             {
-                var b = ChildUntil(Dll("BareWindow"), "first frame", "start");
-                var g = ChildUntil(Dll("Ragbounce"), "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose");
-                if (b.code == 0 && double.IsFinite(b.ms)) bare.Add(b.ms);
-                if (g.code == 0 && double.IsFinite(g.ms)) game.Add(g.ms);
+                ("bare_dll", () => ChildUntil(Dll("BareWindow"), "first frame", "start")),
+                ("game_dll", () => ChildUntil(Dll("Ragbounce"), "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose")),
+            };
+            if (published != null)
+            {
+                runs.Add(("bare", () => RunUntil(published.Value.bare, "first frame", "start")));
+                runs.Add(("game", () => RunUntil(published.Value.game, "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose")));
             }
-            double gm = Median(game), bm = Median(bare);
-            f.Add("startup_ms", gm);
-            f.Add("startup_bare_window_ms", bm);
-            f.Add("startup_over_bare_window", gm / bm);
+            var times = runs.ToDictionary(r => r.name, _ => new List<double>());
+            foreach (var (_, run) in runs) run(); // the save exists, the files are cached
+            for (int i = 0; i < StartRuns; i++)
+                foreach (var (name, run) in runs)
+                {
+                    var r = run();
+                    if (r.code == 0 && double.IsFinite(r.ms)) times[name].Add(r.ms);
+                }
+            if (published != null)
+            {
+                double gm = Median(times["game"]), bm = Median(times["bare"]);
+                f.Add("startup_ms", gm);
+                f.Add("startup_bare_window_ms", bm);
+                f.Add("startup_over_bare_window", gm / bm);
+            }
+            double gd = Median(times["game_dll"]), bd = Median(times["bare_dll"]);
+            f.Add("startup_dll_ms", gd);
+            f.Add("startup_dll_bare_window_ms", bd);
+            f.Add("startup_dll_over_bare_window", gd / bd);
         }
         finally { try { Directory.Delete(data, true); } catch (IOException) { } }
+    }
+
+    /// <summary>
+    /// Publishes the game and the bare window for this machine into a folder; null (and a line on standard
+    /// error) when the sources or the SDK are not at hand.
+    /// </summary>
+    static (string game, string bare)? Publish(string folder)
+    {
+        string root = AppContext.BaseDirectory;
+        while (root != null && !File.Exists(Path.Combine(root, "Ragbounce.slnx"))) root = Path.GetDirectoryName(root.TrimEnd(Path.DirectorySeparatorChar));
+        if (root == null)
+        {
+            Console.Error.WriteLine("window bench: the sources are not above the bench, so no published start-up figures");
+            return null;
+        }
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        string exe = OperatingSystem.IsWindows() ? ".exe" : "";
+        foreach (var (project, name) in new[] { ("src/Game", "game"), ("bench/BareWindow", "bare") })
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "publish", Path.Combine(root, project), "-c", "Release", "-r", rid, "-o", Path.Combine(folder, name) }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var err = p.StandardError.ReadToEndAsync();
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0)
+            {
+                Console.Error.WriteLine("window bench: publishing " + project + " failed, so no published start-up figures: " + Tail(output + err.Result));
+                return null;
+            }
+        }
+        return (Path.Combine(folder, "game", "Ragbounce" + exe), Path.Combine(folder, "bare", "BareWindow" + exe));
     }
 
     /// <summary>CPU per frame of the game's menu or level 1 in play against the bare program drawing the same shapes.</summary>

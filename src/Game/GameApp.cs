@@ -141,6 +141,7 @@ public static class GameApp
         var prefsLog = new Log();
         var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
         bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
+        if (!o.Headless) Task.Run(SoundBank.Get); // the sounds are made beside the warm-up, which needs them late
         var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.FromResult<ISet<float>>(new HashSet<float>());
         var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
         IBackend backend;

@@ -31,9 +31,12 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             KeepPrevious(path);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            // Lines written before the file opened (start-up) go in first.
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            // Lines written before the file opened (start-up) go in first, in one write; every later line is
+            // flushed as it comes, so a crash loses none.
             foreach (var e in _entries) _file.WriteLine(Stamp() + Prefix(e.Level) + e.Message);
+            _file.Flush();
+            _file.AutoFlush = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

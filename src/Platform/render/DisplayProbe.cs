@@ -6,14 +6,18 @@ namespace Platform;
 /// Checks, before raylib is asked for a window, that one can be had: raylib crashes the process instead of
 /// failing when its window system does not start. On X11 systems this opens a display connection and asks it
 /// for an OpenGL window format. That loads the OpenGL driver, the slowest part of opening a window, so a
-/// good connection stays open until the window is made: the driver stays loaded for it instead of being
-/// loaded twice (about 20 ms less to the first frame under software OpenGL).
+/// good connection stays open while the window is open: the driver stays loaded for the window instead of
+/// being loaded twice (about 20 ms less to the first frame under software OpenGL), and the few milliseconds of
+/// closing it are spent when the window closes, not before the first frame.
 /// </summary>
 internal static unsafe class DisplayProbe
 {
     static IntPtr s_display, s_close;
 
-    /// <summary>Closes the connection a good check kept open (once the window is made, or failed).</summary>
+    /// <summary>The desktop's work area, read over the check's connection (null when it was not read).</summary>
+    public static PixelRect? WorkArea { get; private set; }
+
+    /// <summary>Closes the connection a good check kept open (when the window closes, or could not be made).</summary>
     public static void Release()
     {
         if (s_display != IntPtr.Zero) ((delegate* unmanaged<IntPtr, int>)s_close)(s_display);
@@ -34,6 +38,7 @@ internal static unsafe class DisplayProbe
         if (dpy == IntPtr.Zero) return "the X display " + display + " cannot be reached";
         string problem = GlProblem(gl, x11, dpy, display);
         if (problem != null) { ((delegate* unmanaged<IntPtr, int>)close)(dpy); return problem; }
+        WorkArea = SystemWorkArea.Query(dpy);
         Release();
         s_display = dpy;
         s_close = close;

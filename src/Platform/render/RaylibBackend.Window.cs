@@ -69,7 +69,8 @@ public sealed unsafe partial class RaylibBackend : IWindow
 
     public PixelRect WorkArea => SystemWorkArea.On(MonitorRect(GetCurrentMonitor()), _systemWork);
 
-    readonly PixelRect? _systemWork = SystemWorkArea.Query();
+    // Read over the display check's connection when it made one: a connection of its own costs milliseconds.
+    readonly PixelRect? _systemWork = DisplayProbe.WorkArea ?? SystemWorkArea.Query();
 
     /// <summary>The work area of the monitor a window mostly lies on.</summary>
     PixelRect WorkAreaAt(PixelRect r)

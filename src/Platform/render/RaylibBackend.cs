@@ -64,7 +64,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     public float FrameTime => GetFrameTime();
     public IAudioBackend Audio => _audio;
 
-    RaylibBackend(Log log, string fontFile)
+    RaylibBackend(Log log, RaylibText.FontFile font)
     {
         _log = log;
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to raylib
@@ -73,7 +73,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _targetFps = hz > 60 && hz <= 360 ? hz : 60;
         SetTargetFPS(_targetFps);
         Rlgl.DisableBackfaceCulling(); // polygons come in either winding
-        _text = new RaylibText(fontFile, log);
+        _text = new RaylibText(font, log);
         PlaceFirstWindow();
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         RendererName = GlInfo.Renderer() ?? "";
@@ -95,6 +95,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>Opens the window; throws when no window can be made (no display, no OpenGL).</summary>
     public static RaylibBackend Open(string title, Log log, string fontFile = null)
     {
+        var font = Task.Run(() => RaylibText.Read(fontFile)); // read and measured while the window opens
         try
         {
             var problem = DisplayProbe.Problem();
@@ -105,9 +106,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
             InitWindow(StartWidth, StartHeight, title ?? "");
         }
-        finally { DisplayProbe.Release(); }
-        if (!IsWindowReady()) throw new InvalidOperationException("raylib could not create a window");
-        return new RaylibBackend(log, fontFile);
+        catch
+        {
+            DisplayProbe.Release();
+            throw;
+        }
+        if (!IsWindowReady())
+        {
+            DisplayProbe.Release();
+            throw new InvalidOperationException("raylib could not create a window");
+        }
+        return new RaylibBackend(log, font.Result);
     }
 
     public void PollInput(InputState state)
@@ -275,5 +284,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         if (_target.Id != 0) UnloadRenderTexture(_target);
         _target = default;
         CloseWindow();
+        // Closing the check's connection tears its driver state down: a few milliseconds better spent here than before the first frame.
+        DisplayProbe.Release();
     }
 }

@@ -65,21 +65,33 @@ internal sealed unsafe class RaylibText : IDisposable
     public bool IsTrueType => _file != null;
     public int AtlasCount => _atlases.Count;
 
-    public RaylibText(string fontFile, Log log)
+    /// <summary>A font file read and measured, or why it could not be; touches no GL, so a worker can read it while the window opens.</summary>
+    internal sealed record FontFile(byte[] Bytes, FontMetrics Metrics, string Problem);
+
+    public static FontFile Read(string path)
     {
-        for (int i = 0; i < _codepoints.Length; i++) _fullIndex[_codepoints[i]] = i;
         try
         {
-            if (string.IsNullOrEmpty(fontFile)) throw new FileNotFoundException("no font file was given");
-            var bytes = File.ReadAllBytes(fontFile);
-            _metrics = FontMetrics.Read(bytes, _codepoints);
-            _file = bytes;
-            return;
+            if (string.IsNullOrEmpty(path)) throw new FileNotFoundException("no font file was given");
+            var bytes = File.ReadAllBytes(path);
+            return new FontFile(bytes, FontMetrics.Read(bytes, Codepoints()), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
-            log.Notify(LogLevel.Warning, "The font could not be read (" + e.Message + "); text uses the built-in font.");
+            return new FontFile(null, null, e.Message);
         }
+    }
+
+    public RaylibText(FontFile font, Log log)
+    {
+        for (int i = 0; i < _codepoints.Length; i++) _fullIndex[_codepoints[i]] = i;
+        if (font.Bytes != null)
+        {
+            _file = font.Bytes;
+            _metrics = font.Metrics;
+            return;
+        }
+        log.Notify(LogLevel.Warning, "The font could not be read (" + font.Problem + "); text uses the built-in font.");
         _builtIn = GetFontDefault();
     }
 

@@ -9,12 +9,13 @@ namespace Platform;
 /// </summary>
 internal static unsafe class SystemWorkArea
 {
-    public static PixelRect? Query()
+    /// <summary>The system's work area; on X11 over the given display connection, or over one of its own.</summary>
+    public static PixelRect? Query(nint display = 0)
     {
         try
         {
             if (OperatingSystem.IsWindows()) return Windows();
-            if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return X11();
+            if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) return X11(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException) { }
         return null;
@@ -43,9 +44,9 @@ internal static unsafe class SystemWorkArea
         return new PixelRect(r.left, r.top, r.right - r.left, r.bottom - r.top);
     }
 
-    static PixelRect? X11()
+    static PixelRect? X11(nint given)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (given == 0 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
         nint Fn(string name) => NativeLibrary.TryGetExport(lib, name, out var f) ? f : 0;
         var open = (delegate* unmanaged<nint, nint>)Fn("XOpenDisplay");
@@ -56,7 +57,7 @@ internal static unsafe class SystemWorkArea
         var free = (delegate* unmanaged<void*, int>)Fn("XFree");
         if (open == null || close == null || root == null || atom == null || getProp == null || free == null) return null;
 
-        nint dpy = open(0);
+        nint dpy = given != 0 ? given : open(0);
         if (dpy == 0) return null;
         try
         {
@@ -76,6 +77,6 @@ internal static unsafe class SystemWorkArea
             }
             finally { free(data); }
         }
-        finally { close(dpy); }
+        finally { if (given == 0) close(dpy); }
     }
 }
