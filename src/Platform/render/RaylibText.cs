@@ -55,8 +55,7 @@ internal sealed unsafe class RaylibText : IDisposable
     readonly int[] _codepoints = Codepoints();
     readonly Dictionary<int, int> _fullIndex = new();
     readonly Dictionary<int, Atlas> _atlases = new();
-    /// <summary>Sizes on workers; awaited ones were asked for ahead, so the frame that first draws one waits for it.</summary>
-    readonly Dictionary<int, (Task<Raster> task, bool awaited)> _pending = new();
+    readonly RasterQueue<Raster> _queue;
     readonly List<int> _scratch = new();
     long _frame;
     Font _builtIn;
@@ -84,6 +83,7 @@ internal sealed unsafe class RaylibText : IDisposable
 
     public RaylibText(FontFile font, Log log)
     {
+        _queue = new RasterQueue<Raster>(StartRaster, MaxPending);
         for (int i = 0; i < _codepoints.Length; i++) _fullIndex[_codepoints[i]] = i;
         if (font.Bytes != null)
         {
@@ -109,7 +109,9 @@ internal sealed unsafe class RaylibText : IDisposable
     public void NewFrame()
     {
         _frame++;
-        if (_frame % 60 != 0 || _atlases.Count <= 1) return;
+        if (_frame % 60 != 0) return;
+        foreach (var r in _queue.TakeStale(_frame, 60)) r.Free();
+        if (_atlases.Count <= 1) return;
         _scratch.Clear();
         foreach (var (size, a) in _atlases) if (_frame - a.lastUsed > IdleFrames) _scratch.Add(size);
         foreach (int size in _scratch) { UnloadFont(_atlases[size].font); _atlases.Remove(size); }
@@ -173,9 +175,7 @@ internal sealed unsafe class RaylibText : IDisposable
         {
             if (px <= 0f) continue;
             int size = AtlasSize(px);
-            if (_atlases.ContainsKey(size)) continue;
-            if (_pending.TryGetValue(size, out var p)) _pending[size] = (p.task, true);
-            else _pending[size] = (StartRaster(size), true);
+            if (!_atlases.ContainsKey(size)) _queue.Prepare(size, _frame);
         }
     }
 
@@ -183,15 +183,8 @@ internal sealed unsafe class RaylibText : IDisposable
     {
         int size = AtlasSize(sizePx);
         if (_atlases.TryGetValue(size, out var a)) return a;
-        if (!_pending.TryGetValue(size, out var p))
-        {
-            if (_atlases.Count > 0 && _pending.Count >= MaxPending) return Nearest(size);
-            p = (StartRaster(size), false);
-            _pending[size] = p;
-        }
-        if (!p.task.IsCompleted && !p.awaited && _atlases.Count > 0) return Nearest(size);
-        _pending.Remove(size);
-        return Upload(size, p.task.Result) ?? Nearest(size);
+        if (!_queue.TryTake(size, _frame, mustHave: _atlases.Count == 0, out var r)) return Nearest(size);
+        return Upload(size, r) ?? Nearest(size);
     }
 
     Task<Raster> StartRaster(int size)
@@ -279,7 +272,6 @@ internal sealed unsafe class RaylibText : IDisposable
     {
         foreach (var a in _atlases.Values) UnloadFont(a.font);
         _atlases.Clear();
-        foreach (var p in _pending.Values) p.task.Result.Free();
-        _pending.Clear();
+        foreach (var r in _queue.Drain()) r.Free();
     }
 }
