@@ -15,6 +15,8 @@ public class MapManager : Component
     /// <summary>Tells the player why the level cannot be played.</summary>
     public AnimatorPopUpScript UIMapError;
     public UIText TextMapError;
+    /// <summary>Makes the refusal popup when a map is refused and the scene has none yet.</summary>
+    public Action<MapManager> buildMapError;
     /// <summary>Components outside the run that must not start without a map (the camera's follow).</summary>
     public Component[] stopOnRefusal = Array.Empty<Component>();
     /// <summary>The scene's camera, which takes the map's own view.</summary>
@@ -53,6 +55,7 @@ public class MapManager : Component
         if (playRoot) playRoot.SetActive(false);
         foreach (var c in stopOnRefusal) if (c) c.enabled = false;
         Logic.PAUSE();
+        if (!UIMapError && buildMapError != null) buildMapError(this);
         if (TextMapError)
         {
             string where = string.IsNullOrEmpty(e.field) ? "" : "\nField: " + e.field;

@@ -50,10 +50,16 @@ public static class LevelScene
 
         if (EditorSession.For(e)?.testing == true) EditorReturn.Add(e);
 
+        // Made only when a map is refused: a level that plays never shows it.
+        maps.buildMapError = BuildMapError;
+    }
+
+    static void BuildMapError(MapManager maps) => Engine.Current.BuildAndWake(() =>
+    {
         var errCanvas = UIFactory.Canvas("ErrorCanvas", 40);
         maps.UIMapError = LevelPanels.BuildMapError(errCanvas.transform, out var msg, maps.BackToMenu);
         maps.TextMapError = msg;
-    }
+    });
 
     static void BuildTutorial(Engine e, GameObject play, GameObject panels)
     {
