@@ -209,15 +209,24 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Colliders made before this body (or left on their own) move onto it.</summary>
-    void AdoptChildColliders()
+    void AdoptChildColliders() => Adopt(gameObject);
+
+    // Walked in place (active objects, in hierarchy order): a list of the subtree's colliders was made on every
+    // enable, mostly to find none waiting.
+    void Adopt(GameObject go)
     {
-        foreach (var c in gameObject.GetComponentsInChildren<Collider2D>())
+        if (!go._activeSelf) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is not Collider2D c || c._destroyed) continue;
             if (c._attached == this || !c.isActiveAndEnabled) continue;
             if (c.gameObject.GetComponentInParent<Rigidbody2D>() != this) continue;
             c.Detach(true);
             c.Attach();
         }
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++) Adopt(kids[i].gameObject);
     }
 
     /// <summary>Spreads the mass over the solid fixtures and puts back a centre of mass set by code.</summary>
