@@ -288,12 +288,9 @@ public static class Props
         c.offset = new Vector2(0f, GoalReach * 0.5f);
         c.isTrigger = true;
         // The finish line: squares fading out upwards.
-        const float sq = 0.3f;
-        for (int i = 0; i * sq < 14f; i++)
-        {
-            float a = 0.3f * (1f - i * sq / 14f);
-            Shapes.Add(g, ShapeKind.Box, new Vector2(sq, sq), Color.white.WithAlpha(a), OProp - 1, 0f, new Vector2((i & 1) == 0 ? -sq * 0.5f : sq * 0.5f, height + 0.3f + i * sq + sq * 0.5f));
-        }
+        var line = g.AddComponent<FinishLine>();
+        line.bottom = height + 0.3f;
+        line.sortingOrder = OProp - 1;
         Shapes.Add(g, ShapeKind.Box, new Vector2(0.14f, height), Color.Hex(0xEDEFF2), OProp, 0.04f, new Vector2(0f, height * 0.5f));
         Shapes.Circle(g, 0.14f, CrateBand, OProp + 1, 0.03f, new Vector2(0f, height));
         var cloth = Shapes.Child(g, "Flag", new Vector2(0.5f, height - 0.55f));
