@@ -90,3 +90,28 @@ public class SceneTests
         Assert.Contains("7", ex.Message);
     }
 }
+
+/// <summary>What a scene change lets go of when nothing is drawn (headless runs, tests, the benchmark's loads).</summary>
+public class HeadlessSceneChangeTests
+{
+    [Fact]
+    public void A_scene_left_behind_is_not_kept_alive_by_the_render_list_when_frames_are_not_drawn()
+    {
+        using var e = new Engine();
+        var left = new List<WeakReference>();
+        e.Scenes.Register(0, "A", en =>
+        {
+            for (int i = 0; i < 10; i++) left.Add(new WeakReference(new GameObject(en, "a" + i).AddComponent<ShapeRenderer>()));
+        });
+        e.Scenes.Register(1, "B", en => new GameObject(en, "b").AddComponent<ShapeRenderer>());
+        e.Scenes.LoadImmediate(0);
+        Host.Step(e, 2);
+        e.Scenes.LoadImmediate(1);
+        Host.Step(e, 2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(left, w => Assert.False(w.IsAlive, "a renderer of the scene left behind is still referenced"));
+        Assert.Equal(1, e.Render.RendererCount);
+    }
+}

@@ -168,6 +168,7 @@ public sealed partial class Engine : IDisposable
             UI.Draw();
             Backend.EndFrame();
         }
+        else Render.Compact(); // without drawing, the renderers taken out would stay listed, and their scenes alive
 
         // 7. end of frame
         Coroutines.Resume(WaitKind.EndOfFrame);

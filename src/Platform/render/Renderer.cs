@@ -63,7 +63,7 @@ public sealed class RenderSystem
 
     bool _removals;
 
-    void Compact()
+    internal void Compact()
     {
         if (!_removals) return;
         _removals = false;
