@@ -81,6 +81,29 @@ public class PoolTests
         Assert.Null(pool.objectsPool[0].transform.parent);
     }
 
+    // Copies stay asleep until first used: the first use must run exactly as a later one does.
+    [Fact]
+    public void A_copy_used_for_the_first_time_bursts_and_frees_itself_after_the_same_frames_as_on_its_second_use()
+    {
+        using var e = new Engine();
+        var pool = Pool(e, 1);
+        var o = pool.objectsPool[0];
+        int FramesOn(Vector2 at)
+        {
+            pool._ChooseEffect(at);
+            Assert.True(o.activeInHierarchy);
+            Assert.Equal(at, o.transform.position);
+            Assert.Equal(4, o.GetComponent<global::Platform.ParticleSystem>().particleCount);
+            int n = 0;
+            while (o.activeSelf && n < 200) { e.Frame(Frame); n++; }
+            Assert.Equal(0, o.GetComponent<global::Platform.ParticleSystem>().particleCount);
+            return n;
+        }
+        int first = FramesOn(new Vector2(1, 0));
+        Assert.InRange(first, 25, 27); // half a second at 50 frames a second
+        Assert.Equal(first, FramesOn(new Vector2(2, 0)));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-2)]

@@ -24,6 +24,18 @@ public class AutoDisable : Component
         }
     }
 
+    /// <summary>Leaves a copy that has not woken yet as a first switch on and off would, so its first use lasts the full duration.</summary>
+    public void Arm()
+    {
+        if (pars == null)
+        {
+            pars = GetComponent<ParticleSystem>();
+            if (pars != null) timerMax = pars.duration;
+        }
+        if (pars != null) isPlay = true;
+        timer = timerMax;
+    }
+
     public override void OnDisable()
     {
         pars?.Clear();

@@ -15,14 +15,19 @@ public class CreateObjectPooling : Component
     {
         if (maxnumOb < 0) Debug.LogWarning("Effect pool " + name + " has a negative size; it stays empty.");
         objectsPool = new GameObject[Math.Max(0, maxnumOb)];
-        for (int i = 0; i < objectsPool.Length; i++)
+        // Switched off inside one build: a copy wakes on its first use, not here only to be stopped again.
+        Engine.Current.BuildAndWake(() =>
         {
-            var copy = Instantiate(pref);
-            copy.name = pref.name + i;
-            copy.SetActive(false);
-            copy.transform.SetParent(transform);
-            objectsPool[i] = copy;
-        }
+            for (int i = 0; i < objectsPool.Length; i++)
+            {
+                var copy = Instantiate(pref);
+                copy.name = pref.name + i;
+                copy.SetActive(false);
+                copy.transform.SetParent(transform);
+                copy.GetComponent<AutoDisable>()?.Arm();
+                objectsPool[i] = copy;
+            }
+        });
     }
 
     /// <summary>Plays the first idle copy at a point; does nothing when all are busy.</summary>
