@@ -36,16 +36,35 @@ public sealed partial class Engine
         _destroyQueue.Clear();
     }
 
+    // The tree DestroyNow is taking down: what goes with it whole need not be taken apart piece by piece.
+    GameObject _goingRoot;
+
+    /// <summary>Whether an object goes in the destruction running now (it is in the tree being destroyed).</summary>
+    internal bool IsGoing(GameObject g)
+    {
+        var root = _goingRoot;
+        if (root == null) return false;
+        for (var t = g.transform; t != null; t = t.parent)
+            if (ReferenceEquals(t.gameObject, root)) return true;
+        return false;
+    }
+
     /// <summary>Destroys an object and its children at once (scene unload and shutdown).</summary>
     public void DestroyNow(GameObject g)
     {
         if (g._destroyed) return;
-        if (g._activeInHierarchy && g._live)
+        var outer = _goingRoot;
+        _goingRoot = g;
+        try
         {
-            g._activeSelf = false;
-            RefreshActive(g); // OnDisable below
+            if (g._activeInHierarchy && g._live)
+            {
+                g._activeSelf = false;
+                RefreshActive(g); // OnDisable below
+            }
+            DestroyTree(g);
         }
-        DestroyTree(g);
+        finally { _goingRoot = outer; }
         var p = g.transform.parent;
         if (p != null) p.children.Remove(g.transform);
         else

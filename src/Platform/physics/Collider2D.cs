@@ -107,18 +107,19 @@ public abstract class Collider2D : Component
         if (_world == null) return;
         if (_fixtures.Count > 0) _world.AssertUnlocked();
         var body = _attached?._body ?? _ownBody;
+        bool bodyGoes = body != null && _fixtures.Count > 0 && LeavesWithBody(body);
         if (body != null && body.World != null && _fixtures.Count > 0)
         {
             // Whatever rested on this collider must notice it is gone.
             for (var ce = body.ContactList; ce != null; ce = ce.Next)
                 if (ce.Contact.IsTouching && ce.Other != null) ce.Other.Awake = true;
-            foreach (var f in _fixtures) body.Remove(f);
+            if (!bodyGoes) foreach (var f in _fixtures) body.Remove(f);
         }
         _fixtures.Clear();
         if (_attached != null)
         {
             _attached._colliders.Remove(this);
-            if (refreshMass) _attached.RefreshMass();
+            if (refreshMass && !bodyGoes) _attached.RefreshMass();
             _attached = null;
         }
         if (_ownBody != null)
@@ -127,6 +128,15 @@ public abstract class Collider2D : Component
             _ownBody = null;
             _world._ownBodies.Remove(this);
         }
+    }
+
+    // Fixtures need not come off one by one (each removal and mass refresh recomputing the body) when their body
+    // leaves the world next and nothing could tell: this collider's own body, removed just after, or a body already
+    // switched off that goes in the same destruction. Most of a scene's teardown was that.
+    bool LeavesWithBody(ABody body)
+    {
+        if (body == _ownBody) return body.ContactList == null || _fixtures.Count == 1;
+        return _attached != null && !body.Enabled && engine.IsGoing(_attached.gameObject);
     }
 
     [ThreadStatic] static CircleShape s_probeT;
