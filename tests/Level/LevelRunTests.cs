@@ -211,6 +211,29 @@ public class LevelRunTests
         Assert.False(hud.UIPause.gameObject.activeSelf);
     }
 
+    // The pause panel is made on its first showing; it must land where it always stood and be kept for the next.
+    [Fact]
+    public void The_pause_panel_made_on_first_show_sits_over_the_ready_banner_under_the_result_and_is_kept()
+    {
+        using var e = LevelFixture.Level();
+        LevelFixture.PastReady(e);
+        var hud = HUDManager.Instance;
+        var canvas = hud.UIReady.transform.parent;
+        Assert.Null(canvas.FindDeep("UIPause"));
+        hud.ShowPause();
+        var pause = hud.UIPause;
+        Assert.Same(canvas, pause.transform.parent);
+        Assert.Equal(hud.UIReady.transform.GetSiblingIndex() + 1, pause.transform.GetSiblingIndex());
+        Assert.True(pause.transform.GetSiblingIndex() < hud.UIWin_Lose.transform.GetSiblingIndex());
+        Assert.True(pause.transform.FindDeep("Resume").gameObject.activeInHierarchy);
+        hud.HidePause();
+        Host.RunFor(e, 0.6f);
+        hud.ShowPause();
+        Assert.Same(pause, hud.UIPause);
+        Assert.True(pause.gameObject.activeSelf);
+        Assert.Single(Enumerable.Range(0, canvas.childCount), i => canvas.GetChild(i).gameObject.name == "UIPause");
+    }
+
     [Fact]
     public void After_the_run_has_ended_the_pause_button_cannot_set_the_world_moving()
     {

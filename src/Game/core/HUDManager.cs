@@ -12,7 +12,11 @@ public class HUDManager : Component
     public bool endlessMode;
     public AnimatorPopUpScript UIReady;
     public AnimatorPopUpScript UIWin_Lose;
-    public AnimatorPopUpScript UIPause;
+    /// <summary>The pause panel, built the first time it is asked for: most runs never pause.</summary>
+    public AnimatorPopUpScript UIPause { get => _uiPause ??= buildPause?.Invoke(); set => _uiPause = value; }
+    AnimatorPopUpScript _uiPause;
+    /// <summary>Makes the pause panel in its place in the scene.</summary>
+    public Func<AnimatorPopUpScript> buildPause;
     /// <summary>The loss panel's message, which names what ended the run.</summary>
     public UIText TextLoseCause;
 

@@ -18,7 +18,19 @@ public static class LevelRunUI
         var panels = UIFactory.Canvas("PanelCanvas", 20);
         if (parent != null) panels.transform.SetParent(parent, false);
         hud.UIReady = LevelPanels.BuildReady(panels.transform);
-        hud.UIPause = LevelPanels.BuildPause(panels.transform, hud);
+        var ready = hud.UIReady.transform;
+        hud.buildPause = () =>
+        {
+            if (!panels) return null; // the run is gone
+            AnimatorPopUpScript pause = null;
+            Engine.Current.BuildAndWake(() =>
+            {
+                pause = LevelPanels.BuildPause(panels.transform, hud);
+                // Drawn and walked where it always stood: over the ready banner, under the result and tutorial.
+                pause.transform.SetSiblingIndex(ready.GetSiblingIndex() + 1);
+            });
+            return pause;
+        };
         var result = LevelPanels.BuildResult(panels.transform, hud, endless);
         hud.UIWin_Lose = result.panel;
         hud.TextLoseCause = result.loseMessage;
