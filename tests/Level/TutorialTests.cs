@@ -79,6 +79,25 @@ public class TutorialTests
         Assert.True(e.FindObjectOfType<TutorialManager>().isTutorial);
     }
 
+    // The card is made when a first play shows it: last among the panels, its arrow turning, and not made otherwise.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_card_is_made_only_for_a_first_play_as_the_last_panel_with_its_arrow_turning(bool seen)
+    {
+        using var e = LevelFixture.Level(tutorialSeen: seen);
+        Host.Step(e, 30);
+        var canvas = HUDManager.Instance.UIReady.transform.parent;
+        Assert.Equal(!seen, canvas.FindDeep("UITutorial") != null);
+        if (seen) return;
+        var card = e.FindObjectOfType<TutorialManager>().uiTutorial;
+        Assert.Equal(canvas.childCount - 1, card.transform.GetSiblingIndex());
+        Assert.True(card.gameObject.activeInHierarchy);
+        var arrow = card.transform.FindDeep("Arrow");
+        Assert.NotEqual(0f, arrow.rotation);
+        Assert.Equal(arrow.rotation, arrow.gameObject.GetComponent<UIRect>().rotation);
+    }
+
     static (Engine e, TutorialDirectionTarget t, GameObject goal) Arrow(bool explicitTarget)
     {
         var e = LevelFixture.Engine();

@@ -12,13 +12,13 @@ public class TutorialDirectionTarget : Component
     /// <summary>Share of the remaining turn closed each frame.</summary>
     public const float TurnFraction = 0.025f;
     UIRect _arrowRect;
+    Transform _arrowOf;
 
     public override void Start()
     {
         if (target == null) target = GameObject.FindWithTag("checkpoint")?.transform;
         // A map placed at run time has no start point in the scene: aim from the rider.
         if (start == null) start = GameObject.FindWithTag("contact")?.transform;
-        if (arrowDirection != null) _arrowRect = arrowDirection.gameObject.GetComponent<UIRect>();
     }
 
     public override void LateUpdate()
@@ -27,6 +27,8 @@ public class TutorialDirectionTarget : Component
         if (arrowDirection == null || target == null || start == null || !target.gameObject || !start.gameObject) return;
         var d = target.position - start.position;
         if (d.LengthSquared() < 1e-12f) return;
+        // The arrow may be made after this starts (the card is built when first shown).
+        if (!ReferenceEquals(_arrowOf, arrowDirection)) { _arrowOf = arrowDirection; _arrowRect = arrowDirection.gameObject.GetComponent<UIRect>(); }
         float angle = MathF.Atan2(d.Y, d.X) * 57.29578f;
         float now = arrowDirection.rotation;
         float next = now + Mathf.DeltaAngle(now, angle) * TurnFraction;

@@ -5,7 +5,11 @@ namespace Ragbounce;
 /// <summary>The first-play overlay: shown once, pauses the game, and never again after its tap.</summary>
 public class TutorialManager : Component
 {
-    public AnimatorPopUpScript uiTutorial;
+    /// <summary>The card, made the first time it is asked for: only a first play shows it.</summary>
+    public AnimatorPopUpScript uiTutorial { get => _uiTutorial ??= buildCard?.Invoke(); set => _uiTutorial = value; }
+    AnimatorPopUpScript _uiTutorial;
+    /// <summary>Makes the card in its place in the scene.</summary>
+    public Func<AnimatorPopUpScript> buildCard;
     public bool isTutorial;
 
     public const string Key = "isTutorial";

@@ -67,6 +67,13 @@ public static class LevelScene
         tutGo.transform.SetParent(play.transform, false);
         var tutorial = tutGo.AddComponent<TutorialManager>();
         var arrow = tutGo.AddComponent<TutorialDirectionTarget>();
-        LevelPanels.BuildTutorial(panels.transform, tutorial, arrow);
+        // Last among the panels, as when it was made with the scene; made only for a first play.
+        tutorial.buildCard = () =>
+        {
+            if (!panels) return null; // the run is gone
+            AnimatorPopUpScript card = null;
+            Engine.Current.BuildAndWake(() => card = LevelPanels.BuildTutorial(panels.transform, tutorial, arrow));
+            return card;
+        };
     }
 }
