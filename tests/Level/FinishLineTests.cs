@@ -8,31 +8,12 @@ namespace Tests.Level;
 public class FinishLineTests
 {
     /// <summary>Keeps every filled polygon a frame draws.</summary>
-    sealed class PolygonLog : IBackend
+    sealed class PolygonLog : NullBackend
     {
         public readonly List<(Vector2[] points, Color color)> polygons = new();
-        public bool Draws => true;
-        public bool WindowShouldClose => false;
-        public float FrameTime => 1f / 60f;
-        public IAudioBackend Audio { get; } = new NullAudio();
-        public void PollInput(InputState state) { }
-        public void BeginFrame() => polygons.Clear();
-        public void EndFrame() { }
-        public void FillRect(float x, float y, float w, float h, Color c) { }
-        public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) { }
-        public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c) { }
-        public void FillGradientV(float x, float y, float w, float h, Color top, Color bottom) { }
-        public void FillCircle(Vector2 center, float radius, Color c) { }
-        public void FillSector(Vector2 center, float radius, float startDeg, float endDeg, Color c) { }
-        public void FillRing(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) { }
-        public void FillPolygon(ReadOnlySpan<Vector2> points, Color c) => polygons.Add((points.ToArray(), c));
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { }
-        public void DrawText(string text, Vector2 pos, float size, Color c) { }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
-        public void PushClip(float x, float y, float w, float h) { }
-        public void PopClip() { }
-        public bool SaveScreenshot(string path) => false;
-        public void Dispose() { }
+        public PolygonLog() { Draws = true; }
+        public override void BeginFrame() => polygons.Clear();
+        public override void FillPolygon(ReadOnlySpan<Vector2> points, Color c) => polygons.Add((points.ToArray(), c));
     }
 
     static List<(Vector2[] points, Color color)> Drawn(Action<GameObject> build, Vector2 at, float turn, float cameraY)

@@ -14,7 +14,8 @@ internal static unsafe class DisplayProbe
 {
     static IntPtr s_display, s_close;
 
-    /// <summary>The desktop's work area, read over the check's connection (null when it was not read).</summary>
+    /// <summary>Whether the check read the desktop's work area over its connection; then <see cref="WorkArea"/> is the answer (null: the system gives none).</summary>
+    public static bool WorkAreaRead { get; private set; }
     public static PixelRect? WorkArea { get; private set; }
 
     /// <summary>Closes the connection a good check kept open (when the window closes, or could not be made).</summary>
@@ -39,6 +40,7 @@ internal static unsafe class DisplayProbe
         string problem = GlProblem(gl, x11, dpy, display);
         if (problem != null) { ((delegate* unmanaged<IntPtr, int>)close)(dpy); return problem; }
         WorkArea = SystemWorkArea.Query(dpy);
+        WorkAreaRead = true;
         Release();
         s_display = dpy;
         s_close = close;

@@ -4,7 +4,7 @@ namespace Platform;
 /// No window, no device: tests and --headless. Text is measured with a fixed advance; the window controls
 /// only keep their values, on a made-up work area.
 /// </summary>
-public sealed class NullBackend : IBackend, IWindow
+public class NullBackend : IBackend, IWindow
 {
     /// <summary>False: frames are not drawn. True runs the drawing code into nothing (warming code up).</summary>
     public bool Draws { get; init; }
@@ -16,7 +16,7 @@ public sealed class NullBackend : IBackend, IWindow
     public Action<InputState> InputSource;
 
     public void PollInput(InputState state) => InputSource?.Invoke(state);
-    public void BeginFrame() { }
+    public virtual void BeginFrame() { }
     public void EndFrame() { }
     public void FillRect(float x, float y, float w, float h, Color c) { }
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) { }
@@ -25,7 +25,7 @@ public sealed class NullBackend : IBackend, IWindow
     public void FillCircle(Vector2 center, float radius, Color c) { }
     public void FillSector(Vector2 center, float radius, float startDeg, float endDeg, Color c) { }
     public void FillRing(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) { }
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }
+    public virtual void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { }
     /// <summary>When set, the size of every text drawn is added to it (what the first frames will need).</summary>
     public ISet<float> TextSizes { get; init; }

@@ -17,6 +17,7 @@ internal sealed class RasterQueue<T>
 
     readonly Dictionary<int, Entry> _pending = new();
     readonly List<int> _scratch = new();
+    readonly List<T> _stale = new();
     readonly Func<int, Task<T>> _start;
     readonly int _max;
 
@@ -57,19 +58,22 @@ internal sealed class RasterQueue<T>
         return true;
     }
 
-    /// <summary>Finished sizes not asked for in the last <paramref name="idleFrames"/> frames, taken out of the queue.</summary>
-    public List<T> TakeStale(long frame, long idleFrames)
+    /// <summary>
+    /// Finished sizes not asked for in the last <paramref name="idleFrames"/> frames, taken out of the queue
+    /// (a list kept for the next call).
+    /// </summary>
+    public IReadOnlyList<T> TakeStale(long frame, long idleFrames)
     {
-        var stale = new List<T>();
+        _stale.Clear();
         _scratch.Clear();
         foreach (var (size, e) in _pending)
             if (e.task.IsCompleted && frame - e.lastAsked > idleFrames) _scratch.Add(size);
         foreach (int size in _scratch)
         {
-            stale.Add(_pending[size].task.Result);
+            _stale.Add(_pending[size].task.Result);
             _pending.Remove(size);
         }
-        return stale;
+        return _stale;
     }
 
     /// <summary>Every size still queued, waited for, and the queue emptied (to free them).</summary>

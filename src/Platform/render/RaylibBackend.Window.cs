@@ -70,7 +70,7 @@ public sealed unsafe partial class RaylibBackend : IWindow
     public PixelRect WorkArea => SystemWorkArea.On(MonitorRect(GetCurrentMonitor()), _systemWork);
 
     // Read over the display check's connection when it made one: a connection of its own costs milliseconds.
-    readonly PixelRect? _systemWork = DisplayProbe.WorkArea ?? SystemWorkArea.Query();
+    readonly PixelRect? _systemWork = DisplayProbe.WorkAreaRead ? DisplayProbe.WorkArea : SystemWorkArea.Query();
 
     /// <summary>The work area of the monitor a window mostly lies on.</summary>
     PixelRect WorkAreaAt(PixelRect r)

@@ -96,6 +96,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     public static RaylibBackend Open(string title, Log log, string fontFile = null)
     {
         var font = Task.Run(() => RaylibText.Read(fontFile)); // read and measured while the window opens
+        bool opened = false;
         try
         {
             var problem = DisplayProbe.Problem();
@@ -105,17 +106,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
             // surfaces would fail the window, which raylib does not survive.
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
             InitWindow(StartWidth, StartHeight, title ?? "");
+            opened = IsWindowReady();
         }
-        catch
+        finally
         {
-            DisplayProbe.Release();
-            throw;
+            if (!opened) DisplayProbe.Release();
         }
-        if (!IsWindowReady())
-        {
-            DisplayProbe.Release();
-            throw new InvalidOperationException("raylib could not create a window");
-        }
+        if (!opened) throw new InvalidOperationException("raylib could not create a window");
         return new RaylibBackend(log, font.Result);
     }
 
