@@ -102,7 +102,7 @@ public abstract class Collider2D : Component
             _fixtures.Add(f);
         }
         s_shapes.Clear();
-        rb?.MassChanged();
+        rb?.ColliderAttached();
         if (body.BodyType != BodyType.Static) body.Awake = true;
     }
 

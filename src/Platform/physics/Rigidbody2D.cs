@@ -214,7 +214,16 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Colliders made before this body (or left on their own) move onto it.</summary>
-    void AdoptChildColliders() => Adopt(gameObject);
+    void AdoptChildColliders()
+    {
+        _awaiting = 0;
+        Adopt(gameObject);
+        // The spread waits for the colliders still to wake in this build, so that it is done in the build.
+        if (_awaiting == 0) SettleMass();
+    }
+
+    // Colliders below, made with this body and not awake yet, that will attach to it when they wake.
+    int _awaiting;
 
     /// <summary>
     /// Not turning and no velocity of minus zero: every mass reset moves the centre and adds the turn rate times
@@ -235,7 +244,13 @@ public sealed class Rigidbody2D : Component
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider2D c || c._destroyed) continue;
-            if (c._attached == this || !c.isActiveAndEnabled) continue;
+            if (c._attached == this) continue;
+            if (!c._awoken)
+            {
+                if (c.enabled && go._activeInHierarchy && c.gameObject.GetComponentInParent<Rigidbody2D>() == this) _awaiting++;
+                continue;
+            }
+            if (!c.isActiveAndEnabled) continue;
             if (c.gameObject.GetComponentInParent<Rigidbody2D>() != this) continue;
             c.Detach(true);
             c.Attach();
@@ -245,8 +260,8 @@ public sealed class Rigidbody2D : Component
     }
 
     // A body built of several colliders spread its mass again after each one (every fixture's mass worked out
-    // anew each time). While it is at rest nothing can tell when that happens, so it waits for the first look at
-    // the mass: any read of the body through us, and the step.
+    // anew each time). While it is at rest nothing can tell when that happens, so it waits for the last collider
+    // of the build, or for the first look at the mass before that: any read of the body through us, and the step.
     bool _massPending;
 
     /// <summary>The body was made or a collider attached: the mass is spread now, or before anything sees it.</summary>
@@ -256,6 +271,13 @@ public sealed class Rigidbody2D : Component
         if (!AtRest(_body)) { RefreshMass(); return; }
         _massPending = true;
         _world._massPending.Add(this);
+    }
+
+    /// <summary>A collider attached in its own waking: the last one awaited spreads the mass.</summary>
+    internal void ColliderAttached()
+    {
+        MassChanged();
+        if (_awaiting > 0 && --_awaiting == 0) SettleMass();
     }
 
     /// <summary>Spreads a mass change still waiting.</summary>
