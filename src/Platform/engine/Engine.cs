@@ -39,7 +39,6 @@ public sealed partial class Engine : IDisposable
     readonly List<(EngineObject obj, double at)> _delayedDestroy = new();
     readonly Dictionary<Type, object> _systems = new();
     bool _listsDirty;
-    static readonly Dictionary<Type, int> s_overrides = new();
     const int OvUpdate = 1, OvFixed = 2, OvLate = 4;
 
     public Engine(IBackend backend = null, int? seed = null)

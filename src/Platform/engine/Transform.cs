@@ -4,14 +4,15 @@ namespace Platform;
 public sealed class Transform
 {
     public readonly GameObject gameObject;
-    Transform _parent;
-    readonly List<Transform> _children = new();
+    internal Transform _parent;
+    internal readonly List<Transform> _children = new();
     Vector2 _localPosition;
     float _localRotation;
-    Vector2 _localScale = Vector2.One;
+    Vector2 _localScale = new(1f, 1f);
+    int _version;
 
     /// <summary>Bumped on every write to this transform or an ancestor's; bodies use it to see external moves.</summary>
-    public int version { get; private set; }
+    public int version => _version;
 
     internal Transform(GameObject go) { gameObject = go; }
 
@@ -72,14 +73,16 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
             if (t == this) throw new InvalidOperationException("A transform cannot be parented to its own child.");
-        var wp = position; var wr = rotation;
+        // The world pose is only needed when it is kept (a builder parents with local values mostly).
+        Vector2 wp = default; float wr = 0f;
+        if (worldPositionStays) { wp = position; wr = rotation; }
         _parent?._children.Remove(this);
         bool wasRoot = _parent == null;
         _parent = newParent;
         newParent?._children.Add(this);
         if (worldPositionStays) { SetPositionAndRotation(wp, wr); }
         else Touch();
-        gameObject.OnParentChanged(wasRoot);
+        gameObject.engine.OnParentChanged(gameObject, wasRoot);
     }
 
     public Transform Find(string childName)
@@ -113,7 +116,7 @@ public sealed class Transform
 
     void Touch()
     {
-        version++;
+        _version++;
         for (int i = 0; i < _children.Count; i++) _children[i].Touch();
     }
 }
