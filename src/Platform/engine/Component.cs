@@ -11,6 +11,8 @@ public abstract class Component : EngineObject
 
     internal bool _enabled = true;
     internal bool _awoken, _started, _enabledCalled;
+    /// <summary>Which life-cycle methods the type overrides (set when first woken).</summary>
+    internal int _calls;
     // Taken once here: enabling, disabling and destroying each ask for it, and a scene load does that hundreds of times.
     internal readonly IEnableHook _hook;
     internal Engine engine => _gameObject.engine;

@@ -82,13 +82,13 @@ public sealed partial class Engine
     void DestroyTree(GameObject g)
     {
         var kids = g.transform._children;
-        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+        if (kids != null) for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
         var comps = g._components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c._destroyed) continue;
-            if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+            if (c._awoken && (c._calls & OvDestroy) != 0) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
             c._destroyed = true;
             c._hook?.Destroyed();
         }
@@ -99,7 +99,7 @@ public sealed partial class Engine
     {
         if (c._destroyed) return;
         if (c._gameObject._activeInHierarchy) CallDisable(c);
-        if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+        if (c._awoken && (c._calls & OvDestroy) != 0) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
         c._destroyed = true;
         c._hook?.Destroyed();
         c._gameObject._components.Remove(c);

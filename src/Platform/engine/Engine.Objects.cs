@@ -77,7 +77,7 @@ public sealed partial class Engine
         var p = g.transform._parent;
         g._activeInHierarchy = g._activeSelf && (p == null || p.gameObject._activeInHierarchy);
         var kids = g.transform._children;
-        for (int i = 0; i < kids.Count; i++) SetActiveFlags(kids[i].gameObject);
+        if (kids != null) for (int i = 0; i < kids.Count; i++) SetActiveFlags(kids[i].gameObject);
     }
 
     void WakeTree(GameObject g)
@@ -90,7 +90,7 @@ public sealed partial class Engine
             WakeComponent(comps[i]);
         }
         var kids = g.transform._children;
-        for (int i = 0; i < kids.Count; i++) WakeTree(kids[i].gameObject);
+        if (kids != null) for (int i = 0; i < kids.Count; i++) WakeTree(kids[i].gameObject);
     }
 
     internal void WakeComponent(Component c)
@@ -100,7 +100,7 @@ public sealed partial class Engine
         {
             c._awoken = true;
             Register(c);
-            try { c.Awake(); } catch (Exception e) { LogException(e); }
+            if ((c._calls & OvAwake) != 0) { try { c.Awake(); } catch (Exception e) { LogException(e); } }
         }
         if (c._enabled && !c._enabledCalled && c._gameObject._activeInHierarchy && !c._destroyed) CallEnable(c);
     }
@@ -124,6 +124,7 @@ public sealed partial class Engine
             _lastType = t;
             _lastOverrides = ov;
         }
+        c._calls = ov;
         if ((ov & OvUpdate) != 0) _updaters.Add(c);
         if ((ov & OvFixed) != 0) _fixedUpdaters.Add(c);
         if ((ov & OvLate) != 0) _lateUpdaters.Add(c);
@@ -140,6 +141,10 @@ public sealed partial class Engine
             if (Overrides(t, "Update")) ov |= OvUpdate;
             if (Overrides(t, "FixedUpdate")) ov |= OvFixed;
             if (Overrides(t, "LateUpdate")) ov |= OvLate;
+            if (Overrides(t, "Awake")) ov |= OvAwake;
+            if (Overrides(t, "OnEnable")) ov |= OvEnable;
+            if (Overrides(t, "OnDisable")) ov |= OvDisable;
+            if (Overrides(t, "OnDestroy")) ov |= OvDestroy;
             s_overrides = new Dictionary<Type, int>(table) { [t] = ov };
             return ov;
         }
@@ -156,7 +161,7 @@ public sealed partial class Engine
     {
         c._enabledCalled = true;
         c._hook?.Enabled(true);
-        try { c.OnEnable(); } catch (Exception e) { LogException(e); }
+        if ((c._calls & OvEnable) != 0) { try { c.OnEnable(); } catch (Exception e) { LogException(e); } }
     }
 
     internal void CallDisable(Component c)
@@ -164,7 +169,7 @@ public sealed partial class Engine
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
         c._hook?.Enabled(false);
-        try { c.OnDisable(); } catch (Exception e) { LogException(e); }
+        if ((c._calls & OvDisable) != 0) { try { c.OnDisable(); } catch (Exception e) { LogException(e); } }
     }
 
     /// <summary>Re-evaluates active-in-hierarchy below an object whose flag or parent changed.</summary>
@@ -196,7 +201,7 @@ public sealed partial class Engine
             }
         }
         var kids = g.transform._children;
-        for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject, stopSequences);
+        if (kids != null) for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject, stopSequences);
     }
 
     public GameObject Instantiate(Template template) => Instantiate(template, Vector2.Zero, 0f, null, keepTemplatePose: true);

@@ -88,7 +88,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && _live) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var ch in transform.children)
+        var kids = transform._children;
+        if (kids == null) return null;
+        foreach (var ch in kids)
         {
             if (!includeInactive && !ch.gameObject._activeSelf) continue;
             var r = ch.gameObject.GetComponentInChildren<T>(includeInactive);
@@ -109,7 +111,8 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !go._activeSelf) return;
         if (go.transform is T own) list.Add(own);
         foreach (var c in go._components) if (c is T t && !c._destroyed) list.Add(t);
-        foreach (var ch in go.transform.children) Collect(ch.gameObject, list, includeInactive);
+        var kids = go.transform._children;
+        if (kids != null) foreach (var ch in kids) Collect(ch.gameObject, list, includeInactive);
     }
 
     public T GetComponentInParent<T>() where T : class

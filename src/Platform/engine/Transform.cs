@@ -5,7 +5,8 @@ public sealed class Transform
 {
     public readonly GameObject gameObject;
     internal Transform _parent;
-    internal readonly List<Transform> _children = new();
+    // Made with the first child: most objects are leaves.
+    internal List<Transform> _children;
     Vector2 _localPosition;
     float _localRotation;
     Vector2 _localScale = new(1f, 1f);
@@ -17,9 +18,9 @@ public sealed class Transform
     internal Transform(GameObject go) { gameObject = go; }
 
     public Transform parent { get => _parent; set => SetParent(value, true); }
-    public int childCount => _children.Count;
-    public Transform GetChild(int i) => _children[i];
-    internal List<Transform> children => _children;
+    public int childCount => _children == null ? 0 : _children.Count;
+    public Transform GetChild(int i) => children[i];
+    internal List<Transform> children => _children ??= new();
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     public Vector2 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
@@ -79,7 +80,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         bool wasRoot = _parent == null;
         _parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent != null) (newParent._children ??= new()).Add(this);
         if (worldPositionStays) { SetPositionAndRotation(wp, wr); }
         else Touch();
         gameObject.engine.OnParentChanged(gameObject, wasRoot);
@@ -87,14 +88,18 @@ public sealed class Transform
 
     public Transform Find(string childName)
     {
-        foreach (var c in _children) if (c.gameObject.name == childName) return c;
+        var kids = _children;
+        if (kids == null) return null;
+        for (int i = 0; i < kids.Count; i++) if (kids[i].gameObject.name == childName) return kids[i];
         return null;
     }
 
     /// <summary>Depth-first search of the whole subtree by name.</summary>
     public Transform FindDeep(string childName)
     {
-        foreach (var c in _children)
+        var kids = _children;
+        if (kids == null) return null;
+        foreach (var c in kids)
         {
             if (c.gameObject.name == childName) return c;
             var d = c.FindDeep(childName);
@@ -117,6 +122,8 @@ public sealed class Transform
     void Touch()
     {
         _version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        var kids = _children;
+        if (kids == null) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].Touch();
     }
 }
