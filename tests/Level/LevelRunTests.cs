@@ -234,6 +234,40 @@ public class LevelRunTests
         Assert.Single(Enumerable.Range(0, canvas.childCount), i => canvas.GetChild(i).gameObject.name == "UIPause");
     }
 
+    // The result panel is made when the run ends: over the ready banner and a pause panel made before it,
+    // under a first play's tutorial card, whatever was made first; and a win and a loss fill it alike.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    public void The_result_panel_is_made_when_the_run_ends_in_its_old_place_among_the_panels(bool pausedFirst, bool firstPlay, bool win)
+    {
+        using var e = LevelFixture.Level(tutorialSeen: !firstPlay);
+        Host.Step(e, 30);
+        var hud = HUDManager.Instance;
+        var canvas = hud.UIReady.transform.parent;
+        var card = canvas.FindDeep("UITutorial");
+        Assert.Equal(firstPlay, card != null);
+        if (firstPlay) e.FindObjectOfType<TutorialManager>().OnClick();
+        LevelFixture.PastReady(e);
+        if (pausedFirst) { hud.ShowPause(); hud.HidePause(); Host.RunFor(e, 0.6f); }
+        Assert.Null(canvas.FindDeep("UIWin_Lose"));
+
+        if (win) hud.OnWin(); else hud.OnLose(LoseCause.Fire);
+        Host.Step(e, 2);
+        var result = canvas.FindDeep("UIWin_Lose");
+        Assert.NotNull(result);
+        Assert.Same(hud.UIWin_Lose.transform, result);
+        Assert.True(result.gameObject.activeInHierarchy);
+        var under = pausedFirst ? hud.UIPause.transform : hud.UIReady.transform;
+        Assert.Equal(under.GetSiblingIndex() + 1, result.GetSiblingIndex());
+        if (firstPlay) Assert.Equal(result.GetSiblingIndex() + 1, card.GetSiblingIndex());
+        if (win) Assert.Equal(hud._ScoreManager.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture), hud._ScoreManager.TextTotalScoreEnd.text);
+        else Assert.Equal(LoseText.Message(LoseCause.Fire, false), hud.TextLoseCause.text);
+        Assert.Single(Enumerable.Range(0, canvas.childCount), i => canvas.GetChild(i).gameObject.name == "UIWin_Lose");
+    }
+
     [Fact]
     public void After_the_run_has_ended_the_pause_button_cannot_set_the_world_moving()
     {

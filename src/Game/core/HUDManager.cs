@@ -11,14 +11,24 @@ public class HUDManager : Component
     public bool isTEST;
     public bool endlessMode;
     public AnimatorPopUpScript UIReady;
-    public AnimatorPopUpScript UIWin_Lose;
+    /// <summary>The result panel, built the first time it is asked for: a run shows it only once it ends.</summary>
+    public AnimatorPopUpScript UIWin_Lose { get => _uiWinLose ?? Result?.panel; set => _uiWinLose = value; }
+    AnimatorPopUpScript _uiWinLose;
+    /// <summary>The result panel's parts, made on first use by <see cref="buildResult"/>.</summary>
+    public LevelPanels.ResultRefs Result => _result ??= buildResult?.Invoke();
+    LevelPanels.ResultRefs _result;
+    /// <summary>Makes the result panel in its place in the scene.</summary>
+    public Func<LevelPanels.ResultRefs> buildResult;
+    /// <summary>The pause panel if it was ever shown, else null (asking <see cref="UIPause"/> would build it).</summary>
+    internal AnimatorPopUpScript PauseIfBuilt => _uiPause;
     /// <summary>The pause panel, built the first time it is asked for: most runs never pause.</summary>
     public AnimatorPopUpScript UIPause { get => _uiPause ??= buildPause?.Invoke(); set => _uiPause = value; }
     AnimatorPopUpScript _uiPause;
     /// <summary>Makes the pause panel in its place in the scene.</summary>
     public Func<AnimatorPopUpScript> buildPause;
     /// <summary>The loss panel's message, which names what ended the run.</summary>
-    public UIText TextLoseCause;
+    public UIText TextLoseCause { get => _textLoseCause ?? Result?.loseMessage; set => _textLoseCause = value; }
+    UIText _textLoseCause;
 
     /// <summary>Real seconds the ready banner holds the world still.</summary>
     public const float ReadySeconds = 4f;

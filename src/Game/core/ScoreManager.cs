@@ -7,16 +7,21 @@ namespace Ragbounce;
 public class ScoreManager : Component
 {
     public UIText TextTimerLive;
-    public UIText TextTimeEnd;
-    public UIText TextJumpEnd;
-    public UIText TextTotalScoreEnd;
-    public UIText TextCoinEarn;
+    // The result panel's numbers: fields a test may set, else the panel's own, built when first asked for.
+    public UIText TextTimeEnd { get => _textTimeEnd ?? results?.Invoke()?.time; set => _textTimeEnd = value; }
+    public UIText TextJumpEnd { get => _textJumpEnd ?? results?.Invoke()?.jumps; set => _textJumpEnd = value; }
+    public UIText TextTotalScoreEnd { get => _textTotalScoreEnd ?? results?.Invoke()?.score; set => _textTotalScoreEnd = value; }
+    public UIText TextCoinEarn { get => _textCoinEarn ?? results?.Invoke()?.coins; set => _textCoinEarn = value; }
+    UIText _textTimeEnd, _textJumpEnd, _textTotalScoreEnd, _textCoinEarn;
+    /// <summary>The run's result panel (built on first call).</summary>
+    public Func<LevelPanels.ResultRefs> results;
     public int countJump;
     public int totalScore;
     public int coinEarn;
     public float timer;
     public int countTimeInt;
-    public GameObject buttonX2Coin;
+    public GameObject buttonX2Coin { get => _buttonX2Coin ?? results?.Invoke()?.x2Coin; set => _buttonX2Coin = value; }
+    GameObject _buttonX2Coin;
     public string nameLevel = "";
     public int meter;
 

@@ -17,7 +17,10 @@ public class EndlessMode : Component
     public int priceContinue;
     public int countContinue;
     public int priceTemp;
-    public UIText textPrice;
+    /// <summary>The continue's price on the loss panel (the panel is built when first asked for).</summary>
+    public UIText textPrice { get => _textPrice ?? results?.Invoke()?.continuePrice; set => _textPrice = value; }
+    UIText _textPrice;
+    public Func<LevelPanels.ResultRefs> results;
     public UIText textLevel;
 
     public const string LevelLabel = "====[]========>";

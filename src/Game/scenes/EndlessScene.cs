@@ -56,7 +56,7 @@ public static class EndlessScene
         endless.cameraControl = rig.cameraControl;
         endless.createPlayer = create;
         endless.priceContinue = PriceContinue;
-        endless.textPrice = ui.result.continuePrice;
+        endless.results = () => hud.Result;
         endless.textLevel = ui.hud.level;
         // The endless label is longer than "LEVEL: 12": at the level's size it ran past the pill's edges.
         ui.hud.level.fontSize = 22f;

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The level run's screens wired to its components: the HUD, the ready banner, pause and result panels.</summary>
 public static class LevelRunUI
 {
-    public readonly record struct Built(LevelHud.Refs hud, LevelPanels.ResultRefs result, GameObject hudCanvas, GameObject panels);
+    public readonly record struct Built(LevelHud.Refs hud, GameObject hudCanvas, GameObject panels);
 
     /// <summary>Builds the HUD and panels for a run; a parent keeps them with the run's object.</summary>
     public static Built Build(HUDManager hud, ScoreManager score, bool endless, Transform parent = null)
@@ -31,19 +31,26 @@ public static class LevelRunUI
             });
             return pause;
         };
-        var result = LevelPanels.BuildResult(panels.transform, hud, endless);
-        hud.UIWin_Lose = result.panel;
-        hud.TextLoseCause = result.loseMessage;
-        score.TextTimeEnd = result.time;
-        score.TextJumpEnd = result.jumps;
-        score.TextTotalScoreEnd = result.score;
-        score.TextCoinEarn = result.coins;
-        score.buttonX2Coin = result.x2Coin;
+        // Built when the run ends (or a test asks): a load does not pay for the panel it shows last.
+        hud.buildResult = () =>
+        {
+            if (!panels) return null;
+            LevelPanels.ResultRefs result = null;
+            Engine.Current.BuildAndWake(() =>
+            {
+                result = LevelPanels.BuildResult(panels.transform, hud, endless);
+                // Over the ready banner and the pause panel, under the tutorial card, as when made with the scene.
+                var under = hud.PauseIfBuilt ? hud.PauseIfBuilt.transform : ready;
+                result.panel.transform.SetSiblingIndex(under.GetSiblingIndex() + 1);
+            });
+            return result;
+        };
+        score.results = () => hud.Result;
         hud.gameObject.AddComponent<StuckHint>();
         // The bounce arc is drawn in the world, under the rider, and goes with the run.
         var arc = new GameObject("BounceArc");
         arc.transform.SetParent(hud.transform, false);
         arc.AddComponent<BounceArcRenderer>().sortingOrder = BounceArcRenderer.Order;
-        return new Built(h, result, hudCanvas, panels);
+        return new Built(h, hudCanvas, panels);
     }
 }

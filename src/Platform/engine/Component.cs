@@ -3,14 +3,21 @@ namespace Platform;
 /// <summary>Base of every behaviour attached to a scene object. Override the life-cycle methods you need.</summary>
 public abstract class Component : EngineObject
 {
-    public GameObject gameObject { get; internal set; }
-    public Transform transform => gameObject.transform;
+    internal GameObject _gameObject;
+    public GameObject gameObject { get => _gameObject; internal set => _gameObject = value; }
+    public Transform transform => _gameObject.transform;
     public override string name { get => gameObject?.name; set { if (gameObject != null) gameObject.name = value; } }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
-    bool _enabled = true;
+    internal bool _enabled = true;
     internal bool _awoken, _started, _enabledCalled;
-    internal Engine engine => gameObject.engine;
+    /// <summary>Which life-cycle methods the type overrides (set when first woken).</summary>
+    internal int _calls;
+    // Taken once here: enabling, disabling and destroying each ask for it, and a scene load does that hundreds of times.
+    internal readonly IEnableHook _hook;
+    internal Engine engine => _gameObject.engine;
+
+    protected Component() { _hook = this as IEnableHook; }
 
     /// <summary>Enabled components receive Update and friends; toggling calls OnEnable/OnDisable.</summary>
     public bool enabled

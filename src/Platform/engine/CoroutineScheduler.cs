@@ -54,12 +54,18 @@ public sealed class CoroutineScheduler
 
     internal void StopAll(Component owner)
     {
-        foreach (var c in _running) if (c.owner == (object)owner) c.done = true;
+        for (int i = 0; i < _running.Count; i++) { var c = _running[i]; if (ReferenceEquals(c.owner, owner)) c.done = true; }
     }
 
     internal void StopAllOf(GameObject go)
     {
-        foreach (var c in _running) if (c.owner.gameObject == (object)go) c.done = true;
+        for (int i = 0; i < _running.Count; i++) { var c = _running[i]; if (ReferenceEquals(c.owner._gameObject, go)) c.done = true; }
+    }
+
+    /// <summary>Stops every sequence whose object is destroyed (after a whole tree went at once).</summary>
+    internal void StopAllOfDestroyed()
+    {
+        for (int i = 0; i < _running.Count; i++) { var c = _running[i]; if (c.owner._gameObject._destroyed) c.done = true; }
     }
 
     /// <summary>Runs the sequence until its next wait, following nested sequences.</summary>

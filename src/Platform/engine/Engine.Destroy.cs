@@ -60,13 +60,15 @@ public sealed partial class Engine
             if (g._activeInHierarchy && g._live)
             {
                 g._activeSelf = false;
-                RefreshActive(g); // OnDisable below
+                RefreshActive(g, stopSequences: false); // OnDisable below
             }
             DestroyTree(g);
         }
         finally { _goingRoot = outer; }
-        var p = g.transform.parent;
-        if (p != null) p.children.Remove(g.transform);
+        // One pass for the whole tree, after its OnDisable and OnDestroy calls, so what those started goes too.
+        Coroutines.StopAllOfDestroyed();
+        var p = g.transform._parent;
+        if (p != null) p._children.Remove(g.transform);
         else
         {
             // By reference: a destroyed object compares equal to every other destroyed one.
@@ -79,38 +81,45 @@ public sealed partial class Engine
 
     void DestroyTree(GameObject g)
     {
-        var kids = g.transform.children;
-        for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
-        for (int i = 0; i < g._components.Count; i++)
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) DestroyTree(kids[i].gameObject);
+        var comps = g._components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var c = g._components[i];
+            var c = comps[i];
             if (c._destroyed) continue;
-            if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+            if (c._awoken && (c._calls & OvDestroy) != 0) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
             c._destroyed = true;
-            if (c is IEnableHook h) h.Destroyed();
+            c._hook?.Destroyed();
         }
         g._destroyed = true;
-        Coroutines.StopAllOf(g);
     }
 
     void DestroyComponentNow(Component c)
     {
         if (c._destroyed) return;
-        if (c.gameObject._activeInHierarchy) CallDisable(c);
-        if (c._awoken) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
+        if (c._gameObject._activeInHierarchy) CallDisable(c);
+        if (c._awoken && (c._calls & OvDestroy) != 0) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
         c._destroyed = true;
-        if (c is IEnableHook h) h.Destroyed();
-        c.gameObject._components.Remove(c);
+        c._hook?.Destroyed();
+        c._gameObject._components.Remove(c);
         Coroutines.StopAll(c);
         _listsDirty = true;
     }
 
+    readonly List<GameObject> _doomed = new();
+
     /// <summary>Scene change: every root that is not persistent goes.</summary>
     internal void DestroySceneObjects()
     {
-        var doomed = new List<GameObject>();
-        foreach (var r in _roots) if (!r.persistent) doomed.Add(r);
-        foreach (var r in doomed) DestroyNow(r);
-        _delayedDestroy.RemoveAll(d => d.obj._destroyed);
+        // A load may start from inside a teardown's callback: keep this one's list apart.
+        int first = _doomed.Count;
+        foreach (var r in _roots) if (!r._persistent) _doomed.Add(r);
+        try
+        {
+            for (int i = first; i < _doomed.Count; i++) DestroyNow(_doomed[i]);
+        }
+        finally { _doomed.RemoveRange(first, _doomed.Count - first); }
+        if (_delayedDestroy.Count > 0) _delayedDestroy.RemoveAll(static d => d.obj._destroyed);
     }
 }

@@ -15,7 +15,8 @@ public sealed partial class Engine
         // An object already sent to destruction is not found, so a replacement made in the same frame is.
         if (g._destroyed || g._destroyQueued || !g._activeInHierarchy) return null;
         if (g.tag == tag) return g;
-        foreach (var c in g.transform.children) { var f = FindTag(c.gameObject, tag); if (f != null) return f; }
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) { var f = FindTag(kids[i].gameObject, tag); if (f != null) return f; }
         return null;
     }
 
@@ -55,7 +56,7 @@ public sealed partial class Engine
     {
         if (g._destroyed || !g._activeInHierarchy) return;
         f(g);
-        var kids = g.transform.children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i].gameObject, f);
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) Walk(kids[i].gameObject, f);
     }
 }

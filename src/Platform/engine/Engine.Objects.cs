@@ -14,8 +14,8 @@ public sealed partial class Engine
 
     internal void OnParentChanged(GameObject go, bool wasRoot)
     {
-        bool isRoot = go.transform.parent == null;
-        if (wasRoot && !isRoot) { RemoveRoot(go); go.persistent = false; }
+        bool isRoot = go.transform._parent == null;
+        if (wasRoot && !isRoot) { RemoveRoot(go); go._persistent = false; }
         else if (!wasRoot && isRoot) _roots.Add(go);
         if (go._live) RefreshActive(go);
     }
@@ -28,50 +28,69 @@ public sealed partial class Engine
     }
 
     /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>
+    // The roots of each build being woken, stacked: waking may build (and wake) more before the outer one is done.
     readonly List<GameObject> _madeRoots = new();
     int _wakeBatch;
 
     public void BuildAndWake(Action build)
     {
-        int start = _building.Count;
-        _buildDepth++;
+        int start = BeginBuild();
         try { build(); }
         finally { _buildDepth--; }
+        EndBuild(start);
+    }
+
+    /// <summary>Holds waking back; pair with <c>_buildDepth--</c> in a finally, then <see cref="EndBuild"/>.</summary>
+    int BeginBuild()
+    {
+        _buildDepth++;
+        return _building.Count;
+    }
+
+    void EndBuild(int start)
+    {
         if (_buildDepth > 0) return; // the outer build wakes
         // The roots of what was made: anything whose parent was made too is woken with that parent. Each object
         // made is stamped with this batch, as a scene makes hundreds and looking each parent up cost more than the build.
         int batch = ++_wakeBatch;
         int end = _building.Count;
         for (int i = start; i < end; i++) { var g = _building[i]; g._live = true; g._wakeBatch = batch; }
-        _madeRoots.Clear();
+        int first = _madeRoots.Count;
         for (int i = start; i < end; i++)
         {
             var g = _building[i];
-            var p = g.transform.parent;
+            var p = g.transform._parent;
             if (p == null || p.gameObject._wakeBatch != batch) _madeRoots.Add(g);
         }
         _building.RemoveRange(start, end - start);
-        var roots = _madeRoots.ToArray();
-        foreach (var g in roots) SetActiveFlags(g);
-        foreach (var g in roots) WakeTree(g);
+        int last = _madeRoots.Count;
+        try
+        {
+            for (int i = first; i < last; i++) SetActiveFlags(_madeRoots[i]);
+            for (int i = first; i < last; i++) WakeTree(_madeRoots[i]);
+        }
+        finally { _madeRoots.RemoveRange(first, _madeRoots.Count - first); }
     }
 
     void SetActiveFlags(GameObject g)
     {
-        var p = g.transform.parent;
+        var p = g.transform._parent;
         g._activeInHierarchy = g._activeSelf && (p == null || p.gameObject._activeInHierarchy);
-        foreach (var c in g.transform.children) SetActiveFlags(c.gameObject);
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) SetActiveFlags(kids[i].gameObject);
     }
 
     void WakeTree(GameObject g)
     {
         if (g._destroyed || !g._activeInHierarchy) return;
-        for (int i = 0; i < g._components.Count; i++)
+        var comps = g._components;
+        for (int i = 0; i < comps.Count; i++)
         {
             if (!g._activeInHierarchy) return;
-            WakeComponent(g._components[i]);
+            WakeComponent(comps[i]);
         }
-        for (int i = 0; i < g.transform.children.Count; i++) WakeTree(g.transform.children[i].gameObject);
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) WakeTree(kids[i].gameObject);
     }
 
     internal void WakeComponent(Component c)
@@ -81,29 +100,54 @@ public sealed partial class Engine
         {
             c._awoken = true;
             Register(c);
-            try { c.Awake(); } catch (Exception e) { LogException(e); }
+            if ((c._calls & OvAwake) != 0) { try { c.Awake(); } catch (Exception e) { LogException(e); } }
         }
-        if (c.enabled && !c._enabledCalled && c.gameObject._activeInHierarchy && !c._destroyed) CallEnable(c);
+        if (c._enabled && !c._enabledCalled && c._gameObject._activeInHierarchy && !c._destroyed) CallEnable(c);
     }
+
+    // Which per-frame calls each component type overrides. Written rarely (a new type), read for every component
+    // woken: a finished table is never changed, a new type gets a new table, so reading needs no lock.
+    static volatile Dictionary<Type, int> s_overrides = new();
+    static readonly object s_overridesLock = new();
+    // The last type looked up: a builder adds runs of the same type.
+    Type _lastType;
+    int _lastOverrides;
 
     void Register(Component c)
     {
         var t = c.GetType();
         int ov;
-        lock (s_overrides)
+        if (ReferenceEquals(t, _lastType)) ov = _lastOverrides;
+        else
         {
-            if (!s_overrides.TryGetValue(t, out ov))
-            {
-                if (Overrides(t, "Update")) ov |= OvUpdate;
-                if (Overrides(t, "FixedUpdate")) ov |= OvFixed;
-                if (Overrides(t, "LateUpdate")) ov |= OvLate;
-                s_overrides[t] = ov;
-            }
+            ov = OverridesOf(t);
+            _lastType = t;
+            _lastOverrides = ov;
         }
+        c._calls = ov;
         if ((ov & OvUpdate) != 0) _updaters.Add(c);
         if ((ov & OvFixed) != 0) _fixedUpdaters.Add(c);
         if ((ov & OvLate) != 0) _lateUpdaters.Add(c);
         _startQueue.Add(c);
+    }
+
+    static int OverridesOf(Type t)
+    {
+        if (s_overrides.TryGetValue(t, out int ov)) return ov;
+        lock (s_overridesLock)
+        {
+            var table = s_overrides;
+            if (table.TryGetValue(t, out ov)) return ov;
+            if (Overrides(t, "Update")) ov |= OvUpdate;
+            if (Overrides(t, "FixedUpdate")) ov |= OvFixed;
+            if (Overrides(t, "LateUpdate")) ov |= OvLate;
+            if (Overrides(t, "Awake")) ov |= OvAwake;
+            if (Overrides(t, "OnEnable")) ov |= OvEnable;
+            if (Overrides(t, "OnDisable")) ov |= OvDisable;
+            if (Overrides(t, "OnDestroy")) ov |= OvDestroy;
+            s_overrides = new Dictionary<Type, int>(table) { [t] = ov };
+            return ov;
+        }
     }
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
@@ -116,40 +160,48 @@ public sealed partial class Engine
     internal void CallEnable(Component c)
     {
         c._enabledCalled = true;
-        if (c is IEnableHook h) h.Enabled(true);
-        try { c.OnEnable(); } catch (Exception e) { LogException(e); }
+        c._hook?.Enabled(true);
+        if ((c._calls & OvEnable) != 0) { try { c.OnEnable(); } catch (Exception e) { LogException(e); } }
     }
 
     internal void CallDisable(Component c)
     {
         if (!c._enabledCalled) return;
         c._enabledCalled = false;
-        if (c is IEnableHook h) h.Enabled(false);
-        try { c.OnDisable(); } catch (Exception e) { LogException(e); }
+        c._hook?.Enabled(false);
+        if ((c._calls & OvDisable) != 0) { try { c.OnDisable(); } catch (Exception e) { LogException(e); } }
     }
 
     /// <summary>Re-evaluates active-in-hierarchy below an object whose flag or parent changed.</summary>
-    internal void RefreshActive(GameObject g)
+    internal void RefreshActive(GameObject g) => RefreshActive(g, true);
+
+    // A tree being destroyed leaves stopping its sequences to one sweep at the end (see DestroyNow).
+    void RefreshActive(GameObject g, bool stopSequences)
     {
-        var p = g.transform.parent;
+        var p = g.transform._parent;
         bool now = g._activeSelf && (p == null || p.gameObject._activeInHierarchy);
         if (now == g._activeInHierarchy) return;
         g._activeInHierarchy = now;
+        var comps = g._components;
         if (now)
         {
-            for (int i = 0; i < g._components.Count; i++)
+            for (int i = 0; i < comps.Count; i++)
             {
                 if (!g._activeInHierarchy) return;
-                WakeComponent(g._components[i]);
+                WakeComponent(comps[i]);
             }
         }
         else
         {
-            Coroutines.StopAllOf(g);
-            for (int i = 0; i < g._components.Count; i++) CallDisable(g._components[i]);
+            if (stopSequences) Coroutines.StopAllOf(g);
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c._enabledCalled) CallDisable(c);
+            }
         }
-        var kids = g.transform.children;
-        for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject);
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject, stopSequences);
     }
 
     public GameObject Instantiate(Template template) => Instantiate(template, Vector2.Zero, 0f, null, keepTemplatePose: true);
@@ -160,13 +212,16 @@ public sealed partial class Engine
     GameObject Instantiate(Template template, Vector2 position, float rotation, Transform parent, bool keepTemplatePose)
     {
         if (template == null) throw new ArgumentNullException(nameof(template), "The template to instantiate is null.");
-        GameObject root = null;
-        BuildAndWake(() =>
+        GameObject root;
+        int start = BeginBuild();
+        try
         {
             root = template.Build(this);
             if (parent != null) root.transform.SetParent(parent, !keepTemplatePose);
             if (!keepTemplatePose) root.transform.SetPositionAndRotation(position, rotation);
-        });
+        }
+        finally { _buildDepth--; }
+        EndBuild(start);
         return root;
     }
 

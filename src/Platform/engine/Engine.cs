@@ -39,8 +39,9 @@ public sealed partial class Engine : IDisposable
     readonly List<(EngineObject obj, double at)> _delayedDestroy = new();
     readonly Dictionary<Type, object> _systems = new();
     bool _listsDirty;
-    static readonly Dictionary<Type, int> s_overrides = new();
     const int OvUpdate = 1, OvFixed = 2, OvLate = 4;
+    // The life-cycle calls a type overrides: the base ones do nothing, so the rest are not made.
+    const int OvAwake = 8, OvEnable = 16, OvDisable = 32, OvDestroy = 64;
 
     public Engine(IBackend backend = null, int? seed = null)
     {
@@ -59,7 +60,7 @@ public sealed partial class Engine : IDisposable
     public void MakeCurrent() => s_current = this;
 
     public int LiveObjectCount { get { int n = 0; foreach (var r in _roots) n += CountTree(r); return n; } }
-    static int CountTree(GameObject g) { int n = 1; foreach (var c in g.transform.children) n += CountTree(c.gameObject); return n; }
+    static int CountTree(GameObject g) { int n = 1; var kids = g.transform._children; if (kids != null) foreach (var c in kids) n += CountTree(c.gameObject); return n; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
     public T GetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;

@@ -16,8 +16,9 @@ public sealed class GameObject : EngineObject
     internal bool _live;
     /// <summary>The engine's wake batch that last made this object (which of a batch's objects are its roots).</summary>
     internal int _wakeBatch;
+    internal bool _persistent;
     /// <summary>Set on a root that survives scene loads.</summary>
-    public bool persistent { get; internal set; }
+    public bool persistent { get => _persistent; internal set => _persistent = value; }
 
     /// <summary>Creates an object in the running engine's current scene.</summary>
     public GameObject(string name = "GameObject") : this(Engine.Current, name) { }
@@ -40,16 +41,27 @@ public sealed class GameObject : EngineObject
         if (_live) engine.RefreshActive(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
 
     /// <summary>Adds an existing (new) component; on a live object it wakes at once.</summary>
     public Component AddComponent(Component c)
     {
-        if (c.gameObject != null) throw new InvalidOperationException("Component already attached.");
-        c.gameObject = this;
+        Attach(c);
+        return c;
+    }
+
+    void Attach(Component c)
+    {
+        var owner = c._gameObject;
+        if (owner is not null && !owner._destroyed) throw new InvalidOperationException("Component already attached.");
+        c._gameObject = this;
         _components.Add(c);
         if (_live && _activeInHierarchy) engine.WakeComponent(c);
-        return c;
     }
 
     // The transform is not a component here, but lookups by type find it as if it were the first one.
@@ -76,7 +88,9 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !_activeInHierarchy && _live) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var ch in transform.children)
+        var kids = transform._children;
+        if (kids == null) return null;
+        foreach (var ch in kids)
         {
             if (!includeInactive && !ch.gameObject._activeSelf) continue;
             var r = ch.gameObject.GetComponentInChildren<T>(includeInactive);
@@ -97,7 +111,8 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !go._activeSelf) return;
         if (go.transform is T own) list.Add(own);
         foreach (var c in go._components) if (c is T t && !c._destroyed) list.Add(t);
-        foreach (var ch in go.transform.children) Collect(ch.gameObject, list, includeInactive);
+        var kids = go.transform._children;
+        if (kids != null) foreach (var ch in kids) Collect(ch.gameObject, list, includeInactive);
     }
 
     public T GetComponentInParent<T>() where T : class
@@ -116,6 +131,4 @@ public sealed class GameObject : EngineObject
     public static GameObject FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
     /// <summary>First active live object with the name.</summary>
     public static GameObject Find(string name) => Engine.Current.FindByName(name);
-
-    internal void OnParentChanged(bool wasRoot) => engine.OnParentChanged(this, wasRoot);
 }

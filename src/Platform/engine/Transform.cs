@@ -4,21 +4,23 @@ namespace Platform;
 public sealed class Transform
 {
     public readonly GameObject gameObject;
-    Transform _parent;
-    readonly List<Transform> _children = new();
+    internal Transform _parent;
+    // Made with the first child: most objects are leaves.
+    internal List<Transform> _children;
     Vector2 _localPosition;
     float _localRotation;
-    Vector2 _localScale = Vector2.One;
+    Vector2 _localScale = new(1f, 1f);
+    int _version;
 
     /// <summary>Bumped on every write to this transform or an ancestor's; bodies use it to see external moves.</summary>
-    public int version { get; private set; }
+    public int version => _version;
 
     internal Transform(GameObject go) { gameObject = go; }
 
     public Transform parent { get => _parent; set => SetParent(value, true); }
-    public int childCount => _children.Count;
-    public Transform GetChild(int i) => _children[i];
-    internal List<Transform> children => _children;
+    public int childCount => _children == null ? 0 : _children.Count;
+    public Transform GetChild(int i) => children[i];
+    internal List<Transform> children => _children ??= new();
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     public Vector2 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
@@ -72,26 +74,32 @@ public sealed class Transform
         if (newParent == _parent) return;
         for (var t = newParent; t != null; t = t._parent)
             if (t == this) throw new InvalidOperationException("A transform cannot be parented to its own child.");
-        var wp = position; var wr = rotation;
+        // The world pose is only needed when it is kept (a builder parents with local values mostly).
+        Vector2 wp = default; float wr = 0f;
+        if (worldPositionStays) { wp = position; wr = rotation; }
         _parent?._children.Remove(this);
         bool wasRoot = _parent == null;
         _parent = newParent;
-        newParent?._children.Add(this);
+        if (newParent != null) (newParent._children ??= new()).Add(this);
         if (worldPositionStays) { SetPositionAndRotation(wp, wr); }
         else Touch();
-        gameObject.OnParentChanged(wasRoot);
+        gameObject.engine.OnParentChanged(gameObject, wasRoot);
     }
 
     public Transform Find(string childName)
     {
-        foreach (var c in _children) if (c.gameObject.name == childName) return c;
+        var kids = _children;
+        if (kids == null) return null;
+        for (int i = 0; i < kids.Count; i++) if (kids[i].gameObject.name == childName) return kids[i];
         return null;
     }
 
     /// <summary>Depth-first search of the whole subtree by name.</summary>
     public Transform FindDeep(string childName)
     {
-        foreach (var c in _children)
+        var kids = _children;
+        if (kids == null) return null;
+        foreach (var c in kids)
         {
             if (c.gameObject.name == childName) return c;
             var d = c.FindDeep(childName);
@@ -113,7 +121,9 @@ public sealed class Transform
 
     void Touch()
     {
-        version++;
-        for (int i = 0; i < _children.Count; i++) _children[i].Touch();
+        _version++;
+        var kids = _children;
+        if (kids == null) return;
+        for (int i = 0; i < kids.Count; i++) kids[i].Touch();
     }
 }
