@@ -54,16 +54,22 @@ public sealed class Transform
     public Vector2 right => Mathf.Rotate(Vector2.UnitX, rotation);
     public Vector2 up => Mathf.Rotate(Vector2.UnitY, rotation);
 
+    // Both written out in the float steps of Mathf.Rotate and the vector operators (same results, bit for bit):
+    // colliders and joints ask for hundreds of points while a scene is built, before the JIT has optimised anything.
     public Vector2 TransformPoint(Vector2 local)
     {
-        var p = Mathf.Rotate(local * _localScale, _localRotation) + _localPosition;
+        float x = local.X * _localScale.X, y = local.Y * _localScale.Y;
+        float r = _localRotation * Mathf.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
+        var p = new Vector2(x * c - y * s + _localPosition.X, x * s + y * c + _localPosition.Y);
         return _parent == null ? p : _parent.TransformPoint(p);
     }
 
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
-        p = Mathf.Rotate(p - _localPosition, -_localRotation);
+        float x = p.X - _localPosition.X, y = p.Y - _localPosition.Y;
+        float r = -_localRotation * Mathf.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
+        p = new Vector2(x * c - y * s, x * s + y * c);
         return new Vector2(_localScale.X == 0 ? 0 : p.X / _localScale.X, _localScale.Y == 0 ? 0 : p.Y / _localScale.Y);
     }
 
