@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Platform;
 
 public sealed partial class Engine
@@ -109,20 +111,23 @@ public sealed partial class Engine
     // woken: a finished table is never changed, a new type gets a new table, so reading needs no lock.
     static volatile Dictionary<Type, int> s_overrides = new();
     static readonly object s_overridesLock = new();
-    // The last type looked up: a builder adds runs of the same type.
-    Type _lastType;
-    int _lastOverrides;
+    // The types met lately, by identity hash, in front of the shared table: a scene wakes hundreds of components
+    // of a few dozen types, and a dictionary lookup each cost more than the rest of registering.
+    const int TypeSlots = 64;
+    readonly Type[] _slotType = new Type[TypeSlots];
+    readonly int[] _slotOverrides = new int[TypeSlots];
 
     void Register(Component c)
     {
         var t = c.GetType();
+        int slot = RuntimeHelpers.GetHashCode(t) & (TypeSlots - 1);
         int ov;
-        if (ReferenceEquals(t, _lastType)) ov = _lastOverrides;
+        if (ReferenceEquals(_slotType[slot], t)) ov = _slotOverrides[slot];
         else
         {
             ov = OverridesOf(t);
-            _lastType = t;
-            _lastOverrides = ov;
+            _slotType[slot] = t;
+            _slotOverrides[slot] = ov;
         }
         c._calls = ov;
         if ((ov & OvUpdate) != 0) _updaters.Add(c);

@@ -63,8 +63,25 @@ public sealed partial class Engine : IDisposable
     static int CountTree(GameObject g) { int n = 1; var kids = g.transform._children; if (kids != null) foreach (var c in kids) n += CountTree(c.gameObject); return n; }
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    public T GetSystem<T>() where T : class => _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    public void SetSystem<T>(T system) where T : class => _systems[typeof(T)] = system;
+    // The system asked for last: colliders, bodies and joints each ask for the physics world while a scene is built.
+    Type _lastSystemType;
+    object _lastSystem;
+
+    public T GetSystem<T>() where T : class
+    {
+        var t = typeof(T);
+        if (ReferenceEquals(t, _lastSystemType)) return (T)_lastSystem;
+        if (!_systems.TryGetValue(t, out var s)) return null;
+        _lastSystemType = t;
+        _lastSystem = s;
+        return (T)s;
+    }
+
+    public void SetSystem<T>(T system) where T : class
+    {
+        _systems[typeof(T)] = system;
+        if (ReferenceEquals(typeof(T), _lastSystemType)) _lastSystem = system;
+    }
     /// <summary>The system of that type, made and registered on first use.</summary>
     public T GetOrAddSystem<T>(Func<Engine, T> make) where T : class
     {
