@@ -206,7 +206,7 @@ public sealed class Rigidbody2D : Component
         _world.AssertUnlocked();
         var cols = _colliders.ToArray();
         foreach (var c in cols) c.Detach(false);
-        _world._bodies.Remove(this);
+        PhysicsWorld.RemoveSame(_world._bodies, this);
         _world.world.Remove(_body);
         _body = null;
         // Colliders that outlive their body stand on their own.
