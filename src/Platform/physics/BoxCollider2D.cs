@@ -1,5 +1,4 @@
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Platform;
 
@@ -12,11 +11,10 @@ public sealed class BoxCollider2D : Collider2D
     internal override void BuildShapes(List<Shape> into)
     {
         var h = _size * 0.5f; var o = offset;
-        var v = new Vertices(4)
-        {
-            ToBody(o + new Vector2(-h.X, -h.Y)).ToA(), ToBody(o + new Vector2(h.X, -h.Y)).ToA(),
-            ToBody(o + new Vector2(h.X, h.Y)).ToA(), ToBody(o + new Vector2(-h.X, h.Y)).ToA(),
-        };
+        var map = BodyMap.Of(this);
+        var v = _world.Corners();
+        v.Add(map.Map(o + new Vector2(-h.X, -h.Y))); v.Add(map.Map(o + new Vector2(h.X, -h.Y)));
+        v.Add(map.Map(o + new Vector2(h.X, h.Y))); v.Add(map.Map(o + new Vector2(-h.X, h.Y)));
         into.Add(_world.Polygon(v));
     }
 }

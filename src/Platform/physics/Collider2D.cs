@@ -19,6 +19,7 @@ public abstract class Collider2D : Component
     int _ownVersion;
     Transform _frame;
     internal PhysicsWorld _world;
+    internal PhysicsWorld.KeptPolygon _kept;
     [ThreadStatic] static List<Shape> s_shapesT;
     static List<Shape> s_shapes => s_shapesT ??= new List<Shape>(4);
 
@@ -46,7 +47,7 @@ public abstract class Collider2D : Component
     public Rigidbody2D attachedRigidbody => _attached;
     public int fixtureCount => _fixtures.Count;
     /// <summary>The Aether fixtures (read-only use).</summary>
-    public IReadOnlyList<Fixture> fixtures => _fixtures;
+    public IReadOnlyList<Fixture> fixtures { get { _attached?.SettleMass(); return _fixtures; } }
 
     public override void OnEnable() => Attach();
     public override void OnDisable() => Detach(true);
@@ -88,9 +89,12 @@ public abstract class Collider2D : Component
         }
         s_shapes.Clear();
         BuildShapes(s_shapes);
+        _kept = s_shapes.Count == 1 ? s_shapes[0] as PhysicsWorld.KeptPolygon : null;
+        // The mass is spread again below whatever density a fixture starts with; a body at rest cannot tell.
+        bool dense = rb != null && rb.bodyType == RigidbodyType2D.Dynamic && !_isTrigger && Rigidbody2D.AtRest(body);
         foreach (var s in s_shapes)
         {
-            var f = body.CreateFixture(s);
+            var f = body.CreateFixture(dense && s is PhysicsWorld.KeptPolygon { dense: { } d } ? d : s);
             f.Tag = this;
             f.Friction = _friction;
             f.Restitution = _bounciness;
@@ -98,7 +102,7 @@ public abstract class Collider2D : Component
             _fixtures.Add(f);
         }
         s_shapes.Clear();
-        rb?.RefreshMass();
+        rb?.ColliderAttached();
         if (body.BodyType != BodyType.Static) body.Awake = true;
     }
 
@@ -181,6 +185,55 @@ public abstract class Collider2D : Component
     {
         var w = transform.TransformPoint(local);
         return Mathf.Rotate(w - _frame.position, -_frame.rotation);
+    }
+
+    /// <summary>
+    /// The same mapping as <see cref="ToBody"/>, float for float, with the frames read once: a shape of many
+    /// corners walked the whole hierarchy (two sines and cosines a level) for every corner.
+    /// </summary>
+    internal sealed class BodyMap
+    {
+        struct Level { public Vector2 scale, pos; public float c, s; }
+        Level[] _levels = new Level[8];
+        int _count;
+        Vector2 _origin;
+        float _c, _s;
+        [ThreadStatic] static BodyMap t_map;
+
+        internal static BodyMap Of(Collider2D col)
+        {
+            var m = t_map ??= new BodyMap();
+            m.Set(col.transform, col._frame);
+            return m;
+        }
+
+        void Set(Transform t, Transform frame)
+        {
+            _count = 0;
+            for (var x = t; x != null; x = x.parent)
+            {
+                if (_count == _levels.Length) Array.Resize(ref _levels, _count * 2);
+                float r = x.localRotation * Mathf.Deg2Rad;
+                _levels[_count++] = new Level { scale = x.localScale, pos = x.localPosition, c = MathF.Cos(r), s = MathF.Sin(r) };
+            }
+            _origin = frame.position;
+            float fr = -frame.rotation * Mathf.Deg2Rad;
+            _c = MathF.Cos(fr); _s = MathF.Sin(fr);
+        }
+
+        /// <summary>Transform.TransformPoint up the chain, then Mathf.Rotate about the body's origin, unrolled.</summary>
+        internal nkast.Aether.Physics2D.Common.Vector2 Map(Vector2 local)
+        {
+            var p = local;
+            for (int i = 0; i < _count; i++)
+            {
+                ref readonly var l = ref _levels[i];
+                var v = p * l.scale;
+                p = new Vector2(v.X * l.c - v.Y * l.s, v.X * l.s + v.Y * l.c) + l.pos;
+            }
+            var w = p - _origin;
+            return new nkast.Aether.Physics2D.Common.Vector2(w.X * _c - w.Y * _s, w.X * _s + w.Y * _c);
+        }
     }
 
     protected float ScaleFactor { get { var s = transform.lossyScale; return MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)); } }

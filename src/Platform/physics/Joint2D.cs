@@ -25,7 +25,14 @@ public abstract class Joint2D : Component
     public float breakTorque = float.PositiveInfinity;
 
     public Rigidbody2D attachedRigidbody => GetComponent<Rigidbody2D>();
-    public Joint joint => _inWorld ? _joint : null;
+    public Joint joint { get { if (!_inWorld) return null; SettleBodies(); return _joint; } }
+
+    // The Aether joint hands out both bodies.
+    void SettleBodies()
+    {
+        if (_joint.BodyA.Tag is Rigidbody2D a) a.SettleMass();
+        if (_joint.BodyB.Tag is Rigidbody2D b) b.SettleMass();
+    }
     /// <summary>Whether the joint currently acts in the world.</summary>
     public bool isActing => _inWorld;
 

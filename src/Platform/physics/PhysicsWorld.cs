@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal readonly List<Rigidbody2D> _bodies = new(256);
     internal readonly List<Collider2D> _ownBodies = new(256);
     internal readonly List<Joint2D> _breakable = new(16);
+    internal readonly List<Rigidbody2D> _massPending = new(64);
     readonly int[] _collides = new int[32];
     ABody _ground;
     bool _stepping;
@@ -74,7 +75,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public int contactCount => world.ContactCount;
 
     /// <summary>The Aether world, for benchmarks and tools that compare against the bare engine.</summary>
-    public AWorld aetherWorld => world;
+    public AWorld aetherWorld { get { SettleMasses(); return world; } }
+
+    /// <summary>Spreads every mass change still waiting (bodies made or given colliders since).</summary>
+    internal void SettleMasses()
+    {
+        for (int i = 0; i < _massPending.Count; i++) _massPending[i].SettleMass();
+        _massPending.Clear();
+    }
 
     /// <summary>A static body at the origin for joints that hang on the world.</summary>
     internal ABody Ground => _ground ??= world.CreateBody(default, 0f, BodyType.Static);
@@ -114,6 +122,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public void Step(float dt)
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        SettleMasses();
         PushTransforms(dt);
         _stepping = true;
         long t1 = System.Diagnostics.Stopwatch.GetTimestamp();

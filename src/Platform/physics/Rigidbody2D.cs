@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 
@@ -23,7 +24,7 @@ public sealed class Rigidbody2D : Component
     Vector2 _keepVel; float _keepAngVel; bool _restoreVel;
 
     /// <summary>The Aether body (null until woken).</summary>
-    public ABody body => _body;
+    public ABody body { get { SettleMass(); return _body; } }
 
     public RigidbodyType2D bodyType
     {
@@ -80,23 +81,23 @@ public sealed class Rigidbody2D : Component
     /// <summary>Centre of mass in the body's own frame. Setting it keeps it against later mass changes.</summary>
     public Vector2 centerOfMass
     {
-        get => _body != null ? _body.LocalCenter.ToV() : _center;
+        get { SettleMass(); return _body != null ? _body.LocalCenter.ToV() : _center; }
         set { _center = value; _customCenter = true; if (_body != null) RefreshMass(); }
     }
 
-    public Vector2 worldCenterOfMass => _body != null ? _body.WorldCenter.ToV() : transform.position;
+    public Vector2 worldCenterOfMass { get { SettleMass(); return _body != null ? _body.WorldCenter.ToV() : transform.position; } }
 
     public Vector2 velocity
     {
         get => _body != null ? _body.LinearVelocity.ToV() : Vector2.Zero;
-        set { if (_body != null) { _body.LinearVelocity = value.ToA(); if (value != Vector2.Zero) _body.Awake = true; } }
+        set { SettleMass(); if (_body != null) { _body.LinearVelocity = value.ToA(); if (value != Vector2.Zero) _body.Awake = true; } }
     }
 
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float angularVelocity
     {
         get => _body != null ? _body.AngularVelocity * Mathf.Rad2Deg : 0f;
-        set { if (_body != null) { _body.AngularVelocity = value * Mathf.Deg2Rad; if (value != 0f) _body.Awake = true; } }
+        set { SettleMass(); if (_body != null) { _body.AngularVelocity = value * Mathf.Deg2Rad; if (value != 0f) _body.Awake = true; } }
     }
 
     /// <summary>The body's position; writing it teleports the body.</summary>
@@ -106,6 +107,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             if (_body == null) { transform.position = value; return; }
+            SettleMass();
             _world.AssertUnlocked();
             _body.SetTransform(value.ToA(), _body.Rotation);
             _body.Awake = true;
@@ -120,6 +122,7 @@ public sealed class Rigidbody2D : Component
         set
         {
             if (_body == null) { transform.rotation = value; return; }
+            SettleMass();
             _world.AssertUnlocked();
             _body.SetTransform(_body.Position, value * Mathf.Deg2Rad);
             _body.Awake = true;
@@ -138,6 +141,7 @@ public sealed class Rigidbody2D : Component
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
+        SettleMass();
         if (_body == null || _type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) _body.ApplyForce(force.ToA());
         else _body.ApplyLinearImpulse(force.ToA());
@@ -145,6 +149,7 @@ public sealed class Rigidbody2D : Component
 
     public void AddForceAtPosition(Vector2 force, Vector2 worldPoint, ForceMode2D mode = ForceMode2D.Force)
     {
+        SettleMass();
         if (_body == null || _type != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Force) _body.ApplyForce(force.ToA(), worldPoint.ToA());
         else _body.ApplyLinearImpulse(force.ToA(), worldPoint.ToA());
@@ -174,7 +179,7 @@ public sealed class Rigidbody2D : Component
         _body.IgnoreCCD = _ccd == CollisionDetectionMode2D.Discrete;
         _body.Enabled = false;
         _syncedVersion = t.version;
-        RefreshMass();
+        MassChanged();
         _world._bodies.Add(this);
     }
 
@@ -209,7 +214,26 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>Colliders made before this body (or left on their own) move onto it.</summary>
-    void AdoptChildColliders() => Adopt(gameObject);
+    void AdoptChildColliders()
+    {
+        _awaiting = 0;
+        Adopt(gameObject);
+        // The spread waits for the colliders still to wake in this build, so that it is done in the build.
+        if (_awaiting == 0) SettleMass();
+    }
+
+    // Colliders below, made with this body and not awake yet, that will attach to it when they wake.
+    int _awaiting;
+
+    /// <summary>
+    /// Not turning and no velocity of minus zero: every mass reset moves the centre and adds the turn rate times
+    /// that move to the velocity, which then stays as it is, however many resets there are.
+    /// </summary>
+    internal static bool AtRest(ABody b)
+    {
+        var v = b.LinearVelocity;
+        return b.AngularVelocity == 0f && BitConverter.SingleToInt32Bits(v.X) != int.MinValue && BitConverter.SingleToInt32Bits(v.Y) != int.MinValue;
+    }
 
     // Walked in place (active objects, in hierarchy order): a list of the subtree's colliders was made on every
     // enable, mostly to find none waiting.
@@ -220,7 +244,13 @@ public sealed class Rigidbody2D : Component
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider2D c || c._destroyed) continue;
-            if (c._attached == this || !c.isActiveAndEnabled) continue;
+            if (c._attached == this) continue;
+            if (!c._awoken)
+            {
+                if (c.enabled && go._activeInHierarchy && c.gameObject.GetComponentInParent<Rigidbody2D>() == this) _awaiting++;
+                continue;
+            }
+            if (!c.isActiveAndEnabled) continue;
             if (c.gameObject.GetComponentInParent<Rigidbody2D>() != this) continue;
             c.Detach(true);
             c.Attach();
@@ -229,9 +259,34 @@ public sealed class Rigidbody2D : Component
         for (int i = 0; i < kids.Count; i++) Adopt(kids[i].gameObject);
     }
 
+    // A body built of several colliders spread its mass again after each one (every fixture's mass worked out
+    // anew each time). While it is at rest nothing can tell when that happens, so it waits for the last collider
+    // of the build, or for the first look at the mass before that: any read of the body through us, and the step.
+    bool _massPending;
+
+    /// <summary>The body was made or a collider attached: the mass is spread now, or before anything sees it.</summary>
+    internal void MassChanged()
+    {
+        if (_massPending) return;
+        if (!AtRest(_body)) { RefreshMass(); return; }
+        _massPending = true;
+        _world._massPending.Add(this);
+    }
+
+    /// <summary>A collider attached in its own waking: the last one awaited spreads the mass.</summary>
+    internal void ColliderAttached()
+    {
+        MassChanged();
+        if (_awaiting > 0 && --_awaiting == 0) SettleMass();
+    }
+
+    /// <summary>Spreads a mass change still waiting.</summary>
+    internal void SettleMass() { if (_massPending) RefreshMass(); }
+
     /// <summary>Spreads the mass over the solid fixtures and puts back a centre of mass set by code.</summary>
     internal void RefreshMass()
     {
+        _massPending = false;
         if (_body == null || _type != RigidbodyType2D.Dynamic) return;
         float area = 0f;
         foreach (var f in _body.FixtureList) if (!IsTrigger(f)) area += f.Shape.MassData.Area;
@@ -239,6 +294,7 @@ public sealed class Rigidbody2D : Component
         {
             float d = IsTrigger(f) || area <= 0f ? 0f : _mass / area;
             if (f.Shape.Density != d) f.Shape.Density = d;
+            if (d > 0f && f.Tag is Collider2D { _kept: { } k } && (k.dense == null || k.dense.Density != d)) k.dense = (PolygonShape)f.Shape.Clone();
         }
         _body.ResetMassData();
         if (area <= 0f) _body.Mass = _mass;
