@@ -20,12 +20,12 @@ public abstract class AnchoredJoint2D : Joint2D
 
     internal (Vector2 own, Vector2 other) Anchors(Rigidbody2D own, Rigidbody2D connected)
     {
-        var ownLocal = BodyFrame(transform, anchor, own.transform);
+        // The anchor's world point once, for both ends (what BodyFrame works out first).
+        var w = transform.TransformPoint(anchor);
+        var ot = own.transform;
+        var ownLocal = Mathf.Rotate(w - ot.position, -ot.rotation);
         if (autoConfigureConnectedAnchor && !_configured)
-        {
-            var w = transform.TransformPoint(anchor);
             connectedAnchor = connected != null ? connected.transform.InverseTransformPoint(w) : w;
-        }
         var otherLocal = connected != null ? BodyFrame(connected.transform, connectedAnchor, connected.transform) : connectedAnchor;
         return (ownLocal, otherLocal);
     }

@@ -87,12 +87,13 @@ public abstract class Collider2D : Component
             body = _ownBody;
             _world._ownBodies.Add(this);
         }
-        s_shapes.Clear();
-        BuildShapes(s_shapes);
-        _kept = s_shapes.Count == 1 ? s_shapes[0] as PhysicsWorld.KeptPolygon : null;
+        var shapes = s_shapes;
+        shapes.Clear();
+        BuildShapes(shapes);
+        _kept = shapes.Count == 1 ? shapes[0] as PhysicsWorld.KeptPolygon : null;
         // The mass is spread again below whatever density a fixture starts with; a body at rest cannot tell.
         bool dense = rb != null && rb.bodyType == RigidbodyType2D.Dynamic && !_isTrigger && Rigidbody2D.AtRest(body);
-        foreach (var s in s_shapes)
+        foreach (var s in shapes)
         {
             var f = body.CreateFixture(dense && s is PhysicsWorld.KeptPolygon { dense: { } d } ? d : s);
             f.Tag = this;
@@ -101,7 +102,7 @@ public abstract class Collider2D : Component
             _world.ApplyFilter(this, f);
             _fixtures.Add(f);
         }
-        s_shapes.Clear();
+        shapes.Clear();
         rb?.ColliderAttached();
         if (body.BodyType != BodyType.Static) body.Awake = true;
     }

@@ -38,22 +38,19 @@ public sealed partial class PhysicsWorld
 
     sealed class CornersComparer : IEqualityComparer<Vertices>
     {
-        public bool Equals(Vertices a, Vertices b)
-        {
-            if (a.Count != b.Count) return false;
-            // Bit for bit: the same corners must give the very same shape (zero's sign included).
-            for (int i = 0; i < a.Count; i++)
-                if (Bits(a[i].X) != Bits(b[i].X) || Bits(a[i].Y) != Bits(b[i].Y)) return false;
-            return true;
-        }
+        // Bit for bit: the same corners must give the very same shape (zero's sign included).
+        static ReadOnlySpan<int> Bits(Vertices v) =>
+            System.Runtime.InteropServices.MemoryMarshal.Cast<nkast.Aether.Physics2D.Common.Vector2, int>(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(v));
 
+        public bool Equals(Vertices a, Vertices b) => Bits(a).SequenceEqual(Bits(b));
+
+        // The first corner and the one half way round tell most shapes apart; equal ones are compared in full.
         public int GetHashCode(Vertices v)
         {
-            var h = new HashCode();
-            for (int i = 0; i < v.Count; i++) { h.Add(Bits(v[i].X)); h.Add(Bits(v[i].Y)); }
-            return h.ToHashCode();
+            var b = Bits(v);
+            if (b.Length < 2) return b.Length;
+            int m = b.Length / 4 * 2;
+            return HashCode.Combine(b.Length, b[0], b[1], b[m], b[m + 1]);
         }
-
-        static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
     }
 }

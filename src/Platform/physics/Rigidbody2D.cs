@@ -240,22 +240,29 @@ public sealed class Rigidbody2D : Component
     }
 
     // Walked in place (active objects, in hierarchy order): a list of the subtree's colliders was made on every
-    // enable, mostly to find none waiting.
+    // enable, mostly to find none waiting. A collider is ours when the nearest body at or above it is: the walk
+    // stops at an object with a body of its own (on ours, at a first body that is not this one), so the colliders
+    // it meets need not look upwards.
     void Adopt(GameObject go)
     {
         if (!go._activeSelf) return;
         var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Rigidbody2D rb && !rb._destroyed)
+            {
+                if (rb != this) return;
+                break;
+            }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider2D c || c._destroyed) continue;
             if (c._attached == this) continue;
             if (!c._awoken)
             {
-                if (c.enabled && go._activeInHierarchy && c.gameObject.GetComponentInParent<Rigidbody2D>() == this) _awaiting++;
+                if (c.enabled && go._activeInHierarchy) _awaiting++;
                 continue;
             }
             if (!c.isActiveAndEnabled) continue;
-            if (c.gameObject.GetComponentInParent<Rigidbody2D>() != this) continue;
             c.Detach(true);
             c.Attach();
         }
