@@ -39,7 +39,11 @@ public sealed class CoroutineScheduler
         co.Push(routine);
         Advance(co);
         if (co.done) Release(co);
-        else _running.Add(co);
+        else
+        {
+            _running.Add(co);
+            owner._gameObject._ranSequences = true;
+        }
         return handle;
     }
 
@@ -59,13 +63,9 @@ public sealed class CoroutineScheduler
 
     internal void StopAllOf(GameObject go)
     {
+        // Most objects never run one: a scene's teardown asks this of every object, twice.
+        if (!go._ranSequences) return;
         for (int i = 0; i < _running.Count; i++) { var c = _running[i]; if (ReferenceEquals(c.owner._gameObject, go)) c.done = true; }
-    }
-
-    /// <summary>Stops every sequence whose object is destroyed (after a whole tree went at once).</summary>
-    internal void StopAllOfDestroyed()
-    {
-        for (int i = 0; i < _running.Count; i++) { var c = _running[i]; if (c.owner._gameObject._destroyed) c.done = true; }
     }
 
     /// <summary>Runs the sequence until its next wait, following nested sequences.</summary>

@@ -60,13 +60,11 @@ public sealed partial class Engine
             if (g._activeInHierarchy && g._live)
             {
                 g._activeSelf = false;
-                RefreshActive(g, stopSequences: false); // OnDisable below
+                RefreshActive(g); // OnDisable below
             }
             DestroyTree(g);
         }
         finally { _goingRoot = outer; }
-        // One pass for the whole tree, after its OnDisable and OnDestroy calls, so what those started goes too.
-        Coroutines.StopAllOfDestroyed();
         var p = g.transform._parent;
         if (p != null) p._children.Remove(g.transform);
         else
@@ -93,6 +91,7 @@ public sealed partial class Engine
             c._hook?.Destroyed();
         }
         g._destroyed = true;
+        Coroutines.StopAllOf(g);
     }
 
     void DestroyComponentNow(Component c)

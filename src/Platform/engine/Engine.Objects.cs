@@ -178,10 +178,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Re-evaluates active-in-hierarchy below an object whose flag or parent changed.</summary>
-    internal void RefreshActive(GameObject g) => RefreshActive(g, true);
-
-    // A tree being destroyed leaves stopping its sequences to one sweep at the end (see DestroyNow).
-    void RefreshActive(GameObject g, bool stopSequences)
+    internal void RefreshActive(GameObject g)
     {
         var p = g.transform._parent;
         bool now = g._activeSelf && (p == null || p.gameObject._activeInHierarchy);
@@ -198,7 +195,7 @@ public sealed partial class Engine
         }
         else
         {
-            if (stopSequences) Coroutines.StopAllOf(g);
+            Coroutines.StopAllOf(g);
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
@@ -206,7 +203,7 @@ public sealed partial class Engine
             }
         }
         var kids = g.transform._children;
-        if (kids != null) for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject, stopSequences);
+        if (kids != null) for (int i = 0; i < kids.Count; i++) RefreshActive(kids[i].gameObject);
     }
 
     public GameObject Instantiate(Template template) => Instantiate(template, Vector2.Zero, 0f, null, keepTemplatePose: true);

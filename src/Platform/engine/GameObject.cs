@@ -16,6 +16,8 @@ public sealed class GameObject : EngineObject
     internal bool _live;
     /// <summary>The engine's wake batch that last made this object (which of a batch's objects are its roots).</summary>
     internal int _wakeBatch;
+    /// <summary>Whether a sequence of one of its components was ever listed to run (if not, none is to stop).</summary>
+    internal bool _ranSequences;
     internal bool _persistent;
     /// <summary>Set on a root that survives scene loads.</summary>
     public bool persistent { get => _persistent; internal set => _persistent = value; }
