@@ -80,7 +80,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Spreads every mass change still waiting (bodies made or given colliders since).</summary>
     internal void SettleMasses()
     {
-        for (int i = 0; i < _massPending.Count; i++) _massPending[i].SettleMass();
+        // Each leaves the list as it settles, the last one first.
+        for (int n = _massPending.Count; n > 0; n = Math.Min(n - 1, _massPending.Count)) _massPending[n - 1].SettleMass();
         _massPending.Clear();
     }
 
