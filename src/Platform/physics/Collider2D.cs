@@ -66,7 +66,7 @@ public abstract class Collider2D : Component
         if (_fixtures.Count > 0 || _destroyed) return;
         _world = PhysicsWorld.Of(engine);
         _world.AssertUnlocked();
-        var rb = gameObject.GetComponentInParent<Rigidbody2D>();
+        var rb = NearestBody(gameObject);
         ABody body;
         if (rb != null)
         {
@@ -105,6 +105,18 @@ public abstract class Collider2D : Component
         shapes.Clear();
         rb?.ColliderAttached();
         if (body.BodyType != BodyType.Static) body.Awake = true;
+    }
+
+    /// <summary>GetComponentInParent for a body, by its exact type (the generic search casts every component).</summary>
+    static Rigidbody2D NearestBody(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody2D rb && !rb._destroyed) return rb;
+        }
+        return null;
     }
 
     internal void Detach(bool refreshMass)
