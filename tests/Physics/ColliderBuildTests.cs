@@ -211,4 +211,22 @@ public class ColliderBuildTests
         }
         Assert.Equal(Print(light), Print(again2));
     }
+
+    // A world held still (the ready count, one load after another) never steps to clear the bodies waiting
+    // for their mass; the bodies of each scene left behind must not pile up there.
+    [Fact]
+    public void Bodies_of_scenes_left_while_the_world_is_held_do_not_pile_up_waiting_for_their_mass()
+    {
+        using var e = HeadlessGame.Bare();
+        e.Scenes.Register(0, "Crates", en => { for (int i = 0; i < 4; i++) Crate(en, false, false, out _); });
+        e.Time.timeScale = 0f;
+        var world = PhysicsWorld.Of(e);
+        for (int load = 0; load < 5; load++)
+        {
+            e.Scenes.LoadImmediate(0);
+            Host.Step(e, 2);
+            Assert.All(world._massPending, rb => Assert.False(rb._destroyed, "a body of a scene left behind still waits"));
+            Assert.True(world._massPending.Count <= 4, world._massPending.Count + " bodies wait");
+        }
+    }
 }

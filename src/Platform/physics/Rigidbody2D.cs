@@ -207,6 +207,10 @@ public sealed class Rigidbody2D : Component
         var cols = _colliders.ToArray();
         foreach (var c in cols) c.Detach(false);
         _world._bodies.Remove(this);
+        // A world held still (a ready count, one load after another) never steps to clear the wait list,
+        // which keeps bodies settled early too.
+        _massPending = false;
+        _world._massPending.Remove(this);
         _world.world.Remove(_body);
         _body = null;
         // Colliders that outlive their body stand on their own.
