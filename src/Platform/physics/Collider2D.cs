@@ -123,7 +123,7 @@ public abstract class Collider2D : Component
         _fixtures.Clear();
         if (_attached != null)
         {
-            _attached._colliders.Remove(this);
+            PhysicsWorld.RemoveSame(_attached._colliders, this);
             if (refreshMass && !bodyGoes) _attached.RefreshMass();
             _attached = null;
         }
@@ -131,7 +131,7 @@ public abstract class Collider2D : Component
         {
             if (_ownBody.World != null) _world.world.Remove(_ownBody);
             _ownBody = null;
-            _world._ownBodies.Remove(this);
+            PhysicsWorld.RemoveSame(_world._ownBodies, this);
         }
     }
 

@@ -76,7 +76,7 @@ public abstract class Joint2D : Component
         if (!_inWorld) return;
         _world.AssertUnlocked();
         _inWorld = false;
-        _world._breakable.Remove(this);
+        PhysicsWorld.RemoveSame(_world._breakable, this);
         if (_joint.World != null)
         {
             _joint.BodyA.Awake = true; _joint.BodyB.Awake = true;
@@ -89,7 +89,7 @@ public abstract class Joint2D : Component
     {
         if (!ReferenceEquals(j, _joint) || !_inWorld) return;
         _inWorld = false;
-        _world._breakable.Remove(this);
+        PhysicsWorld.RemoveSame(_world._breakable, this);
         _joint = null;
     }
 

@@ -80,7 +80,8 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// <summary>Spreads every mass change still waiting (bodies made or given colliders since).</summary>
     internal void SettleMasses()
     {
-        for (int i = 0; i < _massPending.Count; i++) _massPending[i].SettleMass();
+        // Each leaves the list as it settles, the last one first.
+        for (int n = _massPending.Count; n > 0; n = Math.Min(n - 1, _massPending.Count)) _massPending[n - 1].SettleMass();
         _massPending.Clear();
     }
 
@@ -168,6 +169,16 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             if (i >= _breakable.Count) continue;
             _breakable[i].CheckBreak(dt);
         }
+    }
+
+    /// <summary>
+    /// Takes this very object out of a list. List.Remove asks each entry's Equals, for which every destroyed
+    /// object is equal to every other: slow, and it took the first destroyed entry rather than this one.
+    /// </summary>
+    internal static void RemoveSame<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     internal void AssertUnlocked()

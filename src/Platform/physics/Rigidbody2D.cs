@@ -206,11 +206,9 @@ public sealed class Rigidbody2D : Component
         _world.AssertUnlocked();
         var cols = _colliders.ToArray();
         foreach (var c in cols) c.Detach(false);
-        _world._bodies.Remove(this);
-        // A world held still (a ready count, one load after another) never steps to clear the wait list,
-        // which keeps bodies settled early too.
-        _massPending = false;
-        _world._massPending.Remove(this);
+        PhysicsWorld.RemoveSame(_world._bodies, this);
+        // A world held still (a ready count, one load after another) never steps to clear the wait list.
+        Unpend();
         _world.world.Remove(_body);
         _body = null;
         // Colliders that outlive their body stand on their own.
@@ -291,13 +289,23 @@ public sealed class Rigidbody2D : Component
         if (_awaiting > 0 && --_awaiting == 0) SettleMass();
     }
 
+    /// <summary>Off the wait list: a body is on it exactly while its spread waits.</summary>
+    void Unpend()
+    {
+        if (!_massPending) return;
+        _massPending = false;
+        var list = _world._massPending;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], this)) { list.RemoveAt(i); return; }
+    }
+
     /// <summary>Spreads a mass change still waiting.</summary>
     internal void SettleMass() { if (_massPending) RefreshMass(); }
 
     /// <summary>Spreads the mass over the solid fixtures and puts back a centre of mass set by code.</summary>
     internal void RefreshMass()
     {
-        _massPending = false;
+        Unpend();
         if (_body == null || _type != RigidbodyType2D.Dynamic) return;
         float area = 0f;
         foreach (var f in _body.FixtureList) if (!IsTrigger(f)) area += f.Shape.MassData.Area;
