@@ -29,11 +29,11 @@ public sealed partial class Engine
             if (ReferenceEquals(_roots[i], go)) { _roots.RemoveAt(i); return; }
     }
 
-    /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>
     // The roots of each build being woken, stacked: waking may build (and wake) more before the outer one is done.
     readonly List<GameObject> _madeRoots = new();
     int _wakeBatch;
 
+    /// <summary>Runs a builder with waking held back, then wakes everything it made in hierarchy order.</summary>
     public void BuildAndWake(Action build)
     {
         int start = BeginBuild();
@@ -107,7 +107,7 @@ public sealed partial class Engine
         if (c._enabled && !c._enabledCalled && c._gameObject._activeInHierarchy && !c._destroyed) CallEnable(c);
     }
 
-    // Which per-frame calls each component type overrides. Written rarely (a new type), read for every component
+    // Which per-frame and life-cycle calls each component type overrides. Written rarely (a new type), read for every component
     // woken: a finished table is never changed, a new type gets a new table, so reading needs no lock.
     static volatile Dictionary<Type, int> s_overrides = new();
     static readonly object s_overridesLock = new();
