@@ -67,13 +67,7 @@ public sealed partial class Engine
         finally { _goingRoot = outer; }
         var p = g.transform._parent;
         if (p != null) p._children.Remove(g.transform);
-        else
-        {
-            // By reference: a destroyed object compares equal to every other destroyed one.
-            int i = 0;
-            while (i < _roots.Count && !ReferenceEquals(_roots[i], g)) i++;
-            if (i < _roots.Count) _roots.RemoveAt(i);
-        }
+        else _roots.RemoveSame(g);
         _listsDirty = true;
     }
 
@@ -101,7 +95,7 @@ public sealed partial class Engine
         if (c._awoken && (c._calls & OvDestroy) != 0) { try { c.OnDestroy(); } catch (Exception e) { LogException(e); } }
         c._destroyed = true;
         c._hook?.Destroyed();
-        c._gameObject._components.Remove(c);
+        c._gameObject._components.RemoveSame(c);
         Coroutines.StopAll(c);
         _listsDirty = true;
     }

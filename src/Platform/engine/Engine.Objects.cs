@@ -22,12 +22,8 @@ public sealed partial class Engine
         if (go._live) RefreshActive(go);
     }
 
-    // A new object is a root until it is parented, mostly at once: look from the end, by reference.
-    void RemoveRoot(GameObject go)
-    {
-        for (int i = _roots.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_roots[i], go)) { _roots.RemoveAt(i); return; }
-    }
+    // A new object is a root until it is parented, mostly at once: it is found from the end.
+    void RemoveRoot(GameObject go) => _roots.RemoveSame(go);
 
     // The roots of each build being woken, stacked: waking may build (and wake) more before the outer one is done.
     readonly List<GameObject> _madeRoots = new();

@@ -19,8 +19,7 @@ public sealed class Transform
 
     public Transform parent { get => _parent; set => SetParent(value, true); }
     public int childCount => _children == null ? 0 : _children.Count;
-    public Transform GetChild(int i) => children[i];
-    internal List<Transform> children => _children ??= new();
+    public Transform GetChild(int i) => _children != null ? _children[i] : throw new ArgumentOutOfRangeException(nameof(i));
     public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
     public Vector2 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }

@@ -146,7 +146,7 @@ public sealed class InputScript
         {
             if (found != null || !g.activeInHierarchy) return;
             if (g.name == name && --nth == 0) { found = g; return; }
-            foreach (var c in g.transform.children) Walk(c.gameObject);
+            for (int i = 0; i < g.transform.childCount; i++) Walk(g.transform.GetChild(i).gameObject);
         }
         foreach (var root in engine.Roots.ToArray()) Walk(root);
         return found;

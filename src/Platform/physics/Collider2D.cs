@@ -66,7 +66,7 @@ public abstract class Collider2D : Component
         if (_fixtures.Count > 0 || _destroyed) return;
         _world = PhysicsWorld.Of(engine);
         _world.AssertUnlocked();
-        var rb = NearestBody(gameObject);
+        var rb = gameObject.GetComponentInParent<Rigidbody2D>();
         ABody body;
         if (rb != null)
         {
@@ -107,18 +107,6 @@ public abstract class Collider2D : Component
         if (body.BodyType != BodyType.Static) body.Awake = true;
     }
 
-    /// <summary>GetComponentInParent for a body, by its exact type (the generic search casts every component).</summary>
-    static Rigidbody2D NearestBody(GameObject go)
-    {
-        for (var t = go.transform; t != null; t = t.parent)
-        {
-            var comps = t.gameObject._components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody2D rb && !rb._destroyed) return rb;
-        }
-        return null;
-    }
-
     internal void Detach(bool refreshMass)
     {
         if (_world == null) return;
@@ -135,7 +123,7 @@ public abstract class Collider2D : Component
         _fixtures.Clear();
         if (_attached != null)
         {
-            PhysicsWorld.RemoveSame(_attached._colliders, this);
+            _attached._colliders.RemoveSame(this);
             if (refreshMass && !bodyGoes) _attached.RefreshMass();
             _attached = null;
         }
@@ -143,7 +131,7 @@ public abstract class Collider2D : Component
         {
             if (_ownBody.World != null) _world.world.Remove(_ownBody);
             _ownBody = null;
-            PhysicsWorld.RemoveSame(_world._ownBodies, this);
+            _world._ownBodies.RemoveSame(this);
         }
     }
 

@@ -76,7 +76,7 @@ public abstract class Joint2D : Component
         if (!_inWorld) return;
         _world.AssertUnlocked();
         _inWorld = false;
-        PhysicsWorld.RemoveSame(_world._breakable, this);
+        _world._breakable.RemoveSame(this);
         if (_joint.World != null)
         {
             _joint.BodyA.Awake = true; _joint.BodyB.Awake = true;
@@ -89,7 +89,7 @@ public abstract class Joint2D : Component
     {
         if (!ReferenceEquals(j, _joint) || !_inWorld) return;
         _inWorld = false;
-        PhysicsWorld.RemoveSame(_world._breakable, this);
+        _world._breakable.RemoveSame(this);
         _joint = null;
     }
 

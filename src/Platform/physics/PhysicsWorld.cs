@@ -171,16 +171,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
     }
 
-    /// <summary>
-    /// Takes this very object out of a list. List.Remove asks each entry's Equals, for which every destroyed
-    /// object is equal to every other: slow, and it took the first destroyed entry rather than this one.
-    /// </summary>
-    internal static void RemoveSame<T>(List<T> list, T item) where T : class
-    {
-        for (int i = 0; i < list.Count; i++)
-            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
-    }
-
     internal void AssertUnlocked()
     {
         if (_stepping || world.IsLocked) throw new InvalidOperationException("The physics world is stepping; change it after the step.");

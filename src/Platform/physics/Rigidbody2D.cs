@@ -206,7 +206,7 @@ public sealed class Rigidbody2D : Component
         _world.AssertUnlocked();
         var cols = _colliders.ToArray();
         foreach (var c in cols) c.Detach(false);
-        PhysicsWorld.RemoveSame(_world._bodies, this);
+        _world._bodies.RemoveSame(this);
         // A world held still (a ready count, one load after another) never steps to clear the wait list.
         Unpend();
         _world.world.Remove(_body);
@@ -264,8 +264,8 @@ public sealed class Rigidbody2D : Component
             c.Detach(true);
             c.Attach();
         }
-        var kids = go.transform.children;
-        for (int i = 0; i < kids.Count; i++) Adopt(kids[i].gameObject);
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) Adopt(t.GetChild(i).gameObject);
     }
 
     // A body built of several colliders spread its mass again after each one (every fixture's mass worked out
@@ -294,9 +294,7 @@ public sealed class Rigidbody2D : Component
     {
         if (!_massPending) return;
         _massPending = false;
-        var list = _world._massPending;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], this)) { list.RemoveAt(i); return; }
+        _world._massPending.RemoveSame(this);
     }
 
     /// <summary>Spreads a mass change still waiting.</summary>

@@ -9,18 +9,18 @@ public sealed class UIGridLayout : Component
 
     internal void Arrange(UIRect self)
     {
-        var kids = transform.children;
-        int active = 0;
-        for (int i = 0; i < kids.Count; i++) if (kids[i].gameObject.activeSelf && kids[i].gameObject.GetComponent<UIRect>() != null) active++;
+        var t = transform;
+        int count = t.childCount, active = 0;
+        for (int i = 0; i < count; i++) { var k = t.GetChild(i).gameObject; if (k.activeSelf && k.GetComponent<UIRect>() != null) active++; }
         int cols = Math.Max(1, columns);
         int rows = (active + cols - 1) / cols;
         float gw = cols * cellSize.X + (cols - 1) * spacing.X, gh = rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
         float w = self?.rectSize.X ?? gw, h = self?.rectSize.Y ?? gh;
         float x0 = (w - gw) * 0.5f, y0 = (h - gh) * 0.5f;
         int n = 0;
-        for (int i = 0; i < kids.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var g = kids[i].gameObject;
+            var g = t.GetChild(i).gameObject;
             if (!g.activeSelf) continue;
             var r = g.GetComponent<UIRect>();
             if (r == null) continue;

@@ -12,10 +12,10 @@ public sealed class UILayoutGroup : Component
     internal void Arrange(UIRect self)
     {
         float pos = padding;
-        var kids = transform.children;
-        for (int i = 0; i < kids.Count; i++)
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            var g = kids[i].gameObject;
+            var g = t.GetChild(i).gameObject;
             if (!g.activeSelf) continue;
             var r = g.GetComponent<UIRect>();
             if (r == null) continue;

@@ -97,13 +97,13 @@ public sealed class UISystem
                 if (hits && gr.raycastTarget && a > 0.01f) { _hitList.Add(gr); _hitNav.Add(_nav); }
             }
             if (mask && draw) _engine.Backend.PushClip(ox, oy, w * k, h * k);
-            var kids = g.transform.children;
-            for (int i = 0; i < kids.Count; i++) LayoutTree(kids[i].gameObject, ox, oy, k, w, h, a, hits, draw);
+            var kids = g.transform;
+            for (int i = 0; i < kids.childCount; i++) LayoutTree(kids.GetChild(i).gameObject, ox, oy, k, w, h, a, hits, draw);
             if (mask && draw) _engine.Backend.PopClip();
             return;
         }
-        var ch = g.transform.children;
-        for (int i = 0; i < ch.Count; i++) LayoutTree(ch[i].gameObject, ox, oy, k, w, h, a, hits, draw);
+        var ch = g.transform;
+        for (int i = 0; i < ch.childCount; i++) LayoutTree(ch.GetChild(i).gameObject, ox, oy, k, w, h, a, hits, draw);
     }
 
     /// <summary>The topmost graphic under a canvas point, or null.</summary>
