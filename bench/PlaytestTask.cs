@@ -1,0 +1,99 @@
+using System.Globalization;
+using Ragbounce;
+
+namespace Bench;
+
+/// <summary>
+/// One share of the playtest's work, done in a child process (the game's statics allow one ride per process
+/// at a time): a kind of player on one map over a range of runs. Prints one line per run.
+/// </summary>
+public static class PlaytestTask
+{
+    /// <summary>The kinds of work: rides without input, random input, aiming (full range and ±45°), learning, the shipped track jittered (each hold on its own, or the errors adding up), one hold then nothing.</summary>
+    public static readonly string[] Kinds = { "none", "random", "aim", "aim45", "learn", "jitter", "drift", "tap" };
+    public const float FullTilt = 75f, LimitedTilt = 45f;
+    const int TrackTail = 5 * Ride.StepsPerSecond; // a jittered track may need a little longer than the original
+
+    /// <summary>Seconds a ride may last: a level a minute, the endless run three.</summary>
+    public static int RunSteps(string map) => (map == "endless" ? 180 : 60) * Ride.StepsPerSecond;
+
+    /// <summary>The seed of run <paramref name="index"/> of a kind: each kind draws from its own block above the base.</summary>
+    public static int Seed(int seedBase, string kind, int index) => seedBase + index + 100_000 * kind switch
+    {
+        "aim" or "aim45" => 1, // the same people, with and without the steep tilts
+        "learn" => 2,
+        "jitter" => 3,
+        "drift" => 4,
+        _ => 0,
+    };
+
+    public static void Run(string map, string kind, int from, int count, int seedBase, TextWriter output)
+    {
+        for (int i = from; i < from + count; i++)
+        {
+            var rnd = new Random(Seed(seedBase, kind, i));
+            output.WriteLine(kind == "learn" ? Line(Learner.Learn(map, rnd, RunSteps(map))) : Line(RideOne(map, kind, i, rnd)));
+            output.Flush();
+        }
+    }
+
+    static RideOutcome RideOne(string map, string kind, int i, Random rnd)
+    {
+        int steps = RunSteps(map);
+        switch (kind)
+        {
+            case "none": return Ride.Play(HumanInput.NewTrack(map), steps);
+            case "random": return Ride.Play(HumanInput.RandomTrack(map, rnd, steps), steps);
+            case "aim" or "aim45":
+            {
+                var t = HumanInput.NewTrack(map);
+                t.values.AddRange(new float[steps + 1]);
+                var o = Ride.Play(t, steps, new AimingPilot(rnd, kind == "aim" ? FullTilt : LimitedTilt));
+                // To watch a ride in the game: --replay the file.
+                string keep = Environment.GetEnvironmentVariable("PLAYTEST_KEEP");
+                if (!string.IsNullOrEmpty(keep)) t.Save(Path.Combine(keep, map + "-" + kind + "-" + i.ToString(CultureInfo.InvariantCulture) + "-" + o.result + ".txt"));
+                return o;
+            }
+            case "jitter" or "drift":
+            {
+                var shipped = ShippedTrack(map) ?? throw new InvalidOperationException("no shipped track for " + map);
+                return Ride.Play(HumanInput.Jittered(shipped, rnd, kind == "drift"), shipped.Steps + TrackTail);
+            }
+            case "tap":
+            {
+                // Run i: a hold of i/2 + 1 steps to the right (even i) or the left (odd i), then nothing.
+                var t = HumanInput.NewTrack(map);
+                int hold = i / 2 + 1;
+                for (int k = 0; k < steps; k++) t.values.Add(k < hold ? (i % 2 == 0 ? 1f : -1f) : 0f);
+                return Ride.Play(t, steps);
+            }
+            default: throw new ArgumentException("unknown kind " + kind);
+        }
+    }
+
+    public static InputTrack ShippedTrack(string map)
+    {
+        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
+        string file = Path.Combine(AppContext.BaseDirectory, "content", "replays", name);
+        return File.Exists(file) ? InputTrack.Load(file) : null;
+    }
+
+    static string Line(RideOutcome o) => string.Join(' ', "ride", o.result, o.cause, o.steps.ToString(CultureInfo.InvariantCulture),
+        o.closest.ToString("0.###", CultureInfo.InvariantCulture), o.furthest.ToString("0.###", CultureInfo.InvariantCulture), o.coins.ToString(CultureInfo.InvariantCulture));
+
+    static string Line(Learner.Learning l) => string.Join(' ', "learn", l.tries.ToString(CultureInfo.InvariantCulture), l.won ? "won" : "not",
+        double.IsNaN(l.winSeconds) ? "-" : l.winSeconds.ToString("0.00", CultureInfo.InvariantCulture));
+
+    /// <summary>Reads the lines a task printed back.</summary>
+    public static void Parse(string line, List<RideOutcome> rides, List<Learner.Learning> learnings)
+    {
+        var w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (w.Length == 0) return;
+        var c = CultureInfo.InvariantCulture;
+        if (w[0] == "ride" && w.Length == 7)
+            rides.Add(new RideOutcome(Enum.Parse<RideResult>(w[1]), Enum.Parse<RideCause>(w[2]), int.Parse(w[3], c), float.Parse(w[4], c), 0, float.Parse(w[5], c), int.Parse(w[6], c)));
+        else if (w[0] == "learn" && w.Length == 4)
+            learnings.Add(new Learner.Learning(int.Parse(w[1], c), w[2] == "won", w[3] == "-" ? double.NaN : double.Parse(w[3], c)));
+        else throw new FormatException("playtest: unreadable line from a child: " + line);
+    }
+}
