@@ -46,4 +46,15 @@ public class EndlessCourseTests
         Assert.Equal("====[]========>", endless.textLevel.text);
         Assert.NotNull(endless.createPlayer.currentPlayer);
     }
+
+    [Fact]
+    public void The_endless_run_has_one_rider_and_counts_each_bounce_once()
+    {
+        using var e = HeadlessGame.Level(10, "Adventure", scene: 2);
+        Host.RunFor(e, HUDManager.ReadySeconds + 3f, 1f / 60f);
+        Assert.Single(e.FindObjectsOfType<ZiduvezoConfig>());
+        Assert.Single(e.FindObjectsOfType<PogoContact>());
+        // Three seconds of bouncing in place: a bounce takes about two.
+        Assert.InRange(PogoContact.countJump, 1, 3);
+    }
 }
