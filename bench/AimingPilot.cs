@@ -25,10 +25,13 @@ public sealed class AimingPilot : IPilot
     static readonly float[] s_heights = { 0.7f, 1.45f, 2.15f }; // knees, chest, head above the foot
     static readonly Vector2[] s_spread = { new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f) };
     static readonly string[] s_hazardTags = { "trapp", "TnT", "FLAME" };
+    /// <summary>How fast the head must come in for a knock: it rebounds at a fraction of that, which must beat the knock's threshold.</summary>
+    static readonly float KnockSpeed = PlayerTemplate.HeadBreakForce / PlayerTemplate.HeadBounciness;
     const int IgnorePlayer = 1 << PlayerTemplate.PlayerLayer;
 
     readonly Random _rnd;
     readonly float[] _tilts;
+    Vector2? _goal;
     int _jumps = -1, _lastBounce, _decideAt = -1, _rescueAt;
     readonly List<Collider2D> _hazards = new();
 
@@ -88,29 +91,29 @@ public sealed class AimingPilot : IPilot
         var g = world.gravity;
         float dt = e.Time.fixedDeltaTime, tilt = pogo.rg2d.rotation;
         Vector2 foot = pogo.transform.position;
-        float goalX = Ride.GoalX(e);
+        var goal = _goal ??= Ride.Goal(e);
         CollectHazards(e);
         // Where this flight comes down is where the next launch leaves from.
         var flight = new LaunchArc(foot, RiderVelocity(pogo), g, dt);
-        var now = Judge(world, flight, tilt, goalX);
+        var now = Judge(world, flight, tilt, goal);
         if (now.won) return 0f;
         Vector2 origin = now.landed ? now.land : foot;
         if (!BounceArcRenderer.NextBounce(pogo, origin, g, out var arc)) return 0f;
-        float toward = goalX > origin.X ? -1f : 1f; // a positive tilt leans left
+        float toward = goal.X > origin.X ? -1f : 1f; // a positive tilt leans left
         float bestScore = float.MinValue, best = tilt;
         foreach (float m in _tilts)
         {
             float cand = toward * m;
             var v = Mathf.Rotate(arc.velocity, cand - tilt);
-            var j = Judge(world, new LaunchArc(origin, v, g, dt), cand, goalX);
+            var j = Judge(world, new LaunchArc(origin, v, g, dt), cand, goal);
             if (j.clear == 0) { Keep(-1000f + j.seconds, cand); continue; }
             // The arc is a guide, not a promise (a bounce leaves about a metre a second off it either way):
             // the risk is how many flights a little shorter, longer, higher or lower are not clear.
             float risk = j.clear == 1 ? 0.5f : 0f;
             foreach (var k in s_spread)
-                risk += Judge(world, new LaunchArc(origin, v + k, g, dt), cand, goalX).clear switch { 0 => 1f, 1 => 0.5f, _ => 0f };
+                risk += Judge(world, new LaunchArc(origin, v + k, g, dt), cand, goal).clear switch { 0 => 1f, 1 => 0.5f, _ => 0f };
             // Then the furthest toward the flag, with room around the landing for the next bounce to go wrong.
-            float gain = j.won ? WinGain : MathF.Abs(origin.X - goalX) - MathF.Abs(j.land.X - goalX) + Room(j.land);
+            float gain = j.won ? WinGain : Far(origin, goal) - Far(j.land, goal) + Room(j.land);
             Keep(gain - RiskCost * risk - MathF.Abs(cand) * 0.01f, cand);
         }
         void Keep(float score, float cand)
@@ -154,7 +157,7 @@ public sealed class AimingPilot : IPilot
     readonly record struct Judgement(bool landed, int clear, bool won, Vector2 land, float seconds);
 
     /// <summary>Follows a flight with the rider upright on the stick at <paramref name="tilt"/>, against the world and the hazards in view.</summary>
-    Judgement Judge(PhysicsWorld world, LaunchArc a, float tilt, float goalX)
+    Judgement Judge(PhysicsWorld world, LaunchArc a, float tilt, Vector2 goal)
     {
         var down = new Vector2(0f, FootRadius);
         var prev = a.start;
@@ -162,14 +165,18 @@ public sealed class AimingPilot : IPilot
         for (float t = Sample; t <= Horizon; t += Sample)
         {
             var next = a.At(t);
-            if ((prev.X - goalX) * (next.X - goalX) <= 0f) return new Judgement(false, clear, true, next, t);
-            if (clear == 2 && Touches(next, tilt, Berth)) clear = 1;
-            if (Touches(next, tilt, 0f)) return new Judgement(false, 0, false, next, t);
+            // The goal counts where the foot passes its pole above the flag's foot.
+            if ((prev.X - goal.X) * (next.X - goal.X) <= 0f && next.Y >= goal.Y) return new Judgement(false, clear, true, next, t);
+            if (clear == 2 && Touches(next, tilt, Berth) != Meet.None) clear = 1;
+            var meet = Touches(next, tilt, 0f);
+            // Spikes and saws only count a knock to the head when it comes in hard; a brush is a close shave.
+            if (meet == Meet.Deadly || (meet == Meet.Hurts && (a.velocity + a.gravity * (t + a.step * 0.5f)).Length() > KnockSpeed)) return new Judgement(false, 0, false, next, t);
+            if (meet == Meet.Hurts) clear = Math.Min(clear, 1);
             if (world.Raycast(prev - down, next - down, out var hit, IgnorePlayer))
             {
                 var land = hit.point + down;
                 if (hit.collider.gameObject.tag != "ground") clear = 0;
-                else if (clear == 2 && Touches(land, tilt, Berth)) clear = 1;
+                else if (clear == 2 && Touches(land, tilt, Berth) != Meet.None) clear = 1;
                 return new Judgement(true, clear, false, land, t);
             }
             prev = next;
@@ -178,23 +185,32 @@ public sealed class AimingPilot : IPilot
         return new Judgement(false, 0, false, prev, Horizon);
     }
 
+    /// <summary>How far a point is from the goal for a player: across, and up where the flag stands higher (climbing counts double).</summary>
+    static float Far(Vector2 p, Vector2 goal) => MathF.Abs(p.X - goal.X) + 2f * MathF.Max(0f, goal.Y - p.Y);
+
     /// <summary>How far, up to a few metres, a landing at <paramref name="foot"/> is from the nearest hazard in view.</summary>
     float Room(Vector2 foot)
     {
         float r = 0f;
-        while (r < MaxRoom && !Touches(foot, 0f, r + 0.5f)) r += 0.5f;
+        while (r < MaxRoom && Touches(foot, 0f, r + 0.5f) == Meet.None) r += 0.5f;
         return r;
     }
 
-    /// <summary>Whether the rider, its foot at <paramref name="foot"/>, comes within <paramref name="margin"/> of a hazard in view.</summary>
-    bool Touches(Vector2 foot, float tilt, float margin)
+    enum Meet { None, Hurts, Deadly }
+
+    /// <summary>What the rider, its foot at <paramref name="foot"/>, comes within <paramref name="margin"/> of: nothing, a hazard that knocks the head, or one that ends the ride.</summary>
+    Meet Touches(Vector2 foot, float tilt, float margin)
     {
+        var meet = Meet.None;
         foreach (var h in _hazards)
         {
-            if (h.OverlapsCircle(foot, FootRadius + margin)) return true;
+            bool near = h.OverlapsCircle(foot, FootRadius + margin);
             foreach (float up in s_heights)
-                if (h.OverlapsCircle(foot + Mathf.Rotate(new Vector2(0f, up), tilt), RiderRadius + margin)) return true;
+                near = near || h.OverlapsCircle(foot + Mathf.Rotate(new Vector2(0f, up), tilt), RiderRadius + margin);
+            if (!near) continue;
+            if (h.gameObject.tag != "trapp") return Meet.Deadly;
+            meet = Meet.Hurts;
         }
-        return false;
+        return meet;
     }
 }

@@ -15,7 +15,7 @@ public static class Learner
 
     public readonly record struct Learning(int tries, bool won, double winSeconds);
 
-    public static Learning Learn(string map, Random rnd, int runSteps)
+    public static Learning Learn(string map, Random rnd, int runSteps, string maps = null)
     {
         InputTrack best = null;
         RideOutcome bestRide = default;
@@ -31,7 +31,7 @@ public static class Learner
                 t = HumanInput.Jittered(repeat, rnd, addingUp: false);
                 HumanInput.AddRandom(t, rnd, runSteps);
             }
-            var ride = Ride.Play(t, runSteps);
+            var ride = Ride.Play(t, runSteps, maps: maps);
             if (ride.won) return new Learning(tries, true, ride.seconds);
             if (best == null || ride.closest < bestRide.closest - 0.05f || (ride.closest <= bestRide.closest + 0.05f && ride.closestStep < bestRide.closestStep))
             {

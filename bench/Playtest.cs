@@ -11,40 +11,42 @@ namespace Bench;
 /// with the full range of tilt and held to ±45°; a player who learns from its best attempt (tries to a first
 /// win); the shipped winning track with every hold up to 2 steps off, on its own and with the errors adding up;
 /// and for the endless run, one hold and then nothing. A part of the rider blown off loses the ride.
-/// Usage: bench --playtest [--runs N] [--aim-runs N] [--learners N] [--tries N] [--seed S] [--jobs N] [--table] [MAP...]
+/// Usage: bench --playtest [--runs N] [--aim-runs N] [--learners N] [--tries N] [--seed S] [--jobs N] [--table] [--maps DIR] [--tracks DIR] [MAP...]
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
+/// --maps plays the maps of another folder (levelNN.json and endless.json), --tracks jitters the tracks of another folder.
 /// The game's statics allow one ride per process at a time, so the work is shared out to child processes.
 /// </summary>
 public static class Playtest
 {
     public const int DefaultSeed = 1_000_000;
-    static readonly string[] s_valued = { "--runs", "--aim-runs", "--learners", "--tries", "--seed", "--jobs", "--pick-tracks" };
+    static readonly string[] s_valued = { "--runs", "--aim-runs", "--learners", "--tries", "--seed", "--jobs", "--pick-tracks", "--maps", "--tracks" };
 
     public static int Run(string[] args)
     {
+        string maps = FolderOption(args, "--maps"), tracks = FolderOption(args, "--tracks");
         int task = Array.IndexOf(args, "--playtest-task");
         if (task >= 0)
         {
-            PlaytestTask.Run(args[task + 1], args[task + 2], Int(args[task + 3]), Int(args[task + 4]), Option(args, "--seed", DefaultSeed), Console.Out);
+            PlaytestTask.Run(args[task + 1], args[task + 2], Int(args[task + 3]), Int(args[task + 4]), Option(args, "--seed", DefaultSeed), maps, tracks, Console.Out);
             return 0;
         }
         int pickOne = Array.IndexOf(args, "--pick-map");
-        if (pickOne >= 0) return TrackPick.RunOne(args[pickOne + 1], args[pickOne + 2], Option(args, "--runs", 300), Option(args, "--tries", 20));
-        var maps = MapArgs(args);
+        if (pickOne >= 0) return TrackPick.RunOne(args[pickOne + 1], args[pickOne + 2], Option(args, "--runs", 300), Option(args, "--tries", 20), maps);
+        var which = MapArgs(args, maps);
         int jobs = Option(args, "--jobs", Math.Max(1, Environment.ProcessorCount - 1));
         int outAt = Array.IndexOf(args, "--pick-tracks");
-        if (outAt >= 0) return TrackPick.RunAll(maps, Path.GetFullPath(args[outAt + 1]), Option(args, "--runs", 300), Option(args, "--tries", 20), jobs);
+        if (outAt >= 0) return TrackPick.RunAll(which, System.IO.Path.GetFullPath(args[outAt + 1]), Option(args, "--runs", 300), Option(args, "--tries", 20), jobs, maps);
 
         var report = new PlaytestReport
         {
-            seedBase = Option(args, "--seed", DefaultSeed), runs = Option(args, "--runs", 300), aimRuns = Option(args, "--aim-runs", 200),
-            learners = Option(args, "--learners", 40), tries = Option(args, "--tries", 20),
+            seedBase = Option(args, "--seed", DefaultSeed), runs = Option(args, "--runs", 300, 0), aimRuns = Option(args, "--aim-runs", 200, 0),
+            learners = Option(args, "--learners", 40, 0), tries = Option(args, "--tries", 20),
         };
         var sw = Stopwatch.StartNew();
         var work = new List<(PlaytestReport.MapWork map, string kind, int from, int count)>();
-        foreach (var m in maps)
+        foreach (var m in which)
         {
-            var mw = new PlaytestReport.MapWork { map = m, name = MapName(m) };
+            var mw = new PlaytestReport.MapWork { map = m, name = MapName(m, maps) };
             report.maps.Add(mw);
             void Share(string kind, int total, int chunk)
             {
@@ -55,7 +57,7 @@ public static class Playtest
             Share("random", report.runs, 50);
             Share("aim", report.aimRuns, 25);
             Share("aim45", report.aimRuns, 25);
-            if (PlaytestTask.ShippedTrack(m) != null) { Share("jitter", report.tries, 20); Share("drift", report.tries, 20); }
+            if (PlaytestTask.ShippedTrack(m, tracks) != null) { Share("jitter", report.tries, 20); Share("drift", report.tries, 20); }
             if (m == "endless") Share("tap", 100, 50);
         }
         var lines = new List<string>[work.Count];
@@ -63,7 +65,10 @@ public static class Playtest
         Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var (mw, kind, from, count) = work[i];
-            lines[i] = Child(new[] { "--playtest-task", mw.map, kind, Str(from), Str(count), "--seed", Str(report.seedBase) });
+            var a = new List<string> { "--playtest-task", mw.map, kind, Str(from), Str(count), "--seed", Str(report.seedBase) };
+            if (maps != null) a.AddRange(new[] { "--maps", maps });
+            if (tracks != null) a.AddRange(new[] { "--tracks", tracks });
+            lines[i] = Child(a.ToArray());
             if (lines[i] == null) failed = true;
         });
         for (int i = 0; i < work.Count; i++)
@@ -76,38 +81,45 @@ public static class Playtest
         return failed ? 1 : 0;
     }
 
-    static string MapName(string map)
+    static string MapName(string map, string maps)
     {
-        var lib = new MapLibrary(MapLibrary.DefaultFolder);
-        string file = map == "endless" ? Path.Combine(MapLibrary.DefaultFolder, EndlessCourse.FileName) : lib.PathFor(Int(map));
+        var lib = new MapLibrary(maps ?? MapLibrary.DefaultFolder);
+        string file = map == "endless" ? System.IO.Path.Combine(lib.folder, EndlessCourse.FileName) : lib.PathFor(Int(map));
         return MapFile.Load(file).name;
     }
 
-    static List<string> MapArgs(string[] args)
+    /// <summary>A folder option as a full path (children may start elsewhere), or null.</summary>
+    static string FolderOption(string[] args, string name)
     {
-        var maps = new List<string>();
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? System.IO.Path.GetFullPath(args[at + 1]) : null;
+    }
+
+    static List<string> MapArgs(string[] args, string maps)
+    {
+        var which = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             if (s_valued.Contains(args[i])) { i++; continue; }
             if (args[i].StartsWith("--", StringComparison.Ordinal)) continue;
-            maps.Add(args[i]);
+            which.Add(args[i]);
         }
-        if (maps.Count == 0)
+        if (which.Count == 0)
         {
-            int n = new MapLibrary(MapLibrary.DefaultFolder).Count;
-            for (int i = 1; i <= n; i++) maps.Add(Str(i));
-            maps.Add("endless");
+            int n = new MapLibrary(maps ?? MapLibrary.DefaultFolder).Count;
+            for (int i = 1; i <= n; i++) which.Add(Str(i));
+            which.Add("endless");
         }
-        return maps;
+        return which;
     }
 
     static int Int(string s) => int.Parse(s, CultureInfo.InvariantCulture);
     static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static int Option(string[] args, string name, int dflt)
+    public static int Option(string[] args, string name, int dflt, int min = 1)
     {
         int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v > 0 ? v : dflt;
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min ? v : dflt;
     }
 
     /// <summary>Runs this program again with the given arguments and returns the lines it printed (null when it failed).</summary>

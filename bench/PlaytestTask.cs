@@ -27,37 +27,37 @@ public static class PlaytestTask
         _ => 0,
     };
 
-    public static void Run(string map, string kind, int from, int count, int seedBase, TextWriter output)
+    public static void Run(string map, string kind, int from, int count, int seedBase, string maps, string tracks, TextWriter output)
     {
         for (int i = from; i < from + count; i++)
         {
             var rnd = new Random(Seed(seedBase, kind, i));
-            output.WriteLine(kind == "learn" ? Line(Learner.Learn(map, rnd, RunSteps(map))) : Line(RideOne(map, kind, i, rnd)));
+            output.WriteLine(kind == "learn" ? Line(Learner.Learn(map, rnd, RunSteps(map), maps)) : Line(RideOne(map, kind, i, rnd, maps, tracks)));
             output.Flush();
         }
     }
 
-    static RideOutcome RideOne(string map, string kind, int i, Random rnd)
+    static RideOutcome RideOne(string map, string kind, int i, Random rnd, string maps, string tracks)
     {
         int steps = RunSteps(map);
         switch (kind)
         {
-            case "none": return Ride.Play(HumanInput.NewTrack(map), steps);
-            case "random": return Ride.Play(HumanInput.RandomTrack(map, rnd, steps), steps);
+            case "none": return Ride.Play(HumanInput.NewTrack(map), steps, maps: maps);
+            case "random":
+            {
+                var t = HumanInput.RandomTrack(map, rnd, steps);
+                return Keep(t, Ride.Play(t, steps, maps: maps), kind, i);
+            }
             case "aim" or "aim45":
             {
                 var t = HumanInput.NewTrack(map);
                 t.values.AddRange(new float[steps + 1]);
-                var o = Ride.Play(t, steps, new AimingPilot(rnd, kind == "aim" ? FullTilt : LimitedTilt));
-                // To watch a ride in the game: --replay the file.
-                string keep = Environment.GetEnvironmentVariable("PLAYTEST_KEEP");
-                if (!string.IsNullOrEmpty(keep)) t.Save(Path.Combine(keep, map + "-" + kind + "-" + i.ToString(CultureInfo.InvariantCulture) + "-" + o.result + ".txt"));
-                return o;
+                return Keep(t, Ride.Play(t, steps, new AimingPilot(rnd, kind == "aim" ? FullTilt : LimitedTilt), maps), kind, i);
             }
             case "jitter" or "drift":
             {
-                var shipped = ShippedTrack(map) ?? throw new InvalidOperationException("no shipped track for " + map);
-                return Ride.Play(HumanInput.Jittered(shipped, rnd, kind == "drift"), shipped.Steps + TrackTail);
+                var shipped = ShippedTrack(map, tracks) ?? throw new InvalidOperationException("no winning track for " + map);
+                return Ride.Play(HumanInput.Jittered(shipped, rnd, kind == "drift"), shipped.Steps + TrackTail, maps: maps);
             }
             case "tap":
             {
@@ -65,18 +65,33 @@ public static class PlaytestTask
                 var t = HumanInput.NewTrack(map);
                 int hold = i / 2 + 1;
                 for (int k = 0; k < steps; k++) t.values.Add(k < hold ? (i % 2 == 0 ? 1f : -1f) : 0f);
-                return Ride.Play(t, steps);
+                return Ride.Play(t, steps, maps: maps);
             }
             default: throw new ArgumentException("unknown kind " + kind);
         }
     }
 
-    public static InputTrack ShippedTrack(string map)
+    /// <summary>With PLAYTEST_KEEP set to a folder, each ride's track is written there, to be watched in the game with --replay.</summary>
+    static RideOutcome Keep(InputTrack t, RideOutcome o, string kind, int i)
     {
-        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
-        string file = Path.Combine(AppContext.BaseDirectory, "content", "replays", name);
+        string keep = Environment.GetEnvironmentVariable("PLAYTEST_KEEP");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            var cut = new InputTrack { level = t.level, scene = t.scene, values = t.values.GetRange(0, Math.Min(t.values.Count, o.steps + 1)) };
+            cut.Save(Path.Combine(keep, (t.scene == InputTrack.EndlessScene ? "endless" : t.level.ToString(CultureInfo.InvariantCulture)) + "-" + kind + "-" + i.ToString(CultureInfo.InvariantCulture) + "-" + o.result + ".txt"));
+        }
+        return o;
+    }
+
+    /// <summary>The winning track of a map: the shipped one, or the one in <paramref name="tracks"/> (a folder of tracks named like the shipped ones).</summary>
+    public static InputTrack ShippedTrack(string map, string tracks = null)
+    {
+        string file = Path.Combine(tracks ?? Path.Combine(AppContext.BaseDirectory, "content", "replays"), TrackName(map));
         return File.Exists(file) ? InputTrack.Load(file) : null;
     }
+
+    public static string TrackName(string map) =>
+        map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
 
     static string Line(RideOutcome o) => string.Join(' ', "ride", o.result, o.cause, o.steps.ToString(CultureInfo.InvariantCulture),
         o.closest.ToString("0.###", CultureInfo.InvariantCulture), o.furthest.ToString("0.###", CultureInfo.InvariantCulture), o.coins.ToString(CultureInfo.InvariantCulture));

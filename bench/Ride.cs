@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 using Ragbounce;
 
@@ -30,16 +31,14 @@ public static class Ride
 {
     public const int StepsPerSecond = 50;
     public const int StuckSteps = 8 * StepsPerSecond;
+    static readonly bool s_trace = Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1";
 
-    static float? s_endlessGoal;
-
-    /// <summary>The x of the goal's pole; in the endless run the goal's piece is switched off until the rider comes near, so it is read from the course.</summary>
-    public static float GoalX(Engine e)
+    /// <summary>Where the goal's pole stands; in the endless run the goal's piece is switched off until the rider comes near, so it is read from the course.</summary>
+    public static Vector2 Goal(Engine e)
     {
         var goal = e.FindWithTag("checkpoint");
-        if (goal != null) return goal.transform.position.X;
-        s_endlessGoal ??= MapFile.Load(Path.Combine(MapLibrary.For(e).folder, EndlessCourse.FileName)).goal?.position.X ?? 0f;
-        return s_endlessGoal.Value;
+        if (goal != null) return goal.transform.position;
+        return MapFile.Load(Path.Combine(MapLibrary.For(e).folder, EndlessCourse.FileName)).goal?.position ?? Vector2.Zero;
     }
 
     static bool PartGone(ZiduvezoConfig rider) =>
@@ -58,12 +57,13 @@ public static class Ride
         };
     }
 
-    public static RideOutcome Play(InputTrack track, int maxSteps, IPilot pilot = null)
+    /// <summary>Plays the track on the shipped maps, or on those of <paramref name="maps"/> (a map folder).</summary>
+    public static RideOutcome Play(InputTrack track, int maxSteps, IPilot pilot = null, string maps = null)
     {
-        using var e = ReplayRun.Start(track);
+        using var e = ReplayRun.Start(track, maps);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
         var player = e.FindObjectOfType<InputTrackPlayer>();
-        float goalX = GoalX(e);
+        float goalX = Goal(e).X;
         long start = e.Time.fixedStepCount, lastBounce = start;
         int jumps = PogoContact.countJump;
         float closest = float.MaxValue, furthest = float.MinValue;
@@ -91,7 +91,11 @@ public static class Ride
             if (PartGone(rider)) return End(RideResult.Lost, RideCause.Apart);
             if (hud != null && hud.won) return End(RideResult.Won, coins: hud._ScoreManager.coinEarn);
             if (PogoContact.countJump != jumps) { jumps = PogoContact.countJump; lastBounce = now; }
-            if (now - lastBounce >= StuckSteps) return End(RideResult.Stuck);
+            if (now - lastBounce >= StuckSteps)
+            {
+                if (s_trace && foot != null) Console.Error.WriteLine(FormattableString.Invariant($"stuck at ({foot.transform.position.X:0.0},{foot.transform.position.Y:0.0}) tilt {foot.transform.rotation:0}"));
+                return End(RideResult.Stuck);
+            }
             if (steps >= maxSteps) return End(RideResult.Timeout);
             pilot?.See(e, track, player != null ? player.step : steps);
         }

@@ -14,17 +14,21 @@ public static class TrackPick
     const int RandomSeeds = 5000, AimSeeds = 6000, AddingUpSeeds = 777, EachSeeds = 888;
     const int TrackTail = 5 * Ride.StepsPerSecond;
 
-    public static int RunAll(List<string> maps, string outDir, int runs, int tries, int jobs)
+    public static int RunAll(List<string> which, string outDir, int runs, int tries, int jobs, string maps)
     {
         Directory.CreateDirectory(outDir);
-        var lines = new List<string>[maps.Count];
-        Parallel.For(0, maps.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-            lines[i] = Playtest.Child(new[] { "--pick-map", maps[i], outDir, "--runs", Str(runs), "--tries", Str(tries) }));
-        for (int i = 0; i < maps.Count; i++) Console.WriteLine(maps[i] + ": " + (lines[i] == null ? "failed" : string.Join(' ', lines[i])));
+        var lines = new List<string>[which.Count];
+        Parallel.For(0, which.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var args = new List<string> { "--pick-map", which[i], outDir, "--runs", Str(runs), "--tries", Str(tries) };
+            if (maps != null) args.AddRange(new[] { "--maps", maps });
+            lines[i] = Playtest.Child(args.ToArray());
+        });
+        for (int i = 0; i < which.Count; i++) Console.WriteLine(which[i] + ": " + (lines[i] == null ? "failed" : string.Join(' ', lines[i])));
         return lines.Any(l => l == null) ? 1 : 0;
     }
 
-    public static int RunOne(string map, string outDir, int runs, int tries)
+    public static int RunOne(string map, string outDir, int runs, int tries, string maps)
     {
         int steps = PlaytestTask.RunSteps(map);
         InputTrack best = null;
@@ -37,27 +41,26 @@ public static class TrackPick
             if (r % 3 < 2)
             {
                 t = HumanInput.RandomTrack(map, new Random(RandomSeeds + r), steps);
-                ride = Ride.Play(t, steps);
+                ride = Ride.Play(t, steps, maps: maps);
             }
             else
             {
                 t = HumanInput.NewTrack(map);
                 t.values.AddRange(new float[steps + 1]);
-                ride = Ride.Play(t, steps, new AimingPilot(new Random(AimSeeds + r), PlaytestTask.LimitedTilt));
+                ride = Ride.Play(t, steps, new AimingPilot(new Random(AimSeeds + r), PlaytestTask.LimitedTilt), maps);
             }
             if (!ride.won) continue;
             t.values.RemoveRange(Math.Min(t.values.Count, ride.steps + 1), Math.Max(0, t.values.Count - ride.steps - 1));
-            if (!Ride.Play(t, t.Steps + TrackTail).won) continue;
-            int addingUp = Survives(t, tries, AddingUpSeeds, true, bestScore.addingUp);
+            if (!Ride.Play(t, t.Steps + TrackTail, maps: maps).won) continue;
+            int addingUp = Survives(t, tries, AddingUpSeeds, true, bestScore.addingUp, maps);
             if (addingUp < bestScore.addingUp) continue;
-            int each = Survives(t, tries, EachSeeds, false, addingUp == bestScore.addingUp ? bestScore.each : 0);
+            int each = Survives(t, tries, EachSeeds, false, addingUp == bestScore.addingUp ? bestScore.each : 0, maps);
             float lean = HumanInput.MaxLean(t);
             var score = (addingUp, each, lean);
             if (best == null || Better(score, t.Steps, bestScore, best.Steps)) { best = t; bestScore = score; }
         }
         if (best == null) { Console.WriteLine("none"); return 0; }
-        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
-        best.Save(Path.Combine(outDir, name));
+        best.Save(Path.Combine(outDir, PlaytestTask.TrackName(map)));
         Console.WriteLine("adding_up " + bestScore.addingUp + " each " + bestScore.each + " lean " + bestScore.lean.ToString("0", CultureInfo.InvariantCulture) + " steps " + best.Steps);
         return 0;
     }
@@ -71,13 +74,13 @@ public static class TrackPick
     }
 
     /// <summary>Wins of the jittered track in <paramref name="tries"/> rides, stopping early once it cannot reach <paramref name="needed"/>.</summary>
-    static int Survives(InputTrack t, int tries, int seeds, bool addingUp, int needed)
+    static int Survives(InputTrack t, int tries, int seeds, bool addingUp, int needed, string maps)
     {
         int won = 0;
         for (int k = 0; k < tries; k++)
         {
             if (won + (tries - k) < needed) return -1;
-            if (Ride.Play(HumanInput.Jittered(t, new Random(seeds + k), addingUp), t.Steps + TrackTail).won) won++;
+            if (Ride.Play(HumanInput.Jittered(t, new Random(seeds + k), addingUp), t.Steps + TrackTail, maps: maps).won) won++;
         }
         return won;
     }
