@@ -62,6 +62,7 @@ public static class PlayerSettings
         if (s.adsBG) s.adsBG.volume = MusicVolume;
         if (s.ads) s.ads.volume = EffectsVolume;
         if (s.adsHit) s.adsHit.volume = EffectsVolume;
+        if (s.adsLoop) s.adsLoop.volume = EffectsVolume;
     }
 
     /// <summary>A key's name as the controls list shows it.</summary>

@@ -176,7 +176,7 @@ public sealed partial class Engine : IDisposable
             try { k.Tick(); } catch (Exception e) { LogException(e); }
         }
         RunList(_lateUpdaters, OvLate);
-        Audio.Update();
+        Audio.Update(real);
 
         // 6. draw
         if (Backend.Draws)
