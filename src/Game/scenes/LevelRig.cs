@@ -47,6 +47,9 @@ public sealed class LevelRig
             cc.sizeCamMin = o.sizeCamMin;
             cc.sizeCamMax = o.sizeCamMax;
             cc.followCamera = rig.follow;
+            var shake = cam.AddComponent<ScreenShake>();
+            shake.cam = rig.camera;
+            shake.control = cc;
 
             var fx = new GameObject(e, "EffectManager");
             rig.effects = fx.AddComponent<EffectManager>();
