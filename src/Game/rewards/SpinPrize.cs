@@ -18,7 +18,7 @@ public class SpinPrize : Component
     void TickSectors()
     {
         int n = wheel.gifs?.Length ?? 0;
-        if (n == 0 || !wheel.rectArrow) return;
+        if (n == 0 || wheel.rectArrow == null) return;
         int sector = (int)(Mathf.Repeat(wheel.rectArrow.localRotation, 360f) / (360f / n));
         if (wheel.playing && sector != _sector && _sector >= 0)
         {
