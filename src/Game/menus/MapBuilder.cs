@@ -13,6 +13,7 @@ public static class MapBuilder
         var view = root.AddComponent<MapSettings>();
         view.skyTop = data.skyTop; view.skyBottom = data.skyBottom;
         view.sizeCam = data.cameraSize; view.sizeCamMin = data.cameraMin; view.sizeCamMax = data.cameraMax;
+        view.starTimes = data.starTimes;
 
         foreach (var p in data.pieces)
         {

@@ -17,6 +17,8 @@ public class SOUND_SYSTEM : Component
     public SoundBank bank;
     /// <summary>The loop of a burning rider.</summary>
     public AudioSource adsLoop;
+    /// <summary>Plays our cues, beside the indexed effects' source.</summary>
+    public AudioSource adsCue;
 
     /// <summary>How far the jump's pitch wanders each way (a share of 1), so no two bounces sound the same.</summary>
     public const float JumpPitchSpread = 0.06f;
@@ -70,8 +72,8 @@ public class SOUND_SYSTEM : Component
     /// <summary>A cue of ours, gated by the sound switch like the indexed effects.</summary>
     public void Cue(AudioClip clip, float volume = 1f, float pitch = 1f)
     {
-        if (!isSOUND || clip == null || !ads) return;
-        ads.PlayOneShot(clip, volume, pitch);
+        if (!isSOUND || clip == null || !adsCue) return;
+        adsCue.PlayOneShot(clip, volume, pitch);
     }
 
     /// <summary>Every hard impact of the head knocks, louder the faster the head was going.</summary>

@@ -22,6 +22,7 @@ public static class SceneCommon
         s.adsHit = g.AddComponent<AudioSource>();
         s.adsBG = g.AddComponent<AudioSource>();
         s.adsLoop = g.AddComponent<AudioSource>();
+        s.adsCue = g.AddComponent<AudioSource>();
         var bank = SoundBank.Get();
         s.bank = bank;
         s.clips = bank.Effects;
@@ -30,7 +31,7 @@ public static class SceneCommon
         s.adsBG.loop = true;
         s.adsBG.music = true;
         s.adsBG.volume = PlayerSettings.MusicVolume;
-        s.ads.volume = s.adsHit.volume = s.adsLoop.volume = PlayerSettings.EffectsVolume;
+        s.ads.volume = s.adsHit.volume = s.adsLoop.volume = s.adsCue.volume = PlayerSettings.EffectsVolume;
         return s;
     }
 }
