@@ -163,6 +163,6 @@ internal static class MusicPieces
     // A fixed level and a gentle soft clip, bar by bar, as the whole piece is never seen at once.
     static void Master(float[] x, int from, int to)
     {
-        for (int i = Math.Max(0, from); i < to; i++) x[i] = MathF.Tanh(x[i] * 0.9f) * 0.9f;
+        for (int i = Math.Max(0, from); i < to; i++) x[i] = MathF.Tanh(x[i] * 2f) * 0.85f;
     }
 }

@@ -24,8 +24,8 @@ public sealed class ParallaxBackdrop : Renderer
         var near = Mix(Mix(bottom, top, 0.3f), Color.Hex(0x4E9A5A), 0.38f);
         var cloud = Mix(Color.white, top, 0.12f).WithAlpha(0.75f);
         Clouds(d, c, halfW, halfH, cloud);
-        Hills(d, c, halfW, halfH, farShare, -0.05f, 1.3f, 7.5f, 0.9f, far);
-        Hills(d, c, halfW, halfH, nearShare, -0.35f, 1.0f, 4.6f, 3.1f, near);
+        Hills(d, c, halfW, halfH, farShare, 0.3f, 1.3f, 7.5f, 0.9f, far);
+        Hills(d, c, halfW, halfH, nearShare, 0.05f, 1.0f, 4.6f, 3.1f, near);
     }
 
     static Color Mix(Color a, Color b, float t) => new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
