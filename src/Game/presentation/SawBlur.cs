@@ -11,7 +11,7 @@ public sealed class SawBlur : Renderer
     {
         var p = transform.position;
         if (!d.InView(p, radius * 1.2f)) return;
-        d.Ring(p, radius * 0.84f, radius * 1.1f, Props.HazardSteel.WithAlpha(0.28f));
+        d.Ring(p, radius * 0.84f, radius * 1.1f, color.WithAlpha(0.28f));
         d.Ring(p, radius * 0.98f, radius * 1.06f, Props.HazardTip.WithAlpha(0.3f));
     }
 }

@@ -12,7 +12,7 @@ public static class Props
     public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
     public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
     /// <summary>Hazards read as danger against any sky: dark steel with red tips.</summary>
-    public static readonly Color HazardSteel = Color.Hex(0x39424E), HazardSteelLight = Color.Hex(0x56616F), HazardTip = Color.Hex(0xE2362C);
+    public static readonly Color HazardSteel = Color.Hex(0x2B323B), HazardTip = Color.Hex(0xE2362C);
     public static readonly Color FlagGreen = Color.Hex(0x2FA84F);
     /// <summary>The colours of the pieces a map may colour, when its file names none.</summary>
     public static readonly Color PlatformBlue = Color.Hex(0x4F9DDE), WallStone = Color.Hex(0x8E9AA8), SpinnerArm = Color.Hex(0x7D5BA6);
@@ -96,13 +96,14 @@ public static class Props
     public static int SpikeCount(float width, float height) => Math.Max(1, (int)MathF.Round(width / (height * 0.8f)));
 
     /// <summary>A row of spikes (tag "trapp") standing on pos, count of them over the width.</summary>
-    public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f)
+    public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f, Color? steel = null)
     {
+        var body = steel ?? HazardSteel;
         var g = new GameObject("Spikes") { tag = "trapp" };
         g.transform.SetPositionAndRotation(pos, angle);
         int n = SpikeCount(width, height);
         float w = width / n;
-        Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), HazardSteel, OHazard, 0.04f, new Vector2(0f, 0.07f));
+        Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), body, OHazard, 0.04f, new Vector2(0f, 0.07f));
         for (int i = 0; i < n; i++)
         {
             float x = -width * 0.5f + w * (i + 0.5f);
@@ -112,9 +113,9 @@ public static class Props
             spike.tag = "trapp";
             var tri = new[] { new Vector2(-w * 0.5f, 0.1f - cy), new Vector2(w * 0.5f, 0.1f - cy), new Vector2(0f, height - cy) };
             spike.AddComponent<PolygonCollider2D>().points = tri;
-            Shapes.Polygon(spike, tri, HazardSteel, OHazard, 0.04f);
+            Shapes.Polygon(spike, tri, body, OHazard, 0.04f);
             // A light edge down one flank and a red tip: steel that reads as sharp.
-            Shapes.Polygon(spike, new[] { tri[0], new Vector2(tri[0].X + w * 0.22f, tri[0].Y), tri[2] }, HazardSteelLight, OHazard + 1, 0f);
+            Shapes.Polygon(spike, new[] { tri[0], new Vector2(tri[0].X + w * 0.22f, tri[0].Y), tri[2] }, HazardLook.Edge(body), OHazard + 1, 0f);
             float k = 0.32f;
             Shapes.Polygon(spike, new[] { Vector2.Lerp(tri[2], tri[0], k), Vector2.Lerp(tri[2], tri[1], k), tri[2] }, HazardTip, OHazard + 1, 0f);
         }
@@ -122,8 +123,9 @@ public static class Props
     }
 
     /// <summary>A spinning saw blade (tag "trapp").</summary>
-    public static GameObject SawBlade(Vector2 pos, float radius, float speedRotation = 180f)
+    public static GameObject SawBlade(Vector2 pos, float radius, float speedRotation = 180f, Color? steel = null)
     {
+        var body = steel ?? HazardSteel;
         var g = new GameObject("SawBlade") { tag = "trapp" };
         g.transform.position = pos;
         g.AddComponent<CircleCollider2D>().radius = radius;
@@ -141,16 +143,17 @@ public static class Props
         for (int i = 0; i < teeth; i++)
         {
             var tri = new[] { pts[(2 * i + teeth * 2 - 1) % (teeth * 2)], pts[2 * i], pts[2 * i + 1] };
-            Shapes.Polygon(g, tri, HazardSteel, OHazard, 0.03f);
+            Shapes.Polygon(g, tri, body, OHazard, 0.03f);
             Shapes.Polygon(g, new[] { Vector2.Lerp(tri[1], tri[0], 0.4f), tri[1], Vector2.Lerp(tri[1], tri[2], 0.4f) }, HazardTip, OHazard, 0f);
         }
-        Shapes.Circle(g, radius * 0.88f, HazardSteel, OHazard, 0.04f);
-        Shapes.Circle(g, radius * 0.62f, HazardSteelLight, OHazard, 0f);
-        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), HazardSteel, OHazard, 0f);
+        Shapes.Circle(g, radius * 0.88f, body, OHazard, 0.04f);
+        Shapes.Circle(g, radius * 0.5f, HazardLook.Edge(body), OHazard, 0f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), body, OHazard, 0f);
         Shapes.Circle(g, radius * 0.2f, Color.Hex(0x2A3038), OHazard, 0.03f);
         // A faint ring where the teeth run: the blade reads as spinning.
         var blur = g.AddComponent<SawBlur>();
         blur.radius = radius;
+        blur.color = body;
         blur.sortingOrder = OHazard - 1;
         return g;
     }
