@@ -12,13 +12,13 @@ public class LevelCardStars : Component
 
     public static LevelCardStars Build(Transform parent, ButtonSelectLevel card, float y)
     {
-        var row = UIFactory.Rect(parent, "Stars", UIFactory.Top, new Vector2(0, y), new Vector2(96, 30));
+        var row = UIFactory.Rect(parent, "Stars", UIFactory.Top, new Vector2(0, y), new Vector2(84, 22));
         var s = row.AddComponent<LevelCardStars>();
         s.card = card;
         s.stars = new UIImage[3];
         for (int i = 0; i < 3; i++)
         {
-            var r = UIFactory.Rect(row.transform, "Star" + i, UIFactory.Center, new Vector2((i - 1) * 30, 0), new Vector2(26, 26));
+            var r = UIFactory.Rect(row.transform, "Star" + i, UIFactory.Center, new Vector2((i - 1) * 26, 0), new Vector2(21, 21));
             var img = UIFactory.Image(r, ResultMoments.StarOff, ImageShape.Star);
             img.raycastTarget = false;
             s.stars[i] = img;
