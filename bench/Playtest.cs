@@ -35,7 +35,7 @@ public static class Playtest
         var which = MapArgs(args, maps);
         int jobs = Option(args, "--jobs", Math.Max(1, Environment.ProcessorCount - 1));
         int outAt = Array.IndexOf(args, "--pick-tracks");
-        if (outAt >= 0) return TrackPick.RunAll(which, System.IO.Path.GetFullPath(args[outAt + 1]), Option(args, "--runs", 300), Option(args, "--tries", 20), jobs, maps);
+        if (outAt >= 0) return TrackPick.RunAll(which, Path.GetFullPath(args[outAt + 1]), Option(args, "--runs", 300), Option(args, "--tries", 20), jobs, maps);
 
         var report = new PlaytestReport
         {
@@ -46,7 +46,8 @@ public static class Playtest
         var work = new List<(PlaytestReport.MapWork map, string kind, int from, int count)>();
         foreach (var m in which)
         {
-            var mw = new PlaytestReport.MapWork { map = m, name = MapName(m, maps) };
+            var data = MapOf(m, maps);
+            var mw = new PlaytestReport.MapWork { map = m, name = data.name, stars = data.starTimes };
             report.maps.Add(mw);
             void Share(string kind, int total, int chunk)
             {
@@ -81,18 +82,17 @@ public static class Playtest
         return failed ? 1 : 0;
     }
 
-    static string MapName(string map, string maps)
+    static MapData MapOf(string map, string maps)
     {
         var lib = new MapLibrary(maps ?? MapLibrary.DefaultFolder);
-        string file = map == "endless" ? System.IO.Path.Combine(lib.folder, EndlessCourse.FileName) : lib.PathFor(Int(map));
-        return MapFile.Load(file).name;
+        return MapFile.Load(map == "endless" ? Path.Combine(lib.folder, EndlessCourse.FileName) : lib.PathFor(Int(map)));
     }
 
     /// <summary>A folder option as a full path (children may start elsewhere), or null.</summary>
     static string FolderOption(string[] args, string name)
     {
         int at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length ? System.IO.Path.GetFullPath(args[at + 1]) : null;
+        return at >= 0 && at + 1 < args.Length ? Path.GetFullPath(args[at + 1]) : null;
     }
 
     static List<string> MapArgs(string[] args, string maps)

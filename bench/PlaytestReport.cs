@@ -10,6 +10,8 @@ public sealed class PlaytestReport
     public sealed class MapWork
     {
         public string map, name;
+        /// <summary>The map's star times (two stars, three stars), or null.</summary>
+        public float[] stars;
         public readonly Dictionary<string, List<RideOutcome>> rides = new();
         public readonly List<Learner.Learning> learnings = new();
         public List<RideOutcome> Rides(string kind) => rides.TryGetValue(kind, out var l) ? l : rides[kind] = new();
@@ -46,12 +48,58 @@ public sealed class PlaytestReport
             if (each.Count > 0)
                 sb.Append(", \"jitter\": {\"tries\": ").Append(each.Count).Append(", \"won\": ").Append(each.Count(r => r.won))
                   .Append(", \"adding_up_won\": ").Append(m.Rides("drift").Count(r => r.won)).Append('}');
+            if (m.stars is { Length: 2 } && m.map != "endless") sb.Append(", \"stars\": ").Append(StarsJson(m));
             var tap = m.Rides("tap");
             if (tap.Count > 0) sb.Append(", \"one_hold\": {\"rides\": ").Append(tap.Count).Append(", \"won\": ").Append(tap.Count(r => r.won)).Append('}');
             sb.Append('}');
         }
-        sb.Append("}, \"seconds\": ").Append(seconds.ToString("0.0", C)).Append('}');
+        sb.Append('}');
+        var pay = EndlessPay();
+        if (pay != null) sb.Append(", \"endless_pay\": ").Append(pay);
+        sb.Append(", \"seconds\": ").Append(seconds.ToString("0.0", C)).Append('}');
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// How the map's star times fall for the players: the share of aimed wins and of learners' first wins that
+    /// earn two and three stars, and the times that would make three stars a clean aimed line (the aimer's median)
+    /// and two the learner's typical first win.
+    /// </summary>
+    static string StarsJson(MapWork m)
+    {
+        var aim = m.Rides("aim").Where(r => r.won).Select(r => r.seconds).ToList();
+        var learn = m.learnings.Where(l => l.won).Select(l => l.winSeconds).ToList();
+        string Share(List<double> wins, int stars) => wins.Count == 0 ? "null" : Pct(wins.Count(t => LevelStars.For((float)t, m.stars) >= stars), wins.Count);
+        string Median(List<double> v) => v.Count == 0 ? "null" : v.OrderBy(x => x).ElementAt(v.Count / 2).ToString("0.0", C);
+        return "{\"two_s\": " + m.stars[0].ToString("0.#", C) + ", \"three_s\": " + m.stars[1].ToString("0.#", C)
+            + ", \"aim_three_pct\": " + Share(aim, 3) + ", \"aim_two_pct\": " + Share(aim, 2)
+            + ", \"learn_three_pct\": " + Share(learn, 3) + ", \"learn_two_pct\": " + Share(learn, 2)
+            + ", \"aim_median_s\": " + Median(aim) + ", \"learn_median_s\": " + Median(learn) + "}";
+    }
+
+    /// <summary>What a minute of play earns in the endless run against the levels (their median), for each player; null without the endless run.</summary>
+    string EndlessPay()
+    {
+        var endless = maps.Find(m => m.map == "endless");
+        var levels = maps.Where(m => m.map != "endless").ToList();
+        if (endless == null || levels.Count == 0) return null;
+        var parts = new List<string>();
+        foreach (var kind in new[] { "random", "aim" })
+        {
+            if (endless.Rides(kind).Count == 0) continue;
+            double e = PerMinute(endless.Rides(kind));
+            var l = levels.Select(m => PerMinute(m.Rides(kind))).OrderBy(x => x).ToList();
+            double median = l[l.Count / 2];
+            parts.Add("\"" + kind + "\": {\"endless\": " + e.ToString("0", C) + ", \"levels_median\": " + median.ToString("0", C)
+                + ", \"ratio\": " + (median > 0 ? (e / median).ToString("0.00", C) : "null") + "}");
+        }
+        return "{" + string.Join(", ", parts) + "}";
+    }
+
+    static double PerMinute(List<RideOutcome> r)
+    {
+        double minutes = r.Sum(x => x.seconds) / 60.0;
+        return minutes > 0 ? r.Sum(x => x.coins) / minutes : 0;
     }
 
     static string RideJson(List<RideOutcome> r, bool endless)
@@ -66,8 +114,7 @@ public sealed class PlaytestReport
         var wins = r.Where(x => x.won).Select(x => x.seconds).OrderBy(x => x).ToList();
         sb.Append(", \"win_s\": ").Append(Quantiles(wins));
         // Coins over the minutes of every ride, won or not: what this way of playing earns.
-        double minutes = r.Sum(x => x.seconds) / 60.0;
-        sb.Append(", \"coins_per_min\": ").Append(minutes > 0 ? (r.Sum(x => x.coins) / minutes).ToString("0", C) : "0");
+        sb.Append(", \"coins_per_min\": ").Append(PerMinute(r).ToString("0", C));
         if (endless) sb.Append(", \"distance_m\": ").Append(Quantiles(r.Select(x => (double)x.furthest).OrderBy(x => x).ToList()));
         return sb.Append('}').ToString();
     }
@@ -131,9 +178,5 @@ public sealed class PlaytestReport
         return median > Learner.MaxTries ? ">" + Learner.MaxTries : median.ToString(C);
     }
 
-    static string CoinsPerMinute(List<RideOutcome> r)
-    {
-        double minutes = r.Sum(x => x.seconds) / 60.0;
-        return minutes > 0 ? (r.Sum(x => x.coins) / minutes).ToString("0", C) : "—";
-    }
+    static string CoinsPerMinute(List<RideOutcome> r) => r.Count == 0 ? "—" : PerMinute(r).ToString("0", C);
 }
