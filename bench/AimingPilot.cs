@@ -30,15 +30,20 @@ public sealed class AimingPilot : IPilot
     const int IgnorePlayer = 1 << PlayerTemplate.PlayerLayer;
 
     readonly Random _rnd;
+    readonly float _changeCost;
     readonly float[] _tilts;
     Vector2? _goal;
     int _jumps = -1, _lastBounce, _decideAt = -1, _rescueAt;
     readonly List<Collider2D> _hazards = new();
 
-    /// <summary>Tilts up to <paramref name="maxTilt"/> degrees, in steps of about 8.</summary>
-    public AimingPilot(Random rnd, float maxTilt)
+    /// <summary>
+    /// Tilts up to <paramref name="maxTilt"/> degrees, in steps of about 8; <paramref name="changeCost"/> (metres of
+    /// progress per 10° of change) makes a player who keeps the tilt it has unless another is clearly better.
+    /// </summary>
+    public AimingPilot(Random rnd, float maxTilt, float changeCost = 0f)
     {
         _rnd = rnd;
+        _changeCost = changeCost;
         int n = Math.Max(1, (int)MathF.Round(maxTilt / 8f));
         var t = new List<float> { -12f };
         for (int i = 0; i <= n; i++) t.Add(maxTilt * i / n);
@@ -114,7 +119,7 @@ public sealed class AimingPilot : IPilot
                 risk += Judge(world, new LaunchArc(origin, v + k, g, dt), cand, goal).clear switch { 0 => 1f, 1 => 0.5f, _ => 0f };
             // Then the furthest toward the flag, with room around the landing for the next bounce to go wrong.
             float gain = j.won ? WinGain : Far(origin, goal) - Far(j.land, goal) + Room(j.land);
-            Keep(gain - RiskCost * risk - MathF.Abs(cand) * 0.01f, cand);
+            Keep(gain - RiskCost * risk - MathF.Abs(cand) * 0.01f - _changeCost * MathF.Abs(cand - tilt) / 10f, cand);
         }
         void Keep(float score, float cand)
         {

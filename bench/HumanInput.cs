@@ -39,8 +39,8 @@ public static class HumanInput
 
     /// <summary>
     /// Every hold made up to <see cref="Jitter"/> steps longer or shorter. Held on their own, the rest after a hold
-    /// takes up its error, so each later hold starts on time; adding up, every hold and every rest is off by its
-    /// own error and the errors carry on along the track, as when a line is ridden by the clock.
+    /// takes up its error, so each later hold starts on time; adding up, the rests keep their length, so every
+    /// hold's error moves everything after it and the errors carry on along the track.
     /// </summary>
     public static InputTrack Jittered(InputTrack track, Random rnd, bool addingUp)
     {
@@ -59,7 +59,7 @@ public static class HumanInput
             }
             else
             {
-                n = addingUp ? Math.Max(0, len + rnd.Next(-Jitter, Jitter + 1)) : Math.Max(0, len - carry);
+                n = addingUp ? len : Math.Max(0, len - carry);
                 carry = 0;
             }
             for (int k = 0; k < n; k++) t.values.Add(v[i]);

@@ -53,7 +53,8 @@ public static class Playtest
             {
                 for (int from = 0; from < total; from += chunk) work.Add((mw, kind, from, Math.Min(chunk, total - from)));
             }
-            Share("learn", report.learners, 2);
+            // A run is learnt by continuing, not by replaying: the learner plays the levels only.
+            if (m != "endless") Share("learn", report.learners, 2);
             Share("none", 1, 1);
             Share("random", report.runs, 50);
             Share("aim", report.aimRuns, 25);
