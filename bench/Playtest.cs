@@ -10,7 +10,7 @@ namespace Bench;
 /// side between rests of 0.25-1.5 s; stuck after 8 s without a bounce); a player who aims with the bounce arc,
 /// with the full range of tilt and held to ±45°; a player who learns from its best attempt (tries to a first
 /// win); the shipped winning track with every hold up to 2 steps off, on its own and with the errors adding up;
-/// and for the endless run, one hold and then nothing. A part of the rider blown off loses the ride.
+/// and one hold of 1 to 50 steps to either side and then nothing. A part of the rider blown off loses the ride.
 /// Usage: bench --playtest [--runs N] [--aim-runs N] [--learners N] [--tries N] [--seed S] [--jobs N] [--table] [--maps DIR] [--tracks DIR] [MAP...]
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
 /// --maps plays the maps of another folder (levelNN.json and endless.json), --tracks jitters the tracks of another folder.
@@ -60,7 +60,7 @@ public static class Playtest
             Share("aim", report.aimRuns, 25);
             Share("aim45", report.aimRuns, 25);
             if (PlaytestTask.ShippedTrack(m, tracks) != null) { Share("jitter", report.tries, 20); Share("drift", report.tries, 20); }
-            if (m == "endless") Share("tap", 100, 50);
+            Share("tap", 100, 50);
         }
         var lines = new List<string>[work.Count];
         bool failed = false;

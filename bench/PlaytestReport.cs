@@ -143,9 +143,9 @@ public sealed class PlaytestReport
     public string ToTable()
     {
         var sb = new StringBuilder();
-        sb.Append("| Map | No input | Random won / lost / stuck % | Aiming won % (to ±45°) | Learner's tries (median) | Shipped track won of ").Append(tries)
+        sb.Append("| Map | No input | One hold won of 100 | Random won / lost / stuck % | Aiming won % (to ±45°) | Learner's tries (median) | Shipped track won of ").Append(tries)
           .Append(": each hold ±2 / adding up | Aiming win s (median) | Coins a minute: random / aiming |\n");
-        sb.Append("| --- | --- | --- | --- | --- | --- | --- | --- |\n");
+        sb.Append("| --- | --- | --- | --- | --- | --- | --- | --- | --- |\n");
         foreach (var m in maps)
         {
             var r = m.Rides("random");
@@ -158,6 +158,7 @@ public sealed class PlaytestReport
             var aimWins = aim.Where(x => x.won).Select(x => x.seconds).OrderBy(x => x).ToList();
             sb.Append("| ").Append(m.map).Append(' ').Append(m.name)
               .Append(" | ").Append(none.Count > 0 ? none[0].result.ToString().ToLowerInvariant() : "—")
+              .Append(" | ").Append(m.Rides("tap").Count == 0 ? "—" : m.Rides("tap").Count(x => x.won).ToString(C))
               .Append(" | ").Append(P(x => x.won)).Append(" / ").Append(P(x => x.result == RideResult.Lost)).Append(" / ").Append(P(x => x.result == RideResult.Stuck))
               .Append(" | ").Append(aim.Count == 0 ? "—" : Pct(aim.Count(x => x.won), aim.Count)).Append(" (").Append(aim45.Count == 0 ? "—" : Pct(aim45.Count(x => x.won), aim45.Count)).Append(')')
               .Append(" | ").Append(learn)

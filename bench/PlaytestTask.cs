@@ -9,8 +9,8 @@ namespace Bench;
 /// </summary>
 public static class PlaytestTask
 {
-    /// <summary>The kinds of work: rides without input, random input, aiming (full range and ±45°), learning, the shipped track jittered (each hold on its own, or the errors adding up), one hold then nothing.</summary>
-    public static readonly string[] Kinds = { "none", "random", "aim", "aim45", "learn", "jitter", "drift", "tap" };
+    /// <summary>The kinds of work: rides without input, random input, aiming (full range and ±45°), learning, the shipped track jittered (each hold on its own, or the errors adding up), one hold then nothing, the shipped track as it is.</summary>
+    public static readonly string[] Kinds = { "none", "random", "aim", "aim45", "learn", "jitter", "drift", "tap", "line" };
     public const float FullTilt = 75f, LimitedTilt = 45f;
     const int TrackTail = 5 * Ride.StepsPerSecond; // a jittered track may need a little longer than the original
 
@@ -53,6 +53,11 @@ public static class PlaytestTask
                 var t = HumanInput.NewTrack(map);
                 t.values.AddRange(new float[steps + 1]);
                 return Keep(t, Ride.Play(t, steps, new AimingPilot(rnd, kind == "aim" ? FullTilt : LimitedTilt), maps), kind, i);
+            }
+            case "line":
+            {
+                var shipped = ShippedTrack(map, tracks) ?? throw new InvalidOperationException("no winning track for " + map);
+                return Ride.Play(shipped, shipped.Steps + TrackTail, maps: maps);
             }
             case "jitter" or "drift":
             {
