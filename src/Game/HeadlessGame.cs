@@ -4,12 +4,12 @@ namespace Ragbounce;
 
 /// <summary>
 /// The game without a window, for tests, benchmarks and the track search: one way to make it, so every
-/// headless run starts with fresh statics, an in-memory store unless told otherwise, and no drawing.
+/// headless run starts with its own game state, an in-memory store unless told otherwise, and no drawing.
 /// </summary>
 public static class HeadlessGame
 {
     /// <summary>
-    /// A ready engine (scenes registered, statics fresh) in no scene yet. Without a store of its own it gets an
+    /// A ready engine (scenes registered) in no scene yet. Without a store of its own it gets an
     /// in-memory one, or with <paramref name="storeOnDisk"/> the real store of the data folder, as a player's start would.
     /// </summary>
     public static Engine Create(IPrefs prefs = null, int? seed = null, string dataDir = null, string mapFolder = null,
@@ -43,12 +43,11 @@ public static class HeadlessGame
         return e;
     }
 
-    /// <summary>An engine with no scenes, for a few components built by hand; the statics fresh all the same.</summary>
+    /// <summary>An engine with no scenes, for a few components built by hand.</summary>
     public static Engine Bare(IPrefs prefs = null, string dataDir = null, IBackend backend = null, int? seed = null)
     {
         var e = new Engine(backend, seed) { DataDir = dataDir };
         if (prefs != null) e.Prefs = prefs;
-        GameStatics.Reset();
         return e;
     }
 }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Core;
 
-[Collection("GameStatics")]
 public class ManagerTests
 {
     static Engine Menu(MemoryPrefs prefs = null)

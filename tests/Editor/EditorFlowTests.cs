@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The editor scene driven by keys: pieces placed, a test play, and straight back to the same view.</summary>
-[Collection("GameStatics")]
 public class EditorFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-editor-" + Guid.NewGuid().ToString("N"));
@@ -147,7 +146,6 @@ public class EditorFlowTests : IDisposable
 }
 
 /// <summary>MY LEVELS in the menu: the card opens the list; delete asks first and takes the best score with it.</summary>
-[Collection("GameStatics")]
 public class MyLevelsMenuTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mymenu-" + Guid.NewGuid().ToString("N"));

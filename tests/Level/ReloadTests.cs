@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>What a level load keeps for the next one (map data, shapes, the physics world) never shows in play.</summary>
-[Collection("GameStatics")]
 public class ReloadTests
 {
     static string Track(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt");

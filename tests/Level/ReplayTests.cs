@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>Every shipped map can be won: its recorded track, replayed headless, reaches the goal.</summary>
-[Collection("GameStatics")]
 public class ReplayTests
 {
     static string Replays => Path.Combine(AppContext.BaseDirectory, "content", "replays");

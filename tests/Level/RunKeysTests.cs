@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class RunKeysTests
 {
     /// <summary>Holds a key or button for one frame, written where a device would write it.</summary>

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Menus;
 
 /// <summary>The settings panel in the real menu: what it stores, what it changes, what survives a restart.</summary>
-[Collection("GameStatics")]
 public class SettingsTests
 {
     sealed class Keys

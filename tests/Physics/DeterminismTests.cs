@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Tests.Physics;
 
-[Collection("GameStatics")]
 public class DeterminismTests
 {
     // A recorded track: one axis value per fixed step, tilting both ways with pauses.

@@ -5,7 +5,6 @@ using Xunit.Abstractions;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class BounceArcTests
 {
     readonly ITestOutputHelper _out;

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class DeathTests
 {
     static bool Holding(FixedJoint2D j) => j.enabled && j.isActing;

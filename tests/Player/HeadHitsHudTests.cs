@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class HeadHitsHudTests
 {
     static int Lit(HeadHitsHud h) => h.pips.Count(p => p.gameObject.activeSelf && p.color == h.lit);

@@ -7,7 +7,6 @@ using Xunit.Abstractions;
 namespace Tests.Replays;
 
 /// <summary>A re-simulated film shows exactly what play shows, step for step.</summary>
-[Collection("GameStatics")]
 public class FilmTests
 {
     readonly ITestOutputHelper _out;

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A run file dropped onto the window opens in the viewer, or a banner says why it cannot.</summary>
-[Collection("GameStatics")]
 public class RunDropTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("drop-").FullName;

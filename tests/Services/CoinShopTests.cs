@@ -6,7 +6,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class CoinShopTests
 {
     /// <summary>The menu with the store initialised and the coin shop open.</summary>

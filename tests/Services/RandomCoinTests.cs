@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class RandomCoinTests
 {
     /// <summary>A wallet and a gift panel: three digit texts and the two buttons.</summary>

@@ -6,7 +6,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class RewardedVideoTests
 {
     public enum Outcome { Finish, Skip, Fail }

@@ -6,7 +6,7 @@ namespace Ragbounce;
 /// <summary>One attempt at a level: the ready phase, pause, win and loss, the result panel and where to go next.</summary>
 public class HUDManager : Component
 {
-    public static HUDManager Instance;
+    public static HUDManager Instance { get => GameState.Current.hud; set => GameState.Current.hud = value; }
     public ScoreManager _ScoreManager;
     public bool isTEST;
     public bool endlessMode;
@@ -310,6 +310,4 @@ public class HUDManager : Component
     }
 
     public void OnVideoADSComplete() => _ScoreManager.X2Coin();
-
-    internal static void ResetStatic() => Instance = null;
 }

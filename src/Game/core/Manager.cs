@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The app-wide manager: coin wallet, scene loading, shared popups, rewarded-video routing.</summary>
 public class Manager : Component
 {
-    public static Manager instance;
+    public static Manager instance { get => GameState.Current.manager; set => GameState.Current.manager = value; }
     public static Manager Instance => instance;
 
     public int COIN;
@@ -194,6 +194,4 @@ public class Manager : Component
         x2Coin = false;
         Debug.Log("Double coins request dropped: " + why + ".");
     }
-
-    internal static void ResetStatic() => instance = null;
 }

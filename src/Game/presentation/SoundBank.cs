@@ -6,8 +6,8 @@ namespace Ragbounce;
 public sealed class SoundBank
 {
     public const int Rate = 22050;
-    [KeptAcrossRuns] static SoundBank s_bank;
-    static readonly object s_lock = new();
+    // Made once for the whole process: the clips are data, shared by every engine.
+    static readonly Lazy<SoundBank> s_bank = new(Make);
 
     /// <summary>In the order of the sound index: 0 click, 1 jump, 2 explosion, 3 level won.</summary>
     public AudioClip[] Effects { get; private init; }
@@ -15,10 +15,7 @@ public sealed class SoundBank
     /// <summary>A short seamless loop: four chords with an arpeggio over a soft bass.</summary>
     public AudioClip Music { get; private init; }
 
-    public static SoundBank Get()
-    {
-        lock (s_lock) return s_bank ??= Make();
-    }
+    public static SoundBank Get() => s_bank.Value;
 
     static SoundBank Make() => new()
     {
