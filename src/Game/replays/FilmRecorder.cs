@@ -18,7 +18,7 @@ public sealed class FilmRecorder : IDisposable
     readonly string _mode;
     Engine _sim;
     string _dataDir;
-    readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Renderer, int> _slotOf = new();
     readonly HashSet<Transform> _riderRoots = new();
     long _frames;
     int _nextScale;
