@@ -15,7 +15,7 @@ public class MyLevelsTests : IDisposable
     }
 
     /// <summary>A short hop: a floor, a low step to climb, the goal beyond it.</summary>
-    static LevelDocument BuildThroughTheEditor()
+    internal static LevelDocument BuildThroughTheEditor()
     {
         var doc = LevelDocument.New("Step up");
         int step = doc.Place(PieceKind.Platform, new Vector2(6f, 0.2f));
