@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -33,7 +34,7 @@ public class ReplayTests
     [MemberData(nameof(Maps))]
     public void The_recorded_track_wins_the_map(int level)
     {
-        string file = Path.Combine(Replays, "level" + level.ToString("00") + ".txt");
+        string file = Path.Combine(Replays, "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
         Assert.True(File.Exists(file), "no recorded track for level " + level);
         var track = InputTrack.Load(file);
         Assert.Equal(level, track.level);

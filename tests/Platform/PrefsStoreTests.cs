@@ -11,7 +11,11 @@ public class PrefsStoreTests : IDisposable
     readonly Log _log = new();
 
     public PrefsStoreTests() => Directory.CreateDirectory(_dir);
-    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+    public void Dispose()
+    {
+        _log.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
 
     string DbPath => Path.Combine(_dir, PrefsStore.FileName);
     IPrefs Open() => PrefsStore.Open(_dir, _log);
@@ -165,7 +169,7 @@ public class PrefsStoreTests : IDisposable
             p.Save();
         }
 
-        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToList();
+        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
         Assert.Equal(1, _log.Count(LogLevel.Error));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Platform;
 using Ragbounce;
@@ -13,7 +14,7 @@ public class FilmTests
     public FilmTests(ITestOutputHelper o) { _out = o; }
 
     internal static InputTrack Shipped(int level) =>
-        InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
 
     /// <summary>The state hash after each step of plain play of a track.</summary>
     internal static List<ulong> PlayedHashes(InputTrack track, int steps)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -71,7 +72,7 @@ public class Manager : Component
         return true;
     }
 
-    void ShowCoin() { if (textCOIN != null) textCOIN.text = COIN.ToString(); }
+    void ShowCoin() { if (textCOIN != null) textCOIN.text = COIN.ToString(CultureInfo.InvariantCulture); }
 
     public void ShowHUD_COIN() => HUD_COIN.SetActive(true);
     public void HideHUD_COIN() => HUD_COIN.SetActive(false);
@@ -93,7 +94,7 @@ public class Manager : Component
             float p = op.progress;
             if (p < 0.9f)
             {
-                loadProgress = "Loading: " + Math.Round(p * 100f, MidpointRounding.AwayFromZero).ToString("0") + "%";
+                loadProgress = "Loading: " + Math.Round(p * 100f, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + "%";
             }
             else
             {

@@ -7,7 +7,7 @@ namespace Ragbounce;
 /// Runs the proof of a level on a worker thread, so the editor stays responsive: the search plays in engines of
 /// its own, which share no state with the editor's. Reports its progress and can be cancelled.
 /// </summary>
-public sealed class EditorProof : Component
+public sealed class EditorProof : Component, IDisposable
 {
     public EditorSession session;
     public bool running => _work != null;
@@ -69,6 +69,8 @@ public sealed class EditorProof : Component
         _cancel = null;
         _work = null;
     }
+
+    public void Dispose() => Cancel();
 
     public override void OnDestroy() => Cancel();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -36,7 +37,7 @@ public class ReadyCountdown : Component
     void Refresh()
     {
         int left = (int)MathF.Ceiling(seconds - _t);
-        string text = _t < 1f ? "READY?" : left >= 1 ? left.ToString() : "GO!";
+        string text = _t < 1f ? "READY?" : left >= 1 ? left.ToString(CultureInfo.InvariantCulture) : "GO!";
         if (text != _shown && label) { label.text = text; _shown = text; }
         // Each new word pops in and settles.
         float since = _t < 1f ? _t : _t >= seconds ? _t - seconds : (_t - 1f) % 1f;

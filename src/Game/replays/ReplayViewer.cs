@@ -7,7 +7,7 @@ namespace Ragbounce;
 /// Watches a run: re-simulates it once into a film (with a progress bar), then plays, pauses, steps, seeks and
 /// changes speed over it; the camera follows the run's own camera or is free to pan and zoom.
 /// </summary>
-public class ReplayViewer : Component
+public class ReplayViewer : Component, IDisposable
 {
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     public static readonly string[] SpeedNames = { "1/4x", "1/2x", "1x", "2x", "4x" };
@@ -166,8 +166,7 @@ public class ReplayViewer : Component
     public void GoBack()
     {
         SOUND_SYSTEM.Instance?.OnClick();
-        _recorder?.Dispose();
-        _recorder = null;
+        Dispose();
         switch (back)
         {
             case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
@@ -182,10 +181,16 @@ public class ReplayViewer : Component
         if (Manager.Instance) Manager.Instance.LoadSceneAuto(scene); else Engine.Current.Scenes.LoadImmediate(scene);
     }
 
-    public override void OnDestroy()
+    /// <summary>Stops a recording under way: its game and temporary folder go.</summary>
+    public void Dispose()
     {
         _recorder?.Dispose();
         _recorder = null;
+    }
+
+    public override void OnDestroy()
+    {
+        Dispose();
         if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
     }
 

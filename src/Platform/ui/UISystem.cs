@@ -8,7 +8,6 @@ public sealed class UISystem
     readonly List<UIGraphic> _hitList = new();
     // Beside each hit: whether its canvas takes part in key navigation.
     readonly List<bool> _hitNav = new();
-    readonly List<UIGraphic> _scratch = new();
     static readonly Comparison<Canvas> s_order = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     IPointerHandler _pressed;
     bool _nav;
