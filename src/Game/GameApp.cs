@@ -60,7 +60,7 @@ public static class GameApp
             using var e = new Engine(new NullBackend { Draws = true, TextSizes = sizes }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
             GameScenes.Register(e);
-            e.Scenes.LoadImmediate(0);
+            e.Scenes.LoadImmediate(SceneId.Menu);
             Host.Step(e, 2);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

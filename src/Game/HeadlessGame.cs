@@ -21,7 +21,7 @@ public static class HeadlessGame
         return e;
     }
 
-    /// <summary>The game started in a scene (0 menu, 1 level, 2 endless, 3 sandbox).</summary>
+    /// <summary>The game started in a scene (a <see cref="SceneId"/>).</summary>
     public static Engine Scene(int scene, IPrefs prefs = null, int? seed = null, string dataDir = null, string mapFolder = null)
     {
         var e = Create(prefs, seed, dataDir, mapFolder);
@@ -31,7 +31,7 @@ public static class HeadlessGame
 
     /// <summary>A mode's level in the level scene (or another playing scene); the tutorial counts as seen unless asked otherwise.</summary>
     public static Engine Level(int level, string mode = "Classic", IPrefs prefs = null, int? seed = null, string mapFolder = null,
-        bool tutorialSeen = true, LevelSession session = null, int scene = 1)
+        bool tutorialSeen = true, LevelSession session = null, int scene = SceneId.Level)
     {
         prefs ??= new MemoryPrefs();
         if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);

@@ -68,7 +68,7 @@ public class EditorFlowTests : IDisposable
         s.viewSize = 11f;
         Hold(e, KeyCode.T);
         Host.RunFor(e, 1f);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Level, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(EditorSession.TestModeName, Logic.NameMode);
         Assert.NotEmpty(e.FindAllWithTag("TnT")); // the new level had none before the crate
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "a test play saves nothing");
@@ -99,7 +99,7 @@ public class EditorFlowTests : IDisposable
         Hold(e, KeyCode.Escape);
         Hold(e, KeyCode.Return);
         Host.RunFor(e, 1f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "leaving without saving writes nothing");
     }
 

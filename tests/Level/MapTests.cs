@@ -195,7 +195,7 @@ public class MapTests
 
         maps.BackToMenu();
         Host.RunFor(e, 0.5f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(777, Manager.Instance.COIN);
         Assert.Equal(777, prefs.GetInt("COIN"));
         Assert.Equal(4000, prefs.GetInt("Classic1bestscore"));

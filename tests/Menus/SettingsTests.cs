@@ -187,7 +187,7 @@ public class SettingsTests
         Assert.Equal(0.3f, prefs.GetFloat(PlayerSettings.MusicVolumeKey));
         Assert.Equal((int)KeyCode.J, prefs.GetInt(PlayerSettings.TiltLeftKey));
         Assert.Contains(e.Log.Entries, l => l.Message == "Progress reset.");
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
     }
 
     [Fact]

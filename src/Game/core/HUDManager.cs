@@ -218,7 +218,7 @@ public class HUDManager : Component
         if (!BeginLeave()) return;
         Click();
         ShowLoading();
-        StartCoroutine(delayLoad(0));
+        StartCoroutine(delayLoad(SceneId.Menu));
         AllInOne.Instance?.ShowAdmobFULL();
     }
 
@@ -228,7 +228,7 @@ public class HUDManager : Component
         AllInOne.Instance?.ShowAdmobFULL();
         Click();
         ShowLoading();
-        StartCoroutine(delayLoad(endlessMode ? 2 : 1));
+        StartCoroutine(delayLoad(endlessMode ? SceneId.Endless : SceneId.Level));
     }
 
     public void NextLevel()
@@ -245,7 +245,7 @@ public class HUDManager : Component
     {
         if (!BeginLeave()) return;
         Click();
-        LoadScene(endlessMode ? 2 : 1);
+        LoadScene(endlessMode ? SceneId.Endless : SceneId.Level);
     }
 
     /// <summary>One leaving press per run: a second tap would queue a second scene load.</summary>
@@ -274,10 +274,10 @@ public class HUDManager : Component
     public static int ChooseNextLevel()
     {
         Logic.IdLevel += 1;
-        if (Logic.IdLevel <= Logic.NumberLevel) return 1;
+        if (Logic.IdLevel <= Logic.NumberLevel) return SceneId.Level;
         Logic.NameMode = "Adventure";
         Logic.IdLevel = 10;
-        return 2;
+        return SceneId.Endless;
     }
 
     static void LoadScene(int indexScene)

@@ -134,7 +134,7 @@ public class Manager : Component
     void OnSceneLoaded(SceneInfo scene)
     {
         CurrentIndexScene = scene.buildIndex;
-        inGame = scene.buildIndex == 1;
+        inGame = scene.buildIndex == SceneId.Level;
         if (loadingShow) HideLoading();
     }
 

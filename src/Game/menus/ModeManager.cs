@@ -60,7 +60,7 @@ public class ModeManager : Component
 
     public void OnSlectLevel()
     {
-        Manager.Instance.LoadSceneActivate(1);
+        Manager.Instance.LoadSceneActivate(SceneId.Level);
         StartCoroutine(delayOnSlectLevel());
     }
 

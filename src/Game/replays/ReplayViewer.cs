@@ -170,9 +170,9 @@ public class ReplayViewer : Component, IDisposable
         switch (back)
         {
             case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
-            case ReplayWatch.Back.Level: Load(1); break;
+            case ReplayWatch.Back.Level: Load(SceneId.Level); break;
             case ReplayWatch.Back.Editor: EditorFlow.BackToEditor(Engine.Current); break;
-            default: Load(0); break;
+            default: Load(SceneId.Menu); break;
         }
     }
 

@@ -18,7 +18,7 @@ public class RunDrop : Component
         try
         {
             var track = RunFile.ReadToWatch(e, file);
-            var back = e.Scenes.activeScene.buildIndex == 1 ? ReplayWatch.Back.Level : ReplayWatch.Back.Menu;
+            var back = e.Scenes.activeScene.buildIndex == SceneId.Level ? ReplayWatch.Back.Level : ReplayWatch.Back.Menu;
             ReplayWatch.Open(e, track, Path.GetFileName(file), back);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or FormatException)

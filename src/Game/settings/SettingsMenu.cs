@@ -151,7 +151,7 @@ public class SettingsMenu : Component
         var m = Manager.Instance;
         if (!m) return;
         m.ShowLoading();
-        m.LoadSceneAuto(0);
+        m.LoadSceneAuto(SceneId.Menu);
     }
 
     public override void LateUpdate()
