@@ -5,6 +5,7 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The player's own levels on disk, and their proofs: made in the editor, saved, proven, replayed.</summary>
+[Collection("GameStatics")]
 public class MyLevelsTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mylevels-" + Guid.NewGuid().ToString("N"));
@@ -15,7 +16,7 @@ public class MyLevelsTests : IDisposable
     }
 
     /// <summary>A short hop: a floor, a low step to climb, the goal beyond it.</summary>
-    internal static LevelDocument BuildThroughTheEditor()
+    static LevelDocument BuildThroughTheEditor()
     {
         var doc = LevelDocument.New("Step up");
         int step = doc.Place(PieceKind.Platform, new Vector2(6f, 0.2f));

@@ -1,76 +1,102 @@
+using System.Diagnostics;
 using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
 
 /// <summary>
-/// Runs the proof of a level on a worker thread, so the editor stays responsive: the search plays in engines of
-/// its own, which share no state with the editor's. Reports its progress and can be cancelled.
+/// Runs the proof of a level in a child process of the game (`--prove`), so the editor stays responsive and the
+/// search's own game state never meets the editor's; reads its progress lines and can cancel it.
 /// </summary>
-public sealed class EditorProof : Component, IDisposable
+public sealed class EditorProof : Component
 {
     public EditorSession session;
-    public bool running => _work != null;
+    public bool running => _process != null;
     public double progress => Volatile.Read(ref _progress);
-    /// <summary>How much work one proof may take (tests give less).</summary>
-    public ProofBudget budget = ProofBudget.Default;
 
-    Task<InputTrack> _work;
-    CancellationTokenSource _cancel;
+    Process _process;
     double _progress;
-    string _map;
+    string _map, _track;
     Action<string> _done;
 
     public void Begin(string mapPath, Action<string> done)
     {
-        if (_work != null) return;
+        if (_process != null) return;
         _map = mapPath;
         _done = done;
+        _track = Path.Combine(Path.GetTempPath(), "ragbounce-proof-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
+        if (File.Exists(_track)) File.Delete(_track);
+        var psi = OwnProgram();
+        psi.ArgumentList.Add("--prove");
+        psi.ArgumentList.Add(mapPath);
+        psi.ArgumentList.Add("--record");
+        psi.ArgumentList.Add(_track);
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
         _progress = 0;
-        _cancel = new CancellationTokenSource();
-        var cancel = _cancel.Token;
-        var budgetNow = budget;
-        _work = Task.Run(() => ProveCommand.Search(mapPath, budgetNow, p => Volatile.Write(ref _progress, p), cancel), cancel);
-        done("Proving: searching for a winning line...");
+        try
+        {
+            var p = new Process { StartInfo = psi };
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data != null && e.Data.StartsWith("progress ", StringComparison.Ordinal)
+                    && double.TryParse(e.Data.AsSpan(9), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+                    Volatile.Write(ref _progress, v);
+            };
+            p.ErrorDataReceived += (_, _) => { };
+            p.Start();
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            _process = p;
+            done("Proving: searching for a winning line...");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            done("The proof could not start: " + e.Message);
+        }
+    }
+
+    /// <summary>This program again: the app host, or the runtime with our assembly when started through it.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "Only read when started through dotnet, never in a single-file build.")]
+    static ProcessStartInfo OwnProgram()
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe);
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(EditorProof).Assembly.Location);
+        return psi;
     }
 
     public override void Update()
     {
-        if (_work == null || !_work.IsCompleted) return;
-        var work = _work;
-        _work = null;
-        _cancel.Dispose();
-        _cancel = null;
-        _done?.Invoke(Outcome(work));
+        if (_process == null || !_process.HasExited) return;
+        int code = _process.ExitCode;
+        _process.Dispose();
+        _process = null;
+        string result;
+        if (code == 0 && File.Exists(_track))
+        {
+            try
+            {
+                MyLevels.SaveProof(_map, session.PlayNumber, InputTrack.Load(_track));
+                result = "Proven: this level can be won. WATCH shows how.";
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { result = "The proof could not be kept: " + e.Message; }
+        }
+        else if (code == 1) result = "Not proven: no winning line was found within the search's budget.";
+        else result = "The proof failed (exit " + code.ToString(CultureInfo.InvariantCulture) + ").";
+        if (File.Exists(_track)) File.Delete(_track);
+        _done?.Invoke(result);
     }
 
-    string Outcome(Task<InputTrack> work)
-    {
-        if (work.IsFaulted)
-        {
-            var e = work.Exception.GetBaseException();
-            return e is MapFormatException ? "The proof could not start: " + e.Message : "The proof failed: " + e.Message;
-        }
-        if (work.Result == null) return "Not proven: no winning line was found within the search's budget.";
-        try
-        {
-            MyLevels.SaveProof(_map, session.PlayNumber, work.Result);
-            return "Proven: this level can be won. WATCH shows how.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "The proof could not be kept: " + e.Message; }
-    }
-
-    /// <summary>Stops the search; it ends at its next try and its result is dropped.</summary>
     public void Cancel()
     {
-        if (_work == null) return;
-        _cancel.Cancel();
-        _cancel.Dispose();
-        _cancel = null;
-        _work = null;
+        if (_process == null) return;
+        try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
+        _process.Dispose();
+        _process = null;
     }
-
-    public void Dispose() => Cancel();
 
     public override void OnDestroy() => Cancel();
 }
