@@ -30,15 +30,7 @@ public class Manager : Component
 
     public override void Awake()
     {
-        if (!instance)
-        {
-            instance = this;
-            DontDestroyOnLoad(gameObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(gameObject);
-        }
+        instance = Singleton<Manager>.KeepFirst(instance, this);
         LoadCoin();
     }
 

@@ -46,4 +46,19 @@ public class Singleton<T> : Component where T : Component, new()
     }
 
     public override void OnDestroy() => applicationIsQuitting = true;
+
+    /// <summary>
+    /// For the components that keep one copy across scene loads on their own (the app manager, the ads facade): the
+    /// first live copy stays and is answered, a later one removes its object.
+    /// </summary>
+    public static T KeepFirst(T kept, T self)
+    {
+        if (!kept)
+        {
+            DontDestroyOnLoad(self.gameObject);
+            return self;
+        }
+        if (kept != self) Destroy(self.gameObject);
+        return kept;
+    }
 }

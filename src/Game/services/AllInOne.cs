@@ -35,15 +35,7 @@ public class AllInOne : Component
 
     public override void Awake()
     {
-        if (!instance)
-        {
-            instance = this;
-            DontDestroyOnLoad(gameObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(gameObject);
-        }
+        instance = Singleton<AllInOne>.KeepFirst(instance, this);
         isLeaderboardLogin = false;
         countAdmob = PlayerPrefs.GetInt("CountADS", 0);
     }
