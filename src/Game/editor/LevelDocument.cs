@@ -222,12 +222,12 @@ public sealed class LevelDocument
         for (int i = first; i < map.pieces.Count; i++) selection.Add(i);
     }
 
-    /// <summary>Selects what lies under a point: the start, or the top-most piece whose box holds it.</summary>
+    /// <summary>Selects what lies under a point: the start, or the top-most piece that covers it as turned.</summary>
     public int? PieceAt(Vector2 p)
     {
         if (Vector2.Distance(p, map.spawn + new Vector2(0f, 1f)) < 0.8f) return Spawn;
         for (int i = map.pieces.Count - 1; i >= 0; i--)
-            if (EditorPieces.Bounds(map.pieces[i]).Contains(p)) return i;
+            if (EditorPieces.Contains(map.pieces[i], p)) return i;
         return null;
     }
 
