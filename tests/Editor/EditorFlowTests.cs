@@ -164,7 +164,8 @@ public class MyLevelsMenuTests : IDisposable
         levels.Save(1, LevelDocument.New("Keep me").Text);
         levels.Save(2, LevelDocument.New("Drop me").Text);
         var prefs = new MemoryPrefs();
-        prefs.SetInt(MyLevels.ModeName + "2bestscore", 640);
+        string dropKey = MyLevels.KeyOf(File.ReadAllText(levels.MapPath(2)));
+        prefs.SetInt(dropKey + "bestscore", 640);
         using var e = HeadlessGame.Scene(0, prefs, dataDir: _dir);
         Host.Step(e, 3);
         ModeManager.Instance.ShowUIMode();
@@ -186,7 +187,7 @@ public class MyLevelsMenuTests : IDisposable
         menu.DeleteRow(1);
         menu.confirm.Yes();
         Assert.False(File.Exists(levels.MapPath(2)));
-        Assert.Equal(0, prefs.GetInt(MyLevels.ModeName + "2bestscore"));
+        Assert.False(prefs.HasKey(dropKey + "bestscore"));
         Assert.Equal(new[] { 1 }, levels.List().Select(l => l.number));
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
     }

@@ -40,7 +40,10 @@ public sealed class LevelDocument
         Check();
     }
 
-    /// <summary>A new level: a floor, the start at its left end and the goal at its right end.</summary>
+    /// <summary>
+    /// A new level: a short course on a floor, the start at its left end, a strip of spikes to hop over and the goal
+    /// beyond. A rider left alone drifts into the spikes, so the level is never won with no input.
+    /// </summary>
     public static LevelDocument New(string name)
     {
         var m = MapFile.Parse("new.json", MapWriter.Write(new MapData
@@ -49,6 +52,7 @@ public sealed class LevelDocument
             pieces =
             {
                 new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Props.Dirt },
+                new MapPiece { kind = PieceKind.Trap, position = new Vector2(6f, 0f), size = new Vector2(2f, 0.5f) },
                 new MapPiece { kind = PieceKind.Goal, position = new Vector2(12f, 0f), size = new Vector2(1.2f, 2.4f) },
             },
         }));

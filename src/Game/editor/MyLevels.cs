@@ -5,8 +5,8 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>One of the player's own levels as the list shows it.</summary>
-public sealed record MyLevel(int number, string name, string path, bool proven);
+/// <summary>One of the player's own levels as the list shows it; key is where its best score and run are kept.</summary>
+public sealed record MyLevel(int number, string name, string path, bool proven, string key);
 
 /// <summary>
 /// The player's own levels: map files in a folder of the data folder, named like the shipped ones so the level
@@ -45,7 +45,7 @@ public sealed class MyLevels
             try
             {
                 var map = MapFile.Load(f);
-                list.Add(new MyLevel(n, map.name, f, IsProven(n)));
+                list.Add(new MyLevel(n, map.name, f, IsProven(n), KeyOf(File.ReadAllText(f))));
             }
             catch (MapFormatException e) { KeepAside(f, e.Message); }
         }
@@ -88,14 +88,37 @@ public sealed class MyLevels
 
     public MapData Load(int n) => MapFile.Load(MapPath(n));
 
-    /// <summary>Removes a level with its proof and its best score.</summary>
-    public void Delete(int n, IPrefs prefs = null)
+    /// <summary>
+    /// The key a level's best score and kept run go under: its map's text, so a level changed in any way starts
+    /// with no best, and a new level in a deleted one's place never races the old one's ghost.
+    /// </summary>
+    public static string KeyOf(string mapText) => ModeName + "#" + Hash(mapText)[..16];
+
+    /// <summary>The key of the level as it is saved now, or null when it cannot be read.</summary>
+    public string KeyOf(int n)
     {
+        try { return File.Exists(MapPath(n)) ? KeyOf(File.ReadAllText(MapPath(n))) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// Removes a level with its proof, and its best score and kept run unless another of the list is the very
+    /// same map (an imported copy) and still has them.
+    /// </summary>
+    public void Delete(int n, IPrefs prefs = null, string runsFolder = null)
+    {
+        string key = KeyOf(n);
         if (File.Exists(MapPath(n))) File.Delete(MapPath(n));
         if (File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        if (key == null || List().Any(l => l.key == key)) return;
+        if (runsFolder != null)
+        {
+            string run = Path.Combine(runsFolder, BestRuns.FileName(key));
+            if (File.Exists(run)) File.Delete(run);
+        }
         if (prefs != null)
         {
-            prefs.DeleteKey(ModeName + n.ToString(CultureInfo.InvariantCulture) + "bestscore");
+            prefs.DeleteKey(key + "bestscore");
             prefs.Save();
         }
     }

@@ -20,6 +20,27 @@ public sealed class MyLevelsMenu : Component
 
     MyLevels Levels => _levels ??= new MyLevels(Engine.Current.DataDir, Engine.Current.Log);
 
+    /// <summary>Asks the next menu to come up with MY LEVELS open (after the editor, or the last of the list's levels).</summary>
+    public sealed class Reopen { }
+
+    bool _reopen;
+
+    public override void Start()
+    {
+        var e = Engine.Current;
+        _reopen = e.GetSystem<Reopen>() != null;
+        e.SetSystem<Reopen>(null);
+    }
+
+    // After every Start of the menu (its own un-pauses the game), as if Play and the card had been pressed.
+    void ReopenNow()
+    {
+        _reopen = false;
+        var menu = FindObjectOfType<MenuManager>();
+        if (menu) menu.OpenModes(click: false);
+        Show();
+    }
+
     public void Show()
     {
         popup.gameObject.SetActive(true);
@@ -42,7 +63,7 @@ public sealed class MyLevelsMenu : Component
             rows[r].SetActive(i < _list.Count);
             if (i >= _list.Count) continue;
             var l = _list[i];
-            int best = PlayerPrefs.GetInt(MyLevels.ModeName + l.number.ToString(CultureInfo.InvariantCulture) + "bestscore");
+            int best = PlayerPrefs.GetInt(l.key + "bestscore");
             TextFit.Set(names[r], l.name);
             infos[r].text = (l.proven ? "PROVEN" : "not proven") + "   BEST " + best.ToString(CultureInfo.InvariantCulture);
             infos[r].color = l.proven ? Theme.Primary : Theme.Muted;
@@ -53,6 +74,7 @@ public sealed class MyLevelsMenu : Component
 
     public override void Update()
     {
+        if (_reopen) ReopenNow();
         if (!popup.gameObject.activeSelf) return;
         // A level file dropped onto the window is imported.
         var dropped = Engine.Current.Input.droppedFiles;
@@ -109,7 +131,7 @@ public sealed class MyLevelsMenu : Component
     public void DeleteRow(int row)
     {
         if (At(row) is not MyLevel l) return;
-        confirm.Ask("Delete \"" + l.name + "\" for good?", () => { Levels.Delete(l.number, Engine.Current.Prefs); Fill(); Say("Deleted " + l.name + "."); });
+        confirm.Ask("Delete \"" + l.name + "\" for good?", () => { Levels.Delete(l.number, Engine.Current.Prefs, BestRuns.Folder(Engine.Current)); Fill(); Say("Deleted " + l.name + "."); });
     }
 
     public void Page(int d) { _page += d; Fill(); }

@@ -26,7 +26,7 @@ public class GhostRider : Component
     public static GhostRider AddTo(GameObject host)
     {
         if (!GhostOption.enabled) return null;
-        var track = BestRuns.Load(Engine.Current, Logic.NameMode, Logic.IdLevel);
+        var track = BestRuns.Load(Engine.Current, BestRuns.CurrentKey(Engine.Current), Logic.IdLevel);
         if (track == null || track.scene != InputTrack.LevelScene) return null;
         var g = host.AddComponent<GhostRider>();
         g.track = track;

@@ -35,7 +35,7 @@ public class KeptRunMark : Component
         string key = card.unlocked ? card.LEVELNAME : "";
         if (key == _shownFor) return;
         _shownFor = key;
-        mark.SetActive(card.unlocked && Mode() is string mode && BestRuns.Has(Engine.Current, mode, card.indexLevel));
+        mark.SetActive(card.unlocked && Mode() is string mode && BestRuns.Has(Engine.Current, BestRuns.LevelKey(mode, card.indexLevel)));
     }
 
     string Mode()
@@ -48,7 +48,7 @@ public class KeptRunMark : Component
     {
         SOUND_SYSTEM.Instance?.OnClick();
         if (Mode() is not string mode) return;
-        var track = BestRuns.Load(Engine.Current, mode, card.indexLevel);
+        var track = BestRuns.Load(Engine.Current, BestRuns.LevelKey(mode, card.indexLevel), card.indexLevel);
         if (track != null) ReplayWatch.Open(Engine.Current, track, mode + " level " + card.indexLevel + ": best run", ReplayWatch.Back.Menu);
     }
 }
