@@ -131,7 +131,8 @@ public sealed class MyLevels
     public static void SaveProof(string mapPath, int level, InputTrack track)
     {
         string text = File.ReadAllText(mapPath);
-        var t = new InputTrack { level = level, values = track.values };
+        // It names the map beside it, so the proof file alone can be watched (--watch) on the right map.
+        var t = new InputTrack { level = level, values = track.values, mapHash = Hash(text), mapPath = Path.GetFileName(mapPath) };
         AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText());
     }
 
@@ -171,6 +172,6 @@ public sealed class MyLevels
     public void Export(int n, string file)
     {
         AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
-        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), File.ReadAllText(ProofPath(n)));
+        if (Proof(n) is InputTrack proof) SaveProof(file, proof.level, proof);
     }
 }

@@ -39,6 +39,8 @@ public static class ProveCommand
                 errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": no winning line found within the budget");
                 return 1;
             }
+            // A track of a map the game does not ship says which map it rides, so --watch and --replay use that one.
+            RunMap.Name(track, file, recordFile);
             if (recordFile != null) AtomicFile.WriteAllText(recordFile, track.ToText());
             output.WriteLine("proven in " + track.Steps.ToString(CultureInfo.InvariantCulture) + " steps" + (recordFile != null ? ", track written to " + recordFile : ""));
             return 0;

@@ -72,7 +72,7 @@ public class ReplayViewer : Component
             var f = film.frames[0];
             _freeCenter = f.cameraCenter; _freeSize = f.cameraSize;
             if (cam) { cam.backgroundTop = film.skyTop; cam.backgroundBottom = film.skyBottom; }
-            Debug.Log("Replay viewer: " + film.frames.Count + " steps ready");
+            Debug.Log("Replay viewer: " + film.frames.Count + " steps ready" + (film.won ? ", the run wins" : film.lost ? ", the run is lost" : ""));
             ui?.Ready(this);
             playing = true;
         }
