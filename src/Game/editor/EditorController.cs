@@ -164,16 +164,18 @@ public sealed class EditorController : Component
             if (Input.GetKeyDown(KeyCode.Z)) { if (Shift) doc.Redo(); else doc.Undo(); }
             else if (Input.GetKeyDown(KeyCode.Y)) doc.Redo();
             else if (Input.GetKeyDown(KeyCode.C)) { doc.Copy(); panels.Say("Copied."); }
-            else if (Input.GetKeyDown(KeyCode.V)) doc.Paste(new Vector2(doc.grid * 2f, doc.grid * 2f));
-            else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); doc.Paste(new Vector2(doc.grid * 2f, 0f)); }
+            else if (Input.GetKeyDown(KeyCode.V)) Pasted(doc.Paste(new Vector2(doc.grid * 2f, doc.grid * 2f)), "Pasted");
+            else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); Pasted(doc.Paste(new Vector2(doc.grid * 2f, 0f)), "Duplicated"); }
             else if (Input.GetKeyDown(KeyCode.S)) panels.Save();
             else if (Input.GetKeyDown(KeyCode.A)) { doc.selection.Clear(); for (int i = 0; i < doc.map.pieces.Count; i++) doc.selection.Add(i); }
             return;
         }
         if (Input.GetKeyDown(KeyCode.Q)) doc.Rotate(Shift ? 5f : 15f);
         if (Input.GetKeyDown(KeyCode.E)) doc.Rotate(Shift ? -5f : -15f);
-        if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(step, Shift ? 0f : step));
-        if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-step, Shift ? 0f : -step));
+        // Shift here means width only, not bigger steps.
+        float size = doc.snap ? doc.grid : 0.1f;
+        if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(size, Shift ? 0f : size));
+        if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-size, Shift ? 0f : -size));
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) doc.Delete();
         if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
         if (Input.GetKeyDown(KeyCode.F)) Frame();
@@ -186,6 +188,12 @@ public sealed class EditorController : Component
         // 1 to 9, then 0 for the tenth, as on the keyboard's row.
         for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)
             if (Input.GetKeyDown(k < 9 ? KeyCode.Alpha1 + k : KeyCode.Alpha0)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
+    }
+
+    void Pasted(int count, string what)
+    {
+        if (count > 0) panels.Say(what + " " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (count == 1 ? " piece." : " pieces."));
+        else panels.Say("Nothing to paste: copy pieces first (Ctrl+C).");
     }
 
     (int, int, int, int, bool, bool) _shown;

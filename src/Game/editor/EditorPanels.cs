@@ -73,9 +73,17 @@ public sealed class EditorPanels : Component
             rows[r].SetActive(on);
             if (!on) continue;
             rowLabel[r].text = fields[r];
-            float v = Value(fields[r]);
-            rowValue[r].text = fields[r] == "loose" ? (v >= 0.5f ? "yes" : "no") : v.ToString("0.##", CultureInfo.InvariantCulture);
+            rowValue[r].text = Shown(fields[r], Value(fields[r]));
         }
+    }
+
+    /// <summary>A value as the properties show it: two decimals at most, and never "-0" for a value that rounds to nothing.</summary>
+    public static string Shown(string field, float v)
+    {
+        if (field == "loose") return v >= 0.5f ? "yes" : "no";
+        float r = MathF.Round(v * 100f) / 100f;
+        if (r == 0f) r = 0f; // drops the sign of a negative zero
+        return r.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     static string StatusLine(LevelDocument doc) =>

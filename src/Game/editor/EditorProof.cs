@@ -17,6 +17,8 @@ public sealed class EditorProof : Component
     Process _process;
     double _progress;
     string _map, _track;
+    /// <summary>The running child's work folder: a killed child cannot remove it, so the editor does.</summary>
+    public string workFolder { get; private set; }
     Action<string> _done;
 
     public void Begin(string mapPath, Action<string> done)
@@ -49,6 +51,7 @@ public sealed class EditorProof : Component
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             _process = p;
+            workFolder = ProveCommand.WorkFolder(p.Id);
             done("Proving: searching for a winning line...");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -74,6 +77,7 @@ public sealed class EditorProof : Component
         int code = _process.ExitCode;
         _process.Dispose();
         _process = null;
+        workFolder = null;
         string result;
         if (code == 0 && File.Exists(_track))
         {
@@ -96,6 +100,20 @@ public sealed class EditorProof : Component
         try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
         _process.Dispose();
         _process = null;
+        Remove(workFolder, folder: true);
+        Remove(_track, folder: false);
+        workFolder = null;
+    }
+
+    static void Remove(string path, bool folder)
+    {
+        if (path == null) return;
+        try
+        {
+            if (folder && Directory.Exists(path)) Directory.Delete(path, true);
+            else if (!folder && File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public override void OnDestroy() => Cancel();

@@ -102,8 +102,9 @@ public static class EditorScene
             int row = r;
             var g = UIFactory.Rect(panel.transform, "Row" + r, UIFactory.Top, new Vector2(0, 80 + r * 54), new Vector2(236, 48));
             p.rows[r] = g;
-            p.rowLabel[r] = UIFactory.Text(g.transform, "Label", "", 20f, Theme.Muted, UIFactory.Left, new Vector2(4, 0), new Vector2(96, 40), TextAlign.Left);
-            p.rowValue[r] = UIFactory.Text(g.transform, "Value", "", 22f, Color.white, UIFactory.Left, new Vector2(96, 0), new Vector2(64, 40));
+            // The name above its value, so a long one (breakForce) never runs into the number.
+            p.rowLabel[r] = UIFactory.Text(g.transform, "Label", "", 16f, Theme.Muted, UIFactory.TopLeft, new Vector2(6, 1), new Vector2(150, 18), TextAlign.Left);
+            p.rowValue[r] = UIFactory.Text(g.transform, "Value", "", 22f, Color.white, UIFactory.TopLeft, new Vector2(6, 19), new Vector2(150, 28), TextAlign.Left);
             UIFactory.Button(g.transform, "Less", "-", UIFactory.Right, new Vector2(-40, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, -1), 24f);
             UIFactory.Button(g.transform, "More", "+", UIFactory.Right, new Vector2(-2, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, +1), 24f);
         }

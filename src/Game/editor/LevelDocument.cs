@@ -214,16 +214,17 @@ public sealed class LevelDocument
 
     public void Copy() => _clipboard = selection.Where(i => i != Spawn).Select(i => EditorPieces.Copy(map.pieces[i])).ToList();
 
-    /// <summary>Pastes the clipboard shifted by an offset and selects the copies.</summary>
-    public void Paste(Vector2 offset)
+    /// <summary>Pastes the clipboard shifted by an offset and selects the copies; answers how many.</summary>
+    public int Paste(Vector2 offset)
     {
-        if (_clipboard.Count == 0) return;
+        if (_clipboard.Count == 0) return 0;
         var copies = _clipboard.Select(EditorPieces.Copy).ToList();
         foreach (var c in copies) c.position += offset;
         int first = map.pieces.Count;
         Change(m => m.pieces.AddRange(copies));
         selection.Clear();
         for (int i = first; i < map.pieces.Count; i++) selection.Add(i);
+        return copies.Count;
     }
 
     /// <summary>Selects what lies under a point: the start, or the top-most piece that covers it as turned.</summary>

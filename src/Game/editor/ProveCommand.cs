@@ -21,7 +21,7 @@ public static class ProveCommand
         }
         // The search plays the map as the level scene does: from a folder of numbered maps.
         int level = LevelNumberOf(file);
-        string folder = Path.Combine(Path.GetTempPath(), "ragbounce-prove-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        string folder = WorkFolder(Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(folder);
@@ -50,6 +50,9 @@ public static class ProveCommand
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>The folder a proving process plays its map from: the editor removes a cancelled child's itself.</summary>
+    public static string WorkFolder(int processId) => Path.Combine(Path.GetTempPath(), "ragbounce-prove-" + processId.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>"level05.json" plays as level 5 so its track replays on that level; any other name as level 1.</summary>
     public static int LevelNumberOf(string file)
