@@ -122,7 +122,6 @@ public class EditorFlowTests : IDisposable
 
         EditorFlow.Watch(e, s, s.Proof());
         Host.RunFor(e, 2f);
-        Assert.Equal(ViewerScene.BuildIndex, SceneManager.GetActiveScene().buildIndex);
         var viewer = e.FindObjectOfType<ReplayViewer>();
         Assert.NotNull(viewer);
         Assert.Equal(0, e.Log.Count(LogLevel.Error));

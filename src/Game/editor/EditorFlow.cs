@@ -88,7 +88,7 @@ public static class EditorFlow
     public static void Watch(Engine e, EditorSession s, InputTrack proof)
     {
         var track = new InputTrack { level = s.PlayNumber, values = proof.values };
-        ReplayWatch.Open(e, track, (s.doc.map.name ?? "") + ": its proof", ReplayWatch.Back.Editor, EditorSession.TestModeName, s.WriteTestMap());
+        ReplayWatch.Open(e, track, (s.doc.map.name ?? "") + ": its proof", EditorSession.TestModeName, s.WriteTestMap());
     }
 
     public static void BackToEditor(Engine e)

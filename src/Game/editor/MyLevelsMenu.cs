@@ -104,7 +104,7 @@ public sealed class MyLevelsMenu : Component
     public void WatchRow(int row)
     {
         if (At(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
-        ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", ReplayWatch.Back.Menu, MyLevels.ModeName, Levels.folder);
+        ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", MyLevels.ModeName, Levels.folder);
     }
 
     /// <summary>Writes the level (and its proof) to the exports folder beside the saves, and says where.</summary>

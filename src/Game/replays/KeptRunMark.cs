@@ -49,6 +49,6 @@ public class KeptRunMark : Component
         SOUND_SYSTEM.Instance?.OnClick();
         if (Mode() is not string mode) return;
         var track = BestRuns.Load(Engine.Current, BestRuns.LevelKey(mode, card.indexLevel), card.indexLevel);
-        if (track != null) ReplayWatch.Open(Engine.Current, track, mode + " level " + card.indexLevel + ": best run", ReplayWatch.Back.Menu);
+        if (track != null) ReplayWatch.Open(Engine.Current, track, mode + " level " + card.indexLevel + ": best run", mode);
     }
 }

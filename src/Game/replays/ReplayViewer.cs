@@ -18,6 +18,8 @@ public class ReplayViewer : Component
     public InputTrack track;
     public string title = "";
     public ReplayWatch.Back back;
+    /// <summary>Where BACK goes when the viewer was opened over another screen (see ViewerOverlay).</summary>
+    public Action onBack;
     /// <summary>The folder of the run's map when it is not a shipped one.</summary>
     public string mapFolder;
     public Camera cam;
@@ -40,10 +42,14 @@ public class ReplayViewer : Component
     float _freeSize = 6f;
     Vector2? _dragFrom;
 
+    bool _coinsWereShown;
+
     public override void Start()
     {
-        // The coin balance would sit over the camera button; it comes back when the viewer goes.
-        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.HideHUD_COIN();
+        // The coin balance would sit over the camera button; it comes back when the viewer goes, if it was there.
+        var m = Manager.Instance;
+        _coinsWereShown = m && m.HUD_COIN && m.HUD_COIN.activeSelf;
+        if (_coinsWereShown) m.HideHUD_COIN();
         if (track == null) { Fail("There is no run to watch."); return; }
         _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
@@ -69,6 +75,7 @@ public class ReplayViewer : Component
             _recorder.Dispose();
             _recorder = null;
             puppets = new FilmPuppets(Engine.Current, film, "Film");
+            puppets.root.transform.SetParent(transform, false);
             var f = film.frames[0];
             _freeCenter = f.cameraCenter; _freeSize = f.cameraSize;
             if (cam) { cam.backgroundTop = film.skyTop; cam.backgroundBottom = film.skyBottom; }
@@ -168,13 +175,16 @@ public class ReplayViewer : Component
         SOUND_SYSTEM.Instance?.OnClick();
         _recorder?.Dispose();
         _recorder = null;
-        switch (back)
+        if (onBack != null)
         {
-            case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
-            case ReplayWatch.Back.Level: Load(1); break;
-            case ReplayWatch.Back.Editor: EditorFlow.BackToEditor(Engine.Current); break;
-            default: Load(0); break;
+            // The screen coming back must not take the same press for its own.
+            var inp = Engine.Current.Input;
+            inp.Consume(KeyCode.Escape); inp.Consume(KeyCode.Backspace); inp.Consume(PadButton.East);
+            onBack();
+            return;
         }
+        if (back == ReplayWatch.Back.Quit) Engine.Current.Quit();
+        else Load(0);
     }
 
     static void Load(int scene)
@@ -186,7 +196,7 @@ public class ReplayViewer : Component
     {
         _recorder?.Dispose();
         _recorder = null;
-        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
+        if (_coinsWereShown && Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
     }
 
     void ReadBack()

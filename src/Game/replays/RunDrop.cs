@@ -18,8 +18,7 @@ public class RunDrop : Component
         try
         {
             var track = RunFile.ReadToWatch(e, file, out string mapFolder);
-            var back = e.Scenes.activeScene.buildIndex == 1 ? ReplayWatch.Back.Level : ReplayWatch.Back.Menu;
-            ReplayWatch.Open(e, track, WatchTitle(track, file), back, mapFolder: mapFolder);
+            ReplayWatch.Open(e, track, WatchTitle(track, file), mapFolder: mapFolder);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or FormatException)
         {
