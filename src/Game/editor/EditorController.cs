@@ -177,6 +177,7 @@ public sealed class EditorController : Component
         if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(size, Shift ? 0f : size));
         if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-size, Shift ? 0f : -size));
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) doc.Delete();
+        if (Input.GetKeyDown(KeyCode.N)) panels.StartNaming();
         if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
         if (Input.GetKeyDown(KeyCode.F)) Frame();
         if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();

@@ -45,6 +45,7 @@ public static class EditorFlow
     {
         var c = Begin(e, levels.folder, null);
         c.levelKey = levels.KeyOf(number);
+        c.name = levels.List().FirstOrDefault(l => l.number == number)?.name;
         c.next = () =>
         {
             var after = levels.List().FirstOrDefault(l => l.number > number);
@@ -78,7 +79,9 @@ public static class EditorFlow
     {
         s.testing = true;
         // A test play keeps no score or run (levelKey null); NEXT after its win is the way back.
-        Begin(e, s.WriteTestMap(), null).next = () => BackToEditor(e);
+        var c = Begin(e, s.WriteTestMap(), null);
+        c.next = () => BackToEditor(e);
+        c.name = (s.doc.map.name ?? "") + " (test play)";
         Logic.NameMode = EditorSession.TestModeName;
         Logic.IdLevel = s.PlayNumber;
         Load(e, 1);

@@ -18,6 +18,9 @@ public sealed class EditorPanels : Component
     public EditorController controller;
     public EditorProof proof;
     public UIText title, status, selectionName;
+    public UITextField nameField;
+    /// <summary>The longest name a level may have (it still fits the list with a cut).</summary>
+    public const int NameLength = 40;
     public UIText[] rowLabel = new UIText[Rows], rowValue = new UIText[Rows];
     public GameObject[] rows = new GameObject[Rows];
     public AnimatorPopUpScript help;
@@ -27,7 +30,36 @@ public sealed class EditorPanels : Component
     float _sayUntil;
     string _said;
 
-    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen);
+    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen) || Engine.Current.UI.Editing != null;
+
+    /// <summary>The title becomes a field with the name in it, all selected: typing replaces it.</summary>
+    public void StartNaming()
+    {
+        if (!nameField) return;
+        title.gameObject.SetActive(false);
+        nameField.gameObject.SetActive(true);
+        nameField.text = session.doc.map.name ?? "";
+        nameField.Edit(selectAll: true);
+        Say("Type the level's name: Enter keeps it, Esc gives up.");
+    }
+
+    public void Named(string typed)
+    {
+        string name = (typed ?? "").Trim();
+        EndNaming();
+        if (name.Length == 0) { Say("A level needs a name: it is kept as it was."); return; }
+        if (name == session.doc.map.name) return;
+        session.doc.Rename(name);
+        Say("Named \"" + name + "\". Ctrl+S saves it.");
+    }
+
+    public void EndNaming()
+    {
+        if (!nameField) return;
+        nameField.gameObject.SetActive(false);
+        title.gameObject.SetActive(true);
+        if (_said != null && _said.StartsWith("Type the level's name", StringComparison.Ordinal)) { _said = null; Refresh(); }
+    }
 
     public void Say(string text)
     {

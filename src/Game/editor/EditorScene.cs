@@ -61,6 +61,15 @@ public static class EditorScene
         var bar = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 64));
         UIFactory.Image(bar, Bar);
         p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(560, 50), TextAlign.Left);
+        // The title is pressed to name the level (N does the same); the field takes its place meanwhile.
+        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(570, 56));
+        UIFactory.Image(titleButton, new Color(1, 1, 1, 0.001f));
+        titleButton.AddComponent<UIButton>().AddClick(p.StartNaming);
+        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(570, 48), 26f, EditorPanels.NameLength);
+        p.nameField.placeholder = "the level's name";
+        p.nameField.onSubmit = p.Named;
+        p.nameField.onCancel = p.EndNaming;
+        p.nameField.gameObject.SetActive(false);
         var buttons = new (string name, string caption, Color c, Action a)[]
         {
             ("Back", "BACK", Theme.Muted, p.Back), ("Help", "HELP", Theme.Secondary, p.ToggleHelp),

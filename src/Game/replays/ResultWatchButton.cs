@@ -22,6 +22,8 @@ public class ResultWatchButton : Component
         var keeper = FindObjectOfType<BestRunKeeper>();
         if (keeper == null || keeper.track.Steps == 0) return;
         SOUND_SYSTEM.Instance?.OnClick();
-        ReplayWatch.Open(Engine.Current, keeper.track, keeper.mode + " level " + keeper.level + ": your run", keeper.mode, Engine.Current.GetSystem<CustomPlay>()?.library.folder);
+        var custom = CustomPlay.For(Engine.Current);
+        string title = (custom?.name ?? keeper.mode + " level " + keeper.level) + ": your run";
+        ReplayWatch.Open(Engine.Current, keeper.track, title, keeper.mode, custom?.library.folder);
     }
 }

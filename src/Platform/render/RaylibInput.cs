@@ -30,6 +30,10 @@ internal static class RaylibInput
         m[(int)KeyCode.Delete] = KeyboardKey.Delete;
         m[(int)KeyCode.Minus] = KeyboardKey.Minus;
         m[(int)KeyCode.Equals] = KeyboardKey.Equal;
+        m[(int)KeyCode.Home] = KeyboardKey.Home;
+        m[(int)KeyCode.End] = KeyboardKey.End;
+        m[(int)KeyCode.PageUp] = KeyboardKey.PageUp;
+        m[(int)KeyCode.PageDown] = KeyboardKey.PageDown;
         return m;
     }
 
@@ -52,6 +56,9 @@ internal static class RaylibInput
     public static void Poll(InputState s, in Letterbox box)
     {
         for (int i = 1; i < s_keys.Length; i++) s.SetKey((KeyCode)i, IsKeyDown(s_keys[i]));
+
+        // The characters typed this frame, as the keyboard layout makes them.
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) s.Type(c);
 
         s.pointer = box.ToCanvas(GetMousePosition());
         s.pointerDown = IsMouseButtonDown(MouseButton.Left);
