@@ -36,7 +36,7 @@ public sealed class EditorOverlay : Renderer
             }
             else if (p.piece == LevelDocument.Spawn) at = s + new Vector2(0f, 3.3f);
             else at = cam.center + new Vector2(0f, cam.orthographicSize * 0.7f);
-            d.Text(p.ToString(), at, 0.4f * Math.Max(1f, cam.orthographicSize / 8f), Problem);
+            d.Text(ProblemWords.Say(p, doc.map), at, 0.4f * Math.Max(1f, cam.orthographicSize / 8f), Problem);
         }
     }
 

@@ -94,7 +94,7 @@ public sealed class EditorPanels : Component
         if (status)
         {
             status.color = doc.problem != null && _said == null ? Theme.Danger : Color.white;
-            status.text = _said ?? (doc.problem is MapProblem p ? "Problem: " + p : StatusLine(doc));
+            status.text = _said ?? (doc.problem is MapProblem p ? ProblemWords.Say(p, doc.map) : StatusLine(doc));
         }
         if (watchButton) watchButton.SetActive(session.Proof() != null);
         var fields = SelectedFields(out string name);
@@ -164,7 +164,7 @@ public sealed class EditorPanels : Component
 
     public void TestPlay()
     {
-        if (session.doc.problem is MapProblem p) { Say("Cannot test: " + p); return; }
+        if (session.doc.problem is MapProblem p) { Say("Cannot test: " + ProblemWords.Say(p, session.doc.map)); return; }
         EditorFlow.TestPlay(Engine.Current, session);
     }
 

@@ -41,7 +41,7 @@ public sealed class EditorSession
     /// <summary>Saves the level if the map reader accepts it; the problem otherwise.</summary>
     public string Save()
     {
-        if (doc.problem is MapProblem p) return "Not saved: " + p;
+        if (doc.problem is MapProblem p) return "Not saved: " + ProblemWords.Say(p, doc.map);
         try
         {
             if (path != null) AtomicFile.WriteAllText(path, doc.Text);
