@@ -16,6 +16,8 @@ public sealed class CustomPlay
     /// so an edited or deleted level never shows another's best; null keeps nothing (a test play).
     /// </summary>
     public string levelKey;
+    /// <summary>Straight into play: no ready count, no look at the goal, no tutorial (a test play from a chosen point).</summary>
+    public bool quickStart;
     /// <summary>The level's own name, for the viewer's title.</summary>
     public string name;
     /// <summary>What NEXT on a won level does instead of the next shipped level; null leaves it to the level run.</summary>

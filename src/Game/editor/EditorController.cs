@@ -180,7 +180,7 @@ public sealed class EditorController : Component
         if (Input.GetKeyDown(KeyCode.N)) panels.StartNaming();
         if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
         if (Input.GetKeyDown(KeyCode.F)) Frame();
-        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();
+        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay(Shift ? TestStart(usePointer: true) : null);
         if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.F1)) panels.ToggleHelp();
         // PROVE and WATCH by key as well: this canvas has no focus ring to reach its buttons with.
         if (Input.GetKeyDown(KeyCode.P)) panels.Prove();
@@ -208,6 +208,25 @@ public sealed class EditorController : Component
         if (now == _shown) return;
         _shown = now;
         panels.Refresh();
+    }
+
+    /// <summary>
+    /// Where a test play from here puts the rider's foot: at the pointer when it is on the map, else just on top of
+    /// the selection, else the middle of the view.
+    /// </summary>
+    public Vector2 TestStart(bool usePointer)
+    {
+        var input = Engine.Current.Input;
+        if (usePointer && input.pointerKnown && Engine.Current.UI.HitTest(input.pointer) == null) return World(input.pointer);
+        var doc = session.doc;
+        if (doc.selection.Count > 0)
+        {
+            int first = doc.selection.Min;
+            if (first == LevelDocument.Spawn) return doc.map.spawn;
+            var b = EditorPieces.Bounds(doc.map.pieces[first]);
+            return new Vector2(b.center.X, b.max.Y + 0.2f);
+        }
+        return cam.center;
     }
 
     /// <summary>Fits the whole map in view.</summary>

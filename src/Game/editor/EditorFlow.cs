@@ -75,11 +75,13 @@ public static class EditorFlow
         return c;
     }
 
-    public static void TestPlay(Engine e, EditorSession s)
+    /// <summary>A test play of the level as it stands; from a point, the rider starts there at once, with no count.</summary>
+    public static void TestPlay(Engine e, EditorSession s, Vector2? from = null)
     {
         s.testing = true;
         // A test play keeps no score or run (levelKey null); NEXT after its win is the way back.
-        var c = Begin(e, s.WriteTestMap(), null);
+        var c = Begin(e, s.WriteTestMap(from), null);
+        c.quickStart = from != null;
         c.next = () => BackToEditor(e);
         c.name = (s.doc.map.name ?? "") + " (test play)";
         Logic.NameMode = EditorSession.TestModeName;

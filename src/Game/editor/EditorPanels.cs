@@ -162,10 +162,15 @@ public sealed class EditorPanels : Component
 
     public void Save() => Say(session.Save());
 
-    public void TestPlay()
+    public void TestPlay() => TestPlay(null);
+
+    /// <summary>TEST HERE: from the selection, or the middle of the view.</summary>
+    public void TestHere() => TestPlay(controller.TestStart(usePointer: false));
+
+    public void TestPlay(Vector2? from)
     {
         if (session.doc.problem is MapProblem p) { Say("Cannot test: " + ProblemWords.Say(p, session.doc.map)); return; }
-        EditorFlow.TestPlay(Engine.Current, session);
+        EditorFlow.TestPlay(Engine.Current, session, from);
     }
 
     public void WatchProof()

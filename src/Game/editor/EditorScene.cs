@@ -15,6 +15,7 @@ public static class EditorScene
         "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
         "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
         "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
+        "Shift+T: test from here (the rider at the pointer, or on the selection; no count)      N: name the level",
         "P: PROVE, a search for a winning line in the background (P again cancels)      W: WATCH the proof",
         "Esc: close this help, or leave the editor",
     };
@@ -60,12 +61,12 @@ public static class EditorScene
     {
         var bar = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 64));
         UIFactory.Image(bar, Bar);
-        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(560, 50), TextAlign.Left);
+        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(450, 50), TextAlign.Left);
         // The title is pressed to name the level (N does the same); the field takes its place meanwhile.
-        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(570, 56));
+        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(462, 56));
         UIFactory.Image(titleButton, new Color(1, 1, 1, 0.001f));
         titleButton.AddComponent<UIButton>().AddClick(p.StartNaming);
-        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(570, 48), 26f, EditorPanels.NameLength);
+        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(462, 48), 26f, EditorPanels.NameLength);
         p.nameField.placeholder = "the level's name";
         p.nameField.onSubmit = p.Named;
         p.nameField.onCancel = p.EndNaming;
@@ -74,7 +75,7 @@ public static class EditorScene
         {
             ("Back", "BACK", Theme.Muted, p.Back), ("Help", "HELP", Theme.Secondary, p.ToggleHelp),
             ("Watch", "WATCH", Theme.Accent, p.WatchProof), ("Prove", "PROVE", Theme.Title, p.Prove),
-            ("Test", "TEST", Theme.Primary, p.TestPlay), ("Save", "SAVE", Theme.Secondary, p.Save),
+            ("TestHere", "HERE", Theme.Primary, p.TestHere), ("Test", "TEST", Theme.Primary, p.TestPlay), ("Save", "SAVE", Theme.Secondary, p.Save),
         };
         float x = -10f;
         foreach (var b in buttons)
