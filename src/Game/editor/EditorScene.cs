@@ -61,12 +61,12 @@ public static class EditorScene
     {
         var bar = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 64));
         UIFactory.Image(bar, Bar);
-        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(450, 50), TextAlign.Left);
+        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(540, 50), TextAlign.Left);
         // The title is pressed to name the level (N does the same); the field takes its place meanwhile.
-        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(462, 56));
+        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(550, 56));
         UIFactory.Image(titleButton, new Color(1, 1, 1, 0.001f));
         titleButton.AddComponent<UIButton>().AddClick(p.StartNaming);
-        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(462, 48), 26f, EditorPanels.NameLength);
+        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(550, 48), 26f, EditorPanels.NameLength);
         p.nameField.placeholder = "the level's name";
         p.nameField.onSubmit = p.Named;
         p.nameField.onCancel = p.EndNaming;
@@ -80,9 +80,9 @@ public static class EditorScene
         float x = -10f;
         foreach (var b in buttons)
         {
-            var btn = UIFactory.Button(bar.transform, "Btn" + b.name, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(104, 48), b.c, b.a, 24f);
+            var btn = UIFactory.Button(bar.transform, "Btn" + b.name, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(94, 48), b.c, b.a, 22f);
             if (b.name == "Watch") p.watchButton = btn.gameObject;
-            x -= 112f;
+            x -= 100f;
         }
     }
 
