@@ -185,7 +185,7 @@ public sealed class EditorController : Component
         // PROVE and WATCH by key as well: this canvas has no focus ring to reach its buttons with.
         if (Input.GetKeyDown(KeyCode.P)) panels.Prove();
         if (Input.GetKeyDown(KeyCode.W)) panels.WatchProof();
-        if (Input.GetKeyDown(KeyCode.Escape)) panels.Back();
+        if (Input.GetKeyDown(KeyCode.Escape)) { if (panels.HasSticky) panels.Dismiss(); else panels.Back(); }
         // 1 to 9, then 0 for the tenth, as on the keyboard's row.
         for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)
             if (Input.GetKeyDown(k < 9 ? KeyCode.Alpha1 + k : KeyCode.Alpha0)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);

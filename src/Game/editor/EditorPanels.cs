@@ -25,10 +25,14 @@ public sealed class EditorPanels : Component
     public GameObject[] rows = new GameObject[Rows];
     public AnimatorPopUpScript help;
     public ConfirmPopup confirm;
-    public GameObject progressRoot, watchButton;
+    public GameObject progressRoot, watchButton, dismissButton;
     public UIRect progressFill;
     float _sayUntil;
     string _said;
+    bool _sticky;
+
+    /// <summary>A message that stays until dismissed (OK or Esc), such as a proof's outcome.</summary>
+    public bool HasSticky => _said != null && _sticky;
 
     public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen) || Engine.Current.UI.Editing != null;
 
@@ -61,21 +65,38 @@ public sealed class EditorPanels : Component
         if (_said != null && _said.StartsWith("Type the level's name", StringComparison.Ordinal)) { _said = null; Refresh(); }
     }
 
-    public void Say(string text)
+    public void Say(string text) => Say(text, sticky: false);
+
+    public void Say(string text, bool sticky)
     {
+        // A passing remark never covers one that waits to be read.
+        if (HasSticky && !sticky) return;
         _said = text;
+        _sticky = sticky;
         _sayUntil = Time.unscaledTime + 4f;
+        Refresh();
+    }
+
+    public void Dismiss()
+    {
+        _said = null;
+        _sticky = false;
         Refresh();
     }
 
     public override void Update()
     {
-        if (_said != null && Time.unscaledTime > _sayUntil) { _said = null; Refresh(); }
+        if (_said != null && !_sticky && Time.unscaledTime > _sayUntil) { _said = null; Refresh(); }
         if (progressRoot)
         {
             progressRoot.SetActive(proof.running);
-            if (proof.running) progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
+            if (proof.running)
+            {
+                progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
+                if (_said == null) status.text = ProvingLine();
+            }
         }
+        if (dismissButton) dismissButton.SetActive(HasSticky && !proof.running);
         if (help.gameObject.activeSelf && Input.GetKeyDown(KeyCode.Escape)) help.hide();
         // The editor's canvas keeps its keys for editing, so the question takes Esc and Enter itself.
         else if (confirm.Settled && Input.GetKeyDown(KeyCode.Escape)) confirm.No();
@@ -93,8 +114,8 @@ public sealed class EditorPanels : Component
         }
         if (status)
         {
-            status.color = doc.problem != null && _said == null ? Theme.Danger : Color.white;
-            status.text = _said ?? (doc.problem is MapProblem p ? ProblemWords.Say(p, doc.map) : StatusLine(doc));
+            status.color = doc.problem != null && _said == null ? Theme.Danger : HasSticky ? Theme.Coin : Color.white;
+            Fit(_said ?? (doc.problem is MapProblem p ? ProblemWords.Say(p, doc.map) : StatusLine(doc)));
         }
         if (watchButton) watchButton.SetActive(session.Proof() != null);
         var fields = SelectedFields(out string name);
@@ -107,6 +128,19 @@ public sealed class EditorPanels : Component
             rowLabel[r].text = fields[r];
             rowValue[r].text = Shown(fields[r], Value(fields[r]));
         }
+    }
+
+    /// <summary>The status line's text on one line, or two smaller ones when it is long; it runs under the proof's bar only while none runs.</summary>
+    void Fit(string text)
+    {
+        var rect = status.gameObject.GetComponent<UIRect>();
+        float width = proof != null && proof.running ? 640f : 1000f;
+        rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);
+        var b = Engine.Current?.Backend;
+        status.fontSize = 22f;
+        if (b == null || b.MeasureText(text, 22f).X <= width) { status.text = text; return; }
+        status.fontSize = 17f;
+        status.text = UIText.Wrap(b, text, 17f, width);
     }
 
     /// <summary>A value as the properties show it: two decimals at most, and never "-0" for a value that rounds to nothing.</summary>
@@ -185,7 +219,18 @@ public sealed class EditorPanels : Component
         if (proof.running) { proof.Cancel(); Say("Proof cancelled."); return; }
         string saved = session.Save();
         if (saved != "Saved.") { Say(saved); return; }
-        proof.Begin(session.SavePath, result => Say(result));
+        Dismiss();
+        // Plainly out of reach is said at once; a search would only spend its budget to find nothing.
+        if (Reach.WhyNot(session.doc.map) is string why) { Say("Not proven: " + why + ".", sticky: true); return; }
+        proof.Begin(session.SavePath, result => Say(result, sticky: !result.StartsWith("Proving", StringComparison.Ordinal)));
+    }
+
+    string ProvingLine()
+    {
+        int pct = (int)(proof.progress * 100);
+        var t = TimeSpan.FromSeconds(proof.seconds);
+        return "Proving: searching for a winning line... " + pct.ToString(CultureInfo.InvariantCulture) + " %, " +
+            ((int)t.TotalMinutes).ToString(CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture) + "   (P: cancel)";
     }
 
     public void ToggleHelp()

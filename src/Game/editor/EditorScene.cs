@@ -132,6 +132,9 @@ public static class EditorScene
         var fill = UIFactory.Rect(prog.transform, "Fill", UIFactory.Left, new Vector2(2, 0), new Vector2(0, 20));
         UIFactory.Image(fill, Theme.Primary, ImageShape.RoundedRect, 8f);
         UIFactory.Button(group.transform, "CancelProof", "CANCEL", UIFactory.Right, new Vector2(-8, 0), new Vector2(96, 36), Theme.Danger, p.Prove, 18f);
+        // A message that waits to be read (a proof's outcome) until this, or Esc, puts it away.
+        p.dismissButton = UIFactory.Button(bar.transform, "Dismiss", "OK", UIFactory.Right, new Vector2(-8, 0), new Vector2(96, 36), Theme.Secondary, p.Dismiss, 20f).gameObject;
+        p.dismissButton.SetActive(false);
         p.progressRoot = group;
         p.progressFill = fill.GetComponent<UIRect>();
         group.SetActive(false);

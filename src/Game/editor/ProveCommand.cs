@@ -19,6 +19,11 @@ public static class ProveCommand
             errors.WriteLine("Ragbounce: " + e.Message);
             return 2;
         }
+        if (Reach.WhyNot(map) is string why)
+        {
+            errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": not proven: " + why);
+            return 1;
+        }
         // The search plays the map as the level scene does: from a folder of numbered maps.
         int level = LevelNumberOf(file);
         string folder = WorkFolder(Environment.ProcessId);
