@@ -55,12 +55,12 @@ public class EditorFaultTests : IDisposable
             s.doc.Place(kind, new Vector2(30f, 10f));
             panels.Refresh();
             e.UI.Layout();
-            for (int r = 0; r < panels.rows.Length; r++)
+            for (int r = 0; r < panels.properties.rows.Length; r++)
             {
-                if (!panels.rows[r].activeSelf) continue;
-                var name = panels.rowLabel[r];
+                if (!panels.properties.rows[r].activeSelf) continue;
+                var name = panels.properties.rowLabel[r];
                 var nameBox = name.gameObject.GetComponent<UIRect>().canvasRect;
-                var valueBox = panels.rowValue[r].gameObject.GetComponent<UIRect>().canvasRect;
+                var valueBox = panels.properties.rowValue[r].gameObject.GetComponent<UIRect>().canvasRect;
                 Assert.True(metrics.Width(name.text, name.fontSize) <= nameBox.w, label + ": '" + name.text + "' is wider than its box");
                 bool apart = nameBox.y + nameBox.h <= valueBox.y || nameBox.x + nameBox.w <= valueBox.x;
                 Assert.True(apart, label + ": '" + name.text + "' overlaps its value");

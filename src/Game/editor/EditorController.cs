@@ -17,6 +17,8 @@ public sealed class EditorController : Component
     GameObject _view;
     int _builtVersion = -1;
     bool _dragging, _panning;
+    EditorHandles.Kind? _handle;
+    int _handlePiece = -1;
     Vector2 _pressWorld, _pressCanvas, _panFrom;
     float _autoRepeat;
 
@@ -98,7 +100,14 @@ public sealed class EditorController : Component
             _pressWorld = World(input.pointer);
             bool add = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetKey(KeyCode.LeftControl);
             var hit = doc.PieceAt(_pressWorld);
-            if (hit is int i)
+            // The selected piece's handles come before whatever lies under them.
+            if (doc.Single is int one && one >= 0 && EditorHandles.At(doc.map.pieces[one], _pressWorld, MetresPerPixel) is EditorHandles.Kind h)
+            {
+                _handle = h;
+                _handlePiece = one;
+                doc.BeginDrag();
+            }
+            else if (hit is int i)
             {
                 if (add) doc.Select(i, add: true);
                 else if (!doc.selection.Contains(i)) doc.Select(i, add: false);
@@ -113,6 +122,12 @@ public sealed class EditorController : Component
             }
             panels.Refresh();
         }
+        else if (input.pointerDown && _handle is EditorHandles.Kind held)
+        {
+            var to = World(input.pointer);
+            float sizeStep = doc.snap ? 0.1f : 0f;
+            doc.DragEdit(m => EditorHandles.Drag(m.pieces[_handlePiece], held, to, Shift, sizeStep));
+        }
         else if (input.pointerDown && _dragging)
             doc.DragBy(World(input.pointer) - _pressWorld);
         else if (input.pointerDown && _panning)
@@ -123,10 +138,14 @@ public sealed class EditorController : Component
         }
         if (input.pointerReleased || !input.pointerDown)
         {
-            if (_dragging) { doc.EndDrag(); panels.Refresh(); }
+            if (_dragging || _handle != null) { doc.EndDrag(); panels.Refresh(); }
             _dragging = _panning = false;
+            _handle = null;
         }
     }
+
+    /// <summary>World units a canvas pixel covers at the present zoom.</summary>
+    public float MetresPerPixel => session.viewSize * 2f / Camera.CanvasHeight;
 
     static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
     static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
@@ -178,6 +197,10 @@ public sealed class EditorController : Component
         if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-size, Shift ? 0f : -size));
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) doc.Delete();
         if (Input.GetKeyDown(KeyCode.N)) panels.StartNaming();
+        if (Input.GetKeyDown(KeyCode.Tab)) CyclePieces(Shift ? -1 : 1);
+        if (Input.GetKeyDown(KeyCode.PageDown)) panels.properties.MoveFocus(1);
+        if (Input.GetKeyDown(KeyCode.PageUp)) panels.properties.MoveFocus(-1);
+        if (Input.GetKeyDown(KeyCode.Return) && doc.selection.Count > 0) panels.properties.TypeValue(-1);
         if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
         if (Input.GetKeyDown(KeyCode.F)) Frame();
         if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay(Shift ? TestStart(usePointer: true) : null);
@@ -207,6 +230,23 @@ public sealed class EditorController : Component
         var now = (doc.version, sel.Count, sel.Count > 0 ? sel.Min : 0, sel.Count > 0 ? sel.Max : 0, doc.snap, doc.dirty);
         if (now == _shown) return;
         _shown = now;
+        panels.Refresh();
+    }
+
+    /// <summary>Tab / Shift+Tab: the next or previous piece is selected and brought into view, with its tip beside it.</summary>
+    void CyclePieces(int by)
+    {
+        var doc = session.doc;
+        int i = doc.SelectNext(by);
+        if (i < 0) return;
+        var b = EditorPieces.Bounds(doc.map.pieces[i]);
+        float halfW = session.viewSize * Camera.CanvasWidth / Camera.CanvasHeight, halfH = session.viewSize;
+        var c = session.viewCenter;
+        if (b.center.X < c.X - halfW * 0.6f || b.center.X > c.X + halfW * 0.6f || b.center.Y < c.Y - halfH * 0.7f || b.center.Y > c.Y + halfH * 0.7f)
+            session.viewCenter = b.center;
+        ApplyView();
+        var at = cam.WorldToScreenPoint(new Vector2(b.center.X, b.max.Y));
+        panels.tooltip?.Keyed(EditorTips.Of(doc.map.pieces[i].kind), at + new Vector2(-60f, -48f));
         panels.Refresh();
     }
 

@@ -25,6 +25,8 @@ public sealed class EditorOverlay : Renderer
         foreach (int i in doc.selection)
             Outline(d, i == LevelDocument.Spawn ? BoxCorners(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorPieces.Corners(doc.map.pieces[i]), 0.06f, Selected);
 
+        if (doc.Single is int one && one >= 0) Handles(d, doc.map.pieces[one], cam.orthographicSize * 2f / Camera.CanvasHeight);
+
         if (doc.problem is MapProblem p)
         {
             Vector2 at;
@@ -51,6 +53,29 @@ public sealed class EditorOverlay : Renderer
             d.Line(new Vector2(x, c.Y - h), new Vector2(x, c.Y + h), 0.01f, MathF.Abs(x) < step * 0.5f ? Axis : GridLine);
         for (float y = y0; y <= c.Y + h; y += step)
             d.Line(new Vector2(c.X - w, y), new Vector2(c.X + w, y), 0.01f, MathF.Abs(y) < step * 0.5f ? Axis : GridLine);
+    }
+
+    static readonly Color HandleFill = Color.white, HandleEdge = Color.Hex(0x22303C);
+
+    /// <summary>The selected piece's handles: a round one on a stalk to turn it, squares for its sizes.</summary>
+    static void Handles(WorldDraw d, MapPiece piece, float mpp)
+    {
+        float r = EditorHandles.Pixels * 0.5f * mpp;
+        foreach (var (kind, at) in EditorHandles.Of(piece, mpp))
+        {
+            if (kind == EditorHandles.Kind.Turn)
+            {
+                var foot = piece.position + Mathf.Rotate(new Vector2(0f, EditorPieces.LocalBox(piece).max.Y), piece.angle);
+                d.Line(foot, at, 2f * mpp, Selected);
+                d.Circle(at, r * 1.15f, HandleEdge);
+                d.Circle(at, r * 0.8f, HandleFill);
+            }
+            else
+            {
+                d.Box(at, new Vector2(r * 2.1f), piece.angle, HandleEdge);
+                d.Box(at, new Vector2(r * 1.4f), piece.angle, kind == EditorHandles.Kind.Corner ? Selected : HandleFill);
+            }
+        }
     }
 
     static Vector2[] BoxCorners(Vector2 a, Vector2 z) => new[] { a, new Vector2(z.X, a.Y), z, new Vector2(a.X, z.Y) };

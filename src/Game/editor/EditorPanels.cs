@@ -12,17 +12,15 @@ public sealed class EditorPanels : Component
         (PieceKind.Explosive, "CRATE"), (PieceKind.Fire, "FIRE"), (PieceKind.Rope, "ROPE"), (PieceKind.Spinner, "SPINNER"),
         (PieceKind.Goal, "GOAL"), (PieceKind.Wall, "WALL"),
     };
-    const int Rows = 7;
-
     public EditorSession session;
     public EditorController controller;
     public EditorProof proof;
-    public UIText title, status, selectionName;
+    public UIText title, status;
+    public EditorProperties properties;
+    public EditorTooltip tooltip;
     public UITextField nameField;
     /// <summary>The longest name a level may have (it still fits the list with a cut).</summary>
     public const int NameLength = 40;
-    public UIText[] rowLabel = new UIText[Rows], rowValue = new UIText[Rows];
-    public GameObject[] rows = new GameObject[Rows];
     public AnimatorPopUpScript help;
     public ConfirmPopup confirm;
     public GameObject progressRoot, watchButton, dismissButton;
@@ -118,16 +116,7 @@ public sealed class EditorPanels : Component
             Fit(_said ?? (doc.problem is MapProblem p ? ProblemWords.Say(p, doc.map) : StatusLine(doc)));
         }
         if (watchButton) watchButton.SetActive(session.Proof() != null);
-        var fields = SelectedFields(out string name);
-        if (selectionName) selectionName.text = name;
-        for (int r = 0; r < Rows; r++)
-        {
-            bool on = r < fields.Length;
-            rows[r].SetActive(on);
-            if (!on) continue;
-            rowLabel[r].text = fields[r];
-            rowValue[r].text = Shown(fields[r], Value(fields[r]));
-        }
+        if (properties) properties.Refresh();
     }
 
     /// <summary>The status line's text on one line, or two smaller ones when it is long; it runs under the proof's bar only while none runs.</summary>
@@ -157,42 +146,6 @@ public sealed class EditorPanels : Component
         (doc.selection.Count > 0 ? ", " + doc.selection.Count.ToString(CultureInfo.InvariantCulture) + " selected" : "") +
         (doc.snap ? "   grid " + doc.grid.ToString("0.##", CultureInfo.InvariantCulture) + " m" : "   no snap") +
         "   H: help";
-
-    string[] SelectedFields(out string name)
-    {
-        var doc = session.doc;
-        if (doc.selection.Count == 0) { name = "Nothing selected"; return Array.Empty<string>(); }
-        int first = doc.selection.Min;
-        if (first == LevelDocument.Spawn) { name = "START"; return new[] { "x", "y" }; }
-        var kind = doc.map.pieces[first].kind;
-        name = Kinds.First(k => k.kind == kind).label + (doc.selection.Count > 1 ? " +" + (doc.selection.Count - 1).ToString(CultureInfo.InvariantCulture) : "");
-        return EditorPieces.Fields(kind);
-    }
-
-    float Value(string field)
-    {
-        var doc = session.doc;
-        int first = doc.selection.Min;
-        return first == LevelDocument.Spawn ? (field == "x" ? doc.map.spawn.X : doc.map.spawn.Y) : EditorPieces.Get(doc.map.pieces[first], field);
-    }
-
-    /// <summary>How much one press of - or + changes a value.</summary>
-    static float StepOf(string field, float grid) => field switch
-    {
-        "angle" => 15f, "speed" => 30f, "breakForce" => 0.5f, "segments" or "loose" => 1f, "maxRadius" => 0.2f,
-        "x" or "y" => grid, _ => 0.1f,
-    };
-
-    public void Nudge(int row, int sign)
-    {
-        var doc = session.doc;
-        if (doc.selection.Count == 0) return;
-        string field = SelectedFields(out _)[row];
-        float v = Value(field);
-        float next = field == "loose" ? 1f - v : MathF.Round((v + sign * StepOf(field, doc.snap ? doc.grid : 0.1f)) * 1000f) / 1000f;
-        doc.SetValue(field, next);
-        Refresh();
-    }
 
     public void Save() => Say(session.Save());
 

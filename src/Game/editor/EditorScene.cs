@@ -51,7 +51,8 @@ public static class EditorScene
         canvas.gameObject.GetComponent<Canvas>().keyNavigation = false;
         TopBar(canvas, panels);
         Toolbar(canvas, panels);
-        Properties(canvas, panels);
+        panels.tooltip = EditorTooltip.Build(canvas, session, cam);
+        panels.properties = EditorProperties.Build(canvas, root, session, panels, panels.tooltip, Bar);
         StatusBar(canvas, panels);
         HelpPanel(canvas, panels);
         panels.confirm = ConfirmPopup.Build(canvas, "EditorConfirm", "LEAVE", "STAY", keyHint: true);
@@ -90,34 +91,10 @@ public static class EditorScene
     {
         var bar = UIFactory.Rect(canvas, "Toolbar", UIFactory.TopLeft, new Vector2(8, 72), new Vector2(150, 600));
         UIFactory.Image(bar, Bar, ImageShape.RoundedRect, 14f);
-        for (int i = 0; i < EditorPanels.Kinds.Length; i++)
-        {
-            var (kind, label) = EditorPanels.Kinds[i];
-            string key = i < 9 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-            UIFactory.Button(bar.transform, "Place" + label, key + " " + label, UIFactory.Top, new Vector2(0, 8 + i * 48), new Vector2(136, 42), Theme.Secondary, () => p.Place(kind), 20f);
-        }
+        EditorPalette.Build(bar.transform, p);
         float y = 8 + EditorPanels.Kinds.Length * 48 + 6;
         UIFactory.Button(bar.transform, "Undo", "UNDO", UIFactory.TopLeft, new Vector2(7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Undo(); p.Refresh(); }, 18f);
         UIFactory.Button(bar.transform, "Redo", "REDO", UIFactory.TopRight, new Vector2(-7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Redo(); p.Refresh(); }, 18f);
-    }
-
-    static void Properties(Transform canvas, EditorPanels p)
-    {
-        var panel = UIFactory.Rect(canvas, "Properties", UIFactory.TopRight, new Vector2(-8, 76), new Vector2(250, 470));
-        UIFactory.Image(panel, Bar, ImageShape.RoundedRect, 14f);
-        UIFactory.Text(panel.transform, "Heading", "PROPERTIES", 22f, Theme.Coin, UIFactory.Top, new Vector2(0, 8), new Vector2(230, 30));
-        p.selectionName = UIFactory.Text(panel.transform, "Selected", "", 22f, Color.white, UIFactory.Top, new Vector2(0, 40), new Vector2(230, 30));
-        for (int r = 0; r < p.rows.Length; r++)
-        {
-            int row = r;
-            var g = UIFactory.Rect(panel.transform, "Row" + r, UIFactory.Top, new Vector2(0, 80 + r * 54), new Vector2(236, 48));
-            p.rows[r] = g;
-            // The name above its value, so a long one (breakForce) never runs into the number.
-            p.rowLabel[r] = UIFactory.Text(g.transform, "Label", "", 16f, Theme.Muted, UIFactory.TopLeft, new Vector2(6, 1), new Vector2(150, 18), TextAlign.Left);
-            p.rowValue[r] = UIFactory.Text(g.transform, "Value", "", 22f, Color.white, UIFactory.TopLeft, new Vector2(6, 19), new Vector2(150, 28), TextAlign.Left);
-            UIFactory.Button(g.transform, "Less", "-", UIFactory.Right, new Vector2(-40, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, -1), 24f);
-            UIFactory.Button(g.transform, "More", "+", UIFactory.Right, new Vector2(-2, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, +1), 24f);
-        }
     }
 
     static void StatusBar(Transform canvas, EditorPanels p)

@@ -170,6 +170,30 @@ public sealed class LevelDocument
         Check();
     }
 
+    /// <summary>During a drag: the map as the drag began, with one change made to it (a handle turning or sizing a piece).</summary>
+    public void DragEdit(Action<MapData> change)
+    {
+        if (_gesture == null) return;
+        var m = EditorPieces.Copy(_gesture);
+        change(m);
+        map = m;
+        Check();
+    }
+
+    /// <summary>The one piece selected (not the start), or -1.</summary>
+    public int Single => selection.Count == 1 && selection.Min >= 0 ? selection.Min : -1;
+
+    /// <summary>Tab: the next piece (or the previous) alone in the selection, from the last one selected.</summary>
+    public int SelectNext(int by)
+    {
+        int n = map.pieces.Count;
+        if (n == 0) return -1;
+        int from = selection.Count > 0 && selection.Max >= 0 ? (by > 0 ? selection.Max : selection.Min) : (by > 0 ? -1 : n);
+        int next = ((from + by) % n + n) % n;
+        Select(next, add: false);
+        return next;
+    }
+
     public void EndDrag()
     {
         if (_gesture == null) return;
