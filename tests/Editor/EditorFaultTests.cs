@@ -67,6 +67,15 @@ public class EditorFaultTests : IDisposable
             }
             s.doc.Undo();
         }
+        // The palette's names, beside their pictures, inside their buttons.
+        foreach (var (_, label) in EditorPanels.Kinds)
+        {
+            var button = e.FindByName("Place" + label).GetComponent<UIRect>().canvasRect;
+            var name = e.FindByName("Place" + label).transform.Find("Name").gameObject;
+            var box = name.GetComponent<UIRect>().canvasRect;
+            Assert.True(metrics.Width(label, name.GetComponent<UIText>().fontSize) <= box.w, label + " is wider than its box");
+            Assert.True(box.x + box.w <= button.x + button.w, label + "'s box runs out of its button");
+        }
     }
 
     [Fact]

@@ -14,13 +14,13 @@ public static class EditorPalette
             string key = i < 9 ? (i + 1).ToString(CultureInfo.InvariantCulture) : "0";
             var b = UIFactory.Button(bar, "Place" + label, "", UIFactory.Top, new Vector2(0, 8 + i * 48), new Vector2(136, 42), Theme.Secondary, () => p.Place(kind));
             var t = b.transform;
-            var icon = UIFactory.Rect(t, "Icon", UIFactory.Left, new Vector2(4, 0), new Vector2(40, 34));
+            var icon = UIFactory.Rect(t, "Icon", UIFactory.Left, new Vector2(4, 0), new Vector2(38, 34));
             UIFactory.Image(icon, new Color(1, 1, 1, 0.9f), ImageShape.RoundedRect, 8f).raycastTarget = false;
             Picture(icon.transform, kind);
             var badge = UIFactory.Rect(t, "Key", UIFactory.TopLeft, new Vector2(1, 1), new Vector2(16, 16));
             UIFactory.Image(badge, Theme.Ink, ImageShape.RoundedRect, 4f).raycastTarget = false;
             UIFactory.Text(badge.transform, "Text", key, 13f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(16, 16));
-            UIFactory.Text(t, "Name", label, 17f, Color.white, UIFactory.Left, new Vector2(50, 0), new Vector2(84, 34), TextAlign.Left).shadow = true;
+            UIFactory.Text(t, "Name", label, 15f, Color.white, UIFactory.Left, new Vector2(46, 0), new Vector2(88, 34), TextAlign.Left).shadow = true;
             b.gameObject.AddComponent<EditorTip>().text = key + "  " + EditorTips.Of(kind);
         }
     }
