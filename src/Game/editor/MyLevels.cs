@@ -8,6 +8,9 @@ namespace Ragbounce;
 /// <summary>One of the player's own levels as the list shows it; key is where its best score and run are kept.</summary>
 public sealed record MyLevel(int number, string name, string path, bool proven, string key);
 
+/// <summary>A level file in the folder for sharing: its level's name (or why it cannot be read) and whether a proof comes with it.</summary>
+public sealed record SharedLevel(string path, string name, bool proven, string problem);
+
 /// <summary>
 /// The player's own levels: map files in a folder of the data folder, named like the shipped ones so the level
 /// scene loads them the same way, each with an optional proof (a winning track) beside it. A proof names the map
@@ -17,15 +20,48 @@ public sealed class MyLevels
 {
     public const string ModeName = "MY LEVELS";
     public const string FolderName = "mylevels";
+    /// <summary>Beside it, the folder levels are exported to and imported from.</summary>
+    public const string ShareFolderName = "shared";
     const string ProofMark = "# proves ";
 
-    public readonly string folder;
+    public readonly string folder, shareFolder;
     readonly Log _log;
 
     public MyLevels(string dataDir, Log log = null)
     {
         folder = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
+        shareFolder = Path.Combine(dataDir ?? Path.GetTempPath(), ShareFolderName);
         _log = log;
+    }
+
+    /// <summary>The level files of the share folder, by name; none is moved or changed by looking.</summary>
+    public List<SharedLevel> Shared()
+    {
+        var list = new List<SharedLevel>();
+        if (!Directory.Exists(shareFolder)) return list;
+        foreach (var f in Directory.EnumerateFiles(shareFolder, "*.json").OrderBy(f => f, StringComparer.OrdinalIgnoreCase))
+        {
+            try { list.Add(new SharedLevel(f, MapFile.Load(f).name, Proof(f) != null, null)); }
+            catch (MapFormatException e) { list.Add(new SharedLevel(f, Path.GetFileNameWithoutExtension(f), false, e.reason)); }
+        }
+        return list;
+    }
+
+    /// <summary>Where EXPORT writes a level: the share folder, under its name, never over another level's file.</summary>
+    public string ExportPath(int n, string name)
+    {
+        string stem = SafeName(name), path = Path.Combine(shareFolder, stem + ".json");
+        string mine = File.Exists(MapPath(n)) ? File.ReadAllText(MapPath(n)) : null;
+        for (int k = 2; File.Exists(path) && File.ReadAllText(path) != mine; k++)
+            path = Path.Combine(shareFolder, stem + "-" + k.ToString(CultureInfo.InvariantCulture) + ".json");
+        return path;
+    }
+
+    /// <summary>A level's name as a file name: letters, digits and dashes, the rest as underscores.</summary>
+    public static string SafeName(string name)
+    {
+        var s = new string((name ?? "").Select(c => char.IsLetterOrDigit(c) || c == '-' ? c : '_').ToArray()).Trim('_');
+        return s.Length == 0 ? "level" : s;
     }
 
     public MapLibrary Library => new(folder);
