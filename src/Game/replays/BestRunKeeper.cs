@@ -87,9 +87,10 @@ public class BestRunKeeper : Component
         if (!Logic.IsEnd) return;
         _done = true;
         var hud = HUDManager.Instance;
-        if (hud == null || !hud.won || hud._ScoreManager == null || key == null) return;
         // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (Engine.Current.Prefs is MemoryPrefs) return;
+        if (hud == null || hud._ScoreManager == null || key == null || Engine.Current.Prefs is MemoryPrefs) return;
+        // A lost run is kept among the last few, to be watched from its result.
+        if (!hud.won) { LostRuns.Keep(Engine.Current, key, track); return; }
         // A run exactly as good as the best keeps the older one.
         if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
         BestRuns.Keep(Engine.Current, key, track);

@@ -24,6 +24,9 @@ public class ReplayViewer : Component
     public string mapFolder;
     public Camera cam;
     public ReplayViewerUI ui;
+    /// <summary>The level's kept runs to go through (Page Up / Page Down), or null for a run on its own.</summary>
+    public List<KeptRun> runs;
+    public int runIndex;
 
     FilmRecorder _recorder;
     public Film film { get; private set; }
@@ -69,7 +72,7 @@ public class ReplayViewer : Component
             // Recording runs in the frame's own time, so the progress bar keeps moving.
             bool done = _recorder.Advance(RecordBudgetMs);
             ui?.ShowProgress(_recorder.Progress);
-            if (!done) return;
+            if (!done) { ReadBack(); return; }
             if (_recorder.Error != null) { Fail(_recorder.Error); _recorder.Dispose(); _recorder = null; return; }
             film = _recorder.film;
             _recorder.Dispose();
@@ -85,6 +88,8 @@ public class ReplayViewer : Component
         }
         if (film == null) { ReadBack(); return; }
         ReadInput();
+        // Another run was asked for: it is being played through now.
+        if (film == null) return;
         if (playing)
         {
             cursor += Time.unscaledDeltaTime * StepsPerSecond * speed;
@@ -123,6 +128,30 @@ public class ReplayViewer : Component
     }
 
     public void Pause() { playing = false; cursor = step; }
+
+    /// <summary>Another of the level's kept runs: played through again, from its start.</summary>
+    public void GoToRun(int by)
+    {
+        if (runs == null || runs.Count < 2) return;
+        int next = ((runIndex + by) % runs.Count + runs.Count) % runs.Count;
+        InputTrack t;
+        try { t = runs[next].load(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            ui?.Say("That run cannot be shown: " + e.Message);
+            return;
+        }
+        runIndex = next;
+        _recorder?.Dispose();
+        if (puppets != null) { Destroy(puppets.root); puppets = null; }
+        film = null;
+        error = null;
+        track = t;
+        cursor = 0;
+        playing = false;
+        _recorder = new FilmRecorder(track, mapFolder);
+        ui?.ShowProgress(0f);
+    }
 
     public void SetSpeed(int index) => speedIndex = Math.Clamp(index, 0, Speeds.Length - 1);
 
@@ -203,6 +232,9 @@ public class ReplayViewer : Component
     {
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East)) GoBack();
+        // A run that cannot be shown still lets the others be reached.
+        if (inp.GetKeyDown(KeyCode.PageDown)) GoToRun(1);
+        if (inp.GetKeyDown(KeyCode.PageUp)) GoToRun(-1);
     }
 
     void ReadInput()
@@ -216,6 +248,9 @@ public class ReplayViewer : Component
         if (inp.GetKeyDown(KeyCode.DownArrow) || inp.GetPadDown(PadButton.LeftBumper) || inp.GetPadDown(PadButton.DpadDown)) SetSpeed(speedIndex - 1);
         for (int i = 0; i < Speeds.Length; i++) if (inp.GetKeyDown(KeyCode.Alpha1 + i)) SetSpeed(i);
         if (inp.GetKeyDown(KeyCode.F) || inp.GetKeyDown(KeyCode.C) || inp.GetPadDown(PadButton.North)) ToggleCamera();
+        if (inp.GetKeyDown(KeyCode.H) || inp.GetKeyDown(KeyCode.F1)) ui?.ToggleKeys();
+        if (inp.GetKeyDown(KeyCode.PageDown)) GoToRun(1);
+        if (inp.GetKeyDown(KeyCode.PageUp)) GoToRun(-1);
         if (inp.GetKeyDown(KeyCode.Alpha0) || inp.GetPadDown(PadButton.Back)) { Pause(); Seek(0); }
 
         // Free camera: WASD or the stick pan, Q/E or the wheel zoom, a drag on the picture moves it.

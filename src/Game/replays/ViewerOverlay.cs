@@ -13,7 +13,7 @@ public sealed class ViewerOverlay : Component
     bool _closing;
 
     /// <summary>Switches the current screen off and shows the run; the viewer's BACK comes back to it.</summary>
-    public static ReplayViewer Open(Engine e, InputTrack track, string title, string mapFolder = null, string mode = null)
+    public static ReplayViewer Open(Engine e, InputTrack track, string title, string mapFolder = null, string mode = null, string levelKey = null)
     {
         // A level still being played waits in its pause panel.
         if (HUDManager.Instance is HUDManager hud && hud.isActiveAndEnabled && !Logic.IsEnd) hud.ShowPause();
@@ -28,7 +28,7 @@ public sealed class ViewerOverlay : Component
         var o = root.AddComponent<ViewerOverlay>();
         o._hidden.AddRange(hidden);
         o._focused = focused;
-        var v = ViewerScene.BuildViewer(e, root.transform, new ReplayWatch { track = track, title = title, mode = mode, mapFolder = mapFolder });
+        var v = ViewerScene.BuildViewer(e, root.transform, new ReplayWatch { track = track, title = title, mode = mode, mapFolder = mapFolder, levelKey = levelKey });
         v.onBack = o.Close;
         return v;
     }

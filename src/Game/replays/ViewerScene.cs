@@ -31,6 +31,11 @@ public static class ViewerScene
         v.track = request?.track;
         v.title = request?.title ?? "";
         v.mapFolder = request?.mapFolder;
+        if (request?.levelKey != null && request.track != null)
+        {
+            v.runs = KeptRuns.Of(e, request.levelKey, request.track, request.title, out int at);
+            v.runIndex = at;
+        }
         var canvas = UIFactory.Canvas("ViewerCanvas", 10);
         if (parent != null) canvas.transform.SetParent(parent, false);
         // The viewer has keys of its own (Space plays, arrows step, Esc goes back).
