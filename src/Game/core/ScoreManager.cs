@@ -24,6 +24,8 @@ public class ScoreManager : Component
     GameObject _buttonX2Coin;
     public string nameLevel = "";
     public int meter;
+    /// <summary>Stars of the won run (1 to 3).</summary>
+    public int stars;
 
     /// <summary>Score to coins: one coin per this many points.</summary>
     public const int PointsPerCoin = 55;
@@ -90,7 +92,10 @@ public class ScoreManager : Component
         // Best score and unlock are written first, so the wallet's save commits them with the coins:
         // a crash can never keep the payout and lose the next level.
         string bestKey = nameLevel + "bestscore";
+        // A test play keeps no score (no key): its stars are shown, not kept.
+        int earned = LevelStars.For(timer, LevelStars.TargetsInScene());
         if (nameLevel.Length > 0 && PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
+        stars = nameLevel.Length > 0 ? LevelStars.Record(nameLevel, earned) : earned;
         int next = Logic.IdLevel + 1;
         if (shipped)
         {
