@@ -40,6 +40,7 @@ public class ReachTests : IDisposable
         { "wall across", "a wall 29 m tall stands between the start and the goal" },
         { "wall with a way under", null },
         { "wall past the goal", null },
+        { "pieces up in the sky", null },     // side by side, a wall among them, but clear of the course
         { "untouched", null },
     };
 
@@ -55,6 +56,11 @@ public class ReachTests : IDisposable
             case "wall across": Add(doc, PieceKind.Wall, 9f, 14f, 1f, 30f); break;
             case "wall with a way under": Add(doc, PieceKind.Wall, 9f, 19f, 1f, 30f); break;
             case "wall past the goal": Add(doc, PieceKind.Wall, 15f, 14f, 1f, 30f); break;
+            case "pieces up in the sky":
+                Add(doc, PieceKind.Ground, 6f, 12.5f, 6f, 1f);
+                Add(doc, PieceKind.Wall, 6f, 12.5f, 1f, 6f);
+                Add(doc, PieceKind.Platform, 6f, 12.5f, 3f, 0.4f);
+                break;
         }
     });
 

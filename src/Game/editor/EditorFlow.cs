@@ -82,6 +82,8 @@ public static class EditorFlow
         // A test play keeps no score or run (levelKey null); NEXT after its win is the way back.
         var c = Begin(e, s.WriteTestMap(from), null);
         c.quickStart = from != null;
+        if (from is Vector2 at)
+            e.Log.Info("Test play of " + (s.doc.map.name ?? "a level") + " from " + at.X.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ", " + at.Y.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ".");
         c.next = () => BackToEditor(e);
         c.name = (s.doc.map.name ?? "") + " (test play)";
         Logic.NameMode = EditorSession.TestModeName;

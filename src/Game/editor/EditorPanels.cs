@@ -174,8 +174,16 @@ public sealed class EditorPanels : Component
         if (saved != "Saved.") { Say(saved); return; }
         Dismiss();
         // Plainly out of reach is said at once; a search would only spend its budget to find nothing.
-        if (Reach.WhyNot(session.doc.map) is string why) { Say("Not proven: " + why + ".", sticky: true); return; }
-        proof.Begin(session.SavePath, result => Say(result, sticky: !result.StartsWith("Proving", StringComparison.Ordinal)));
+        if (Reach.WhyNot(session.doc.map) is string why) { ProofSays("Not proven: " + why + "."); return; }
+        proof.Begin(session.SavePath, ProofSays);
+    }
+
+    /// <summary>What the proof has to say: its outcome stays until dismissed, and goes to the log too.</summary>
+    void ProofSays(string result)
+    {
+        bool outcome = !result.StartsWith("Proving", StringComparison.Ordinal);
+        if (outcome) Debug.Log("Editor: " + result);
+        Say(result, sticky: outcome);
     }
 
     string ProvingLine()

@@ -41,10 +41,10 @@ public static class Reach
         foreach (var b in walls)
         {
             if (b.max.X < from || b.min.X > to || b.max.Y < ceiling) continue;
-            // What it stands on or in: the highest surface under its top; nothing there means a way through below.
+            // What it stands on or in: the highest surface that reaches down to its foot; nothing there means a way through below.
             float floor = float.NegativeInfinity;
             foreach (var s in walls)
-                if (s != b && s.max.X > b.min.X && s.min.X < b.max.X && s.max.Y < b.max.Y) floor = Math.Max(floor, s.max.Y);
+                if (s != b && s.max.X > b.min.X && s.min.X < b.max.X && s.min.Y <= b.min.Y + 0.01f && s.max.Y < b.max.Y) floor = Math.Max(floor, s.max.Y);
             if (b.min.Y - floor < PassUnder)
                 return "a wall " + M(b.max.Y - Math.Max(floor, b.min.Y)) + " tall stands between the start and the goal, too high to bounce over";
         }
