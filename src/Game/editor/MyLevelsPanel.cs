@@ -40,10 +40,10 @@ public static class MyLevelsPanel
             menu.import[r].SetActive(false);
         }
         // In the files view: where they are, and a way to that folder on the desktop.
-        var line = UIFactory.Rect(content, "FolderLine", UIFactory.Top, new Vector2(0, 370), new Vector2(900, 34));
+        var line = UIFactory.Rect(content, "FolderLine", UIFactory.Top, new Vector2(0, 364), new Vector2(900, 30));
         menu.folderLine = line;
         menu.folderText = UIFactory.Text(line.transform, "Folder", "", 19f, Theme.Ink, UIFactory.Left, new Vector2(8, 0), new Vector2(680, 30), TextAlign.Left);
-        UIFactory.Button(line.transform, "OpenFolder", "OPEN FOLDER", UIFactory.Right, new Vector2(-8, 0), new Vector2(200, 34), Theme.Secondary, menu.OpenFolder, 18f);
+        UIFactory.Button(line.transform, "OpenFolder", "OPEN FOLDER", UIFactory.Right, new Vector2(-8, 0), new Vector2(200, 30), Theme.Secondary, menu.OpenFolder, 18f);
         line.SetActive(false);
         var bottom = UIFactory.Rect(content, "Bottom", UIFactory.Bottom, Vector2.Zero, new Vector2(900, 110));
         var newLevel = UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f);
