@@ -46,7 +46,7 @@ public class SharedLevelsTests : IDisposable
 
         menu.ExportRow(0);
         string exported = Path.Combine(levels.shareFolder, "Round_Trip.json");
-        Assert.Equal("Exported to " + exported, menu.status.text);
+        Assert.Equal("Exported to " + PathText.Show(exported), menu.status.text);
         Assert.True(File.Exists(MyLevels.ProofPathFor(exported)), "its proof went with it");
         menu.DeleteRow(0);
         menu.confirm.Yes();
@@ -85,6 +85,16 @@ public class SharedLevelsTests : IDisposable
         Assert.Equal(Path.Combine(levels.shareFolder, "Twin.json"), levels.ExportPath(1, "Twin")); // the same level again: the same file
         string second = levels.ExportPath(2, "Twin");
         Assert.Equal(Path.Combine(levels.shareFolder, "Twin-2.json"), second);
+    }
+
+    [Fact]
+    public void A_path_in_the_home_folder_is_shown_from_tilde_and_any_other_as_it_is()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile).TrimEnd('/', '\\');
+        Assert.Equal("~/.local/share/ragbounce/shared", PathText.Show(home + "/.local/share/ragbounce/shared"));
+        Assert.Equal("~", PathText.Show(home));
+        Assert.Equal(home + "x/shared", PathText.Show(home + "x/shared"));   // only the folder itself, not a name that starts alike
+        Assert.Equal("/srv/levels", PathText.Show("/srv/levels"));
     }
 
     [Theory]

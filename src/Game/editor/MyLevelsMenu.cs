@@ -103,7 +103,7 @@ public sealed class MyLevelsMenu : Component
         folderLine.SetActive(true);
         newButton.SetActive(false);
         filesCaption.text = "YOUR LEVELS";
-        TextFit.Set(folderText, "Level files in " + Levels.shareFolder);
+        TextFit.Set(folderText, "Level files in " + PathText.Show(Levels.shareFolder));
         _files = Levels.Shared();
         Pages(_files.Count);
         for (int r = 0; r < PerPage; r++)
@@ -144,7 +144,7 @@ public sealed class MyLevelsMenu : Component
     public void OpenFolder()
     {
         try { Directory.CreateDirectory(Levels.shareFolder); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        if (!ExternalLinks.OpenFolder(Levels.shareFolder)) Say("The folder could not be opened: it is " + Levels.shareFolder);
+        if (!ExternalLinks.OpenFolder(Levels.shareFolder)) Say("The folder could not be opened: it is " + PathText.Show(Levels.shareFolder));
     }
 
     public override void Update()
@@ -194,7 +194,7 @@ public sealed class MyLevelsMenu : Component
         try
         {
             Levels.Export(l.number, file);
-            Say("Exported to " + file);
+            Say("Exported to " + PathText.Show(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say("Not exported: " + e.Message); }
     }
