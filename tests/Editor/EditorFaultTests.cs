@@ -67,6 +67,9 @@ public class EditorFaultTests : IDisposable
             }
             s.doc.Undo();
         }
+        // Every line of the help inside the panel.
+        foreach (var line in EditorScene.HelpLines)
+            Assert.True(metrics.Width(line, EditorScene.HelpFontSize) <= EditorScene.HelpWidth, "the help line '" + line + "' runs out of the panel");
         // The palette's names, beside their pictures, inside their buttons.
         foreach (var (_, label) in EditorPanels.Kinds)
         {

@@ -7,12 +7,16 @@ public static class EditorScene
 {
     static readonly Color Bar = new(0.09f, 0.13f, 0.18f, 0.86f);
 
+    /// <summary>The help's lines: their size, and the width they have in the panel.</summary>
+    public const float HelpFontSize = 20f, HelpWidth = 1120f;
+
     public static readonly string[] HelpLines =
     {
         "Click a piece to select it, Shift+click to add to the selection, drag to move it; drag empty space to pan",
         "Mouse wheel: zoom      F: fit the whole level in view      Arrows: move the selection (Shift: 4 steps)",
         "1-9, 0: place a piece at the view's centre (the toolbar's order)      Q / E: turn 15 degrees (Shift: 5)",
         "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
+        "Tab / Shift+Tab: next / previous piece      Page Down / Up: pick a value, Enter: type it      Handles: turn, size",
         "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
         "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
         "Shift+T: test from here (the rider at the pointer, or on the selection; no count)      N: name the level",
@@ -121,7 +125,7 @@ public static class EditorScene
     {
         p.help = Popup.Create(canvas, "EditorHelp", "EDITOR KEYS", new Vector2(1180, 560), out var content);
         for (int i = 0; i < HelpLines.Length; i++)
-            UIFactory.Text(content, "Line" + i, HelpLines[i], 21f, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 48), new Vector2(1120, 44), TextAlign.Left);
+            UIFactory.Text(content, "Line" + i, HelpLines[i], HelpFontSize, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 44), new Vector2(HelpWidth, 40), TextAlign.Left);
         Popup.CloseButton(content.parent, p.ToggleHelp);
     }
 }

@@ -17,7 +17,7 @@ public sealed class GhostTag : Renderer
         var cam = d.camera;
         if (cam == null || ghost?.TopNow is not Vector2 head) return;
         string text = ghost.TagText;
-        var at = head + new Vector2(0f, 0.75f);
+        var at = head + new Vector2(0f, 1.05f);
         float w = text.Length * Height * 0.62f + 0.4f;
         if (d.InView(at, 0.2f))
         {
@@ -45,6 +45,6 @@ public sealed class GhostTag : Renderer
     public static bool OutOfView(Camera cam, Vector2 head)
     {
         var c = cam.center;
-        return MathF.Abs(head.X - c.X) > cam.halfWidth || MathF.Abs(head.Y + 0.75f - c.Y) > cam.orthographicSize;
+        return MathF.Abs(head.X - c.X) > cam.halfWidth || MathF.Abs(head.Y + 1.05f - c.Y) > cam.orthographicSize;
     }
 }
