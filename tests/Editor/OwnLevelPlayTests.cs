@@ -82,11 +82,13 @@ public class OwnLevelPlayTests : IDisposable
         // Back as it was, then deleted: a new level made in its place (the very same start) begins with nothing.
         levels.Save(1, made);
         Assert.True(ShownBest(levels, e.Prefs, 1) > 0);
+        LostRuns.Keep(e, levels.KeyOf(1), line);          // a lost run of it too, to go with it
         levels.Delete(1, e.Prefs, BestRuns.Folder(e));
         Assert.Equal(1, levels.NextNumber());
         levels.Save(1, LevelDocument.New("Mine").Text);
         Assert.Equal(0, ShownBest(levels, e.Prefs, 1));
         Assert.False(BestRuns.Has(e, levels.KeyOf(1)));
+        Assert.Empty(LostRuns.List(e, levels.KeyOf(1)));
         EditorFlow.Play(e, levels, 1);
         Host.RunFor(e, 0.5f);
         Assert.Null(e.FindObjectOfType<GhostRider>());

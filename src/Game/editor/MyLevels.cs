@@ -138,8 +138,8 @@ public sealed class MyLevels
     }
 
     /// <summary>
-    /// Removes a level with its proof, and its best score and kept run unless another of the list is the very
-    /// same map (an imported copy) and still has them.
+    /// Removes a level with its proof, and its best score and kept runs (the best, the lost ones) unless another
+    /// of the list is the very same map (an imported copy) and still has them.
     /// </summary>
     public void Delete(int n, IPrefs prefs = null, string runsFolder = null)
     {
@@ -149,8 +149,9 @@ public sealed class MyLevels
         if (key == null || List().Any(l => l.key == key)) return;
         if (runsFolder != null)
         {
-            string run = Path.Combine(runsFolder, BestRuns.FileName(key));
+            string run = Path.Combine(runsFolder, BestRuns.FileName(key)), lost = LostRuns.FolderIn(runsFolder, key);
             if (File.Exists(run)) File.Delete(run);
+            if (Directory.Exists(lost)) Directory.Delete(lost, true);
         }
         if (prefs != null)
         {

@@ -12,8 +12,11 @@ public static class LostRuns
     public const int Kept = 5;
     public const string FolderName = "lost";
 
-    public static string Folder(Engine e, string levelKey) =>
-        Path.Combine(BestRuns.Folder(e), FolderName, Path.GetFileNameWithoutExtension(BestRuns.FileName(levelKey)));
+    public static string Folder(Engine e, string levelKey) => FolderIn(BestRuns.Folder(e), levelKey);
+
+    /// <summary>The folder of a level's lost runs inside a folder of kept runs.</summary>
+    public static string FolderIn(string runsFolder, string levelKey) =>
+        Path.Combine(runsFolder, FolderName, Path.GetFileNameWithoutExtension(BestRuns.FileName(levelKey)));
 
     /// <summary>Keeps a lost run, and lets the oldest go past the last five.</summary>
     public static void Keep(Engine e, string levelKey, InputTrack track)
