@@ -92,7 +92,7 @@ public static class GameApp
         string replayMaps = null;
         if (o.Replay != null)
         {
-            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay); }
+            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay, dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine("Ragbounce: " + e.Message);
@@ -127,7 +127,7 @@ public static class GameApp
             }
             else if (o.Watch != null)
             {
-                watch = RunFile.ReadToWatch(o.Watch, levels, out watchMaps);
+                watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
                 watchName = RunDrop.WatchTitle(watch, o.Watch);
             }
         }
@@ -207,7 +207,6 @@ public static class GameApp
             if (backend.SaveScreenshot(o.Screenshot)) engine.Log.Info("Screenshot saved: " + o.Screenshot);
             else engine.Log.Warning("No frame was drawn, so no screenshot was saved.");
         }
-        TempMaps.Remove();
         return 0;
     }
 }

@@ -13,7 +13,7 @@ namespace Tests.Replays;
 public class RunMapTests : IDisposable
 {
     readonly TempDir _dir = new();
-    public void Dispose() { _dir.Dispose(); TempMaps.Remove(); }
+    public void Dispose() => _dir.Dispose();
 
     string Proven(out string map)
     {
@@ -29,7 +29,7 @@ public class RunMapTests : IDisposable
     public void A_proof_of_a_map_file_plays_on_that_map_even_moved_along_with_it()
     {
         string track = Proven(out string map);
-        var t = RunFile.ReadToWatch(track, 12, out string folder);
+        var t = RunFile.ReadToWatch(track, 12, _dir.Path, out string folder);
         Assert.NotNull(folder);
         Assert.Equal("my-level.json", t.mapPath);
         Assert.True(FilmRecorder.Record(t, folder).won, "watched, the proof wins its own map");
@@ -40,7 +40,7 @@ public class RunMapTests : IDisposable
         string elsewhere = Directory.CreateDirectory(Path.Combine(_dir.Path, "friend")).FullName;
         File.Copy(map, Path.Combine(elsewhere, "my-level.json"));
         File.Copy(track, Path.Combine(elsewhere, "proof.txt"));
-        Assert.True(FilmRecorder.Record(RunFile.ReadToWatch(Path.Combine(elsewhere, "proof.txt"), 12, out string f2), f2).won);
+        Assert.True(FilmRecorder.Record(RunFile.ReadToWatch(Path.Combine(elsewhere, "proof.txt"), 12, _dir.Path, out string f2), f2).won);
     }
 
     // what is done to the map after the proof, the reason given
@@ -59,8 +59,23 @@ public class RunMapTests : IDisposable
         if (what == "deleted") File.Delete(map);
         else if (what == "changed") File.WriteAllText(map, File.ReadAllText(map).Replace("Step over", "Step over again"));
         else File.WriteAllText(map, "{ not a map");
-        var ex = Assert.Throws<FormatException>(() => RunFile.ReadToWatch(track, 12, out _));
+        var ex = Assert.Throws<FormatException>(() => RunFile.ReadToWatch(track, 12, _dir.Path, out _));
         Assert.StartsWith(reason, ex.Message);
+    }
+
+    [Fact]
+    public void Maps_played_from_elsewhere_share_a_folder_by_content_and_only_the_last_few_stay()
+    {
+        string first = PlayedMaps.Folder(_dir.Path, LevelDocument.New("Map 0").Text, 3);
+        Assert.Equal(first, PlayedMaps.Folder(_dir.Path, LevelDocument.New("Map 0").Text, 3));
+        Assert.True(File.Exists(Path.Combine(first, "level03.json")));
+        for (int i = 1; i <= PlayedMaps.Kept + 4; i++)
+        {
+            Thread.Sleep(15); // one after the other, as test plays come
+            PlayedMaps.Folder(_dir.Path, LevelDocument.New("Map " + i).Text, 1);
+        }
+        Assert.Equal(PlayedMaps.Kept, Directory.GetDirectories(Path.Combine(_dir.Path, PlayedMaps.FolderName)).Length);
+        Assert.False(Directory.Exists(first), "the oldest went");
     }
 
     [Fact]
@@ -69,7 +84,7 @@ public class RunMapTests : IDisposable
         string map = new MapLibrary(MapLibrary.DefaultFolder).PathFor(1);
         string track = Path.Combine(_dir.Path, "one.txt");
         Assert.Equal(0, ProveCommand.Run(map, track, TextWriter.Null, TextWriter.Null));
-        var t = RunFile.ReadToWatch(track, 12, out string folder);
+        var t = RunFile.ReadToWatch(track, 12, _dir.Path, out string folder);
         Assert.Null(folder);
         Assert.Null(t.mapHash);
         Assert.Equal(1, t.level);

@@ -69,6 +69,6 @@ public sealed class EditorSession
     {
         var map = doc.map;
         if (start is Vector2 at) { map = EditorPieces.Copy(map); map.spawn = at; }
-        return TempMaps.Folder(MapWriter.Write(map), PlayNumber);
+        return PlayedMaps.Folder(levels.dataDir, MapWriter.Write(map), PlayNumber);
     }
 }

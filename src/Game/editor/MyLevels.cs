@@ -24,12 +24,13 @@ public sealed class MyLevels
     public const string ShareFolderName = "shared";
     const string ProofMark = "# proves ";
 
-    public readonly string folder, shareFolder;
+    public readonly string folder, shareFolder, dataDir;
     readonly Log _log;
 
     public MyLevels(string dataDir, Log log = null)
     {
-        folder = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
+        this.dataDir = dataDir ?? Path.GetTempPath();
+        folder = Path.Combine(this.dataDir, FolderName);
         shareFolder = Path.Combine(dataDir ?? Path.GetTempPath(), ShareFolderName);
         _log = log;
     }

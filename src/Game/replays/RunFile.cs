@@ -31,12 +31,12 @@ public static class RunFile
     }
 
     /// <summary>Reads a run to watch: the level must be one of the game's maps, or the map the run names must be there as it was.</summary>
-    public static InputTrack ReadToWatch(Engine e, string path, out string mapFolder) => ReadToWatch(path, MapLibrary.For(e).Count, out mapFolder);
+    public static InputTrack ReadToWatch(Engine e, string path, out string mapFolder) => ReadToWatch(path, MapLibrary.For(e).Count, e.DataDir, out mapFolder);
 
-    public static InputTrack ReadToWatch(string path, int levelCount, out string mapFolder)
+    public static InputTrack ReadToWatch(string path, int levelCount, string dataDir, out string mapFolder)
     {
         var t = Read(path, null, levelCount);
-        mapFolder = RunMap.FolderFor(t, path);
+        mapFolder = RunMap.FolderFor(t, path, dataDir);
         return t;
     }
 }

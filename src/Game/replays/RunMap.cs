@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Ragbounce;
 
 /// <summary>
@@ -37,10 +35,10 @@ public static class RunMap
         Path.IsPathRooted(track.mapPath) ? track.mapPath : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(trackFile)) ?? ".", track.mapPath);
 
     /// <summary>
-    /// A folder of numbered maps that plays the track's named map as its level, or null for a shipped level's
-    /// track. Throws FormatException, naming the track file, when the map is missing, unreadable or changed.
+    /// A folder of numbered maps (in the data folder) that plays the track's named map as its level, or null for a
+    /// shipped level's track. Throws FormatException, naming the track file, when the map is missing, unreadable or changed.
     /// </summary>
-    public static string FolderFor(InputTrack track, string trackFile)
+    public static string FolderFor(InputTrack track, string trackFile, string dataDir)
     {
         if (track.mapHash == null) return null;
         string name = Path.GetFileName(trackFile), map = FileOf(track, trackFile);
@@ -54,7 +52,7 @@ public static class RunMap
             throw new FormatException(name + ": its map " + track.mapPath + " has changed since the run was made, so the run would not ride it the same");
         try { MapFile.Parse(Path.GetFileName(map), text); }
         catch (MapFormatException e) { throw new FormatException(name + ": its map " + e.Message); }
-        return TempMaps.Folder(text, track.level);
+        return PlayedMaps.Folder(dataDir, text, track.level);
     }
 
     /// <summary>The map's own name for a title ("Step up"), or the file's when it has none.</summary>
@@ -70,26 +68,29 @@ public static class RunMap
 }
 
 /// <summary>
-/// Maps from elsewhere laid out as the level scene reads them (a folder of numbered files), in a temporary folder
-/// of this process that goes when it ends.
+/// Maps from elsewhere laid out as the level scene reads them (a folder of numbered files), kept in the data
+/// folder by their text's hash: the same map gets the same folder, and only the last few stay.
 /// </summary>
-public static class TempMaps
+public static class PlayedMaps
 {
-    public static string Root => Path.Combine(Path.GetTempPath(), "ragbounce-maps-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+    public const string FolderName = "played-maps";
+    public const int Kept = 20;
 
-    /// <summary>A folder holding the map text as level <paramref name="level"/>; the same text gets the same folder.</summary>
-    public static string Folder(string mapText, int level)
+    /// <summary>A folder holding the map text as level <paramref name="level"/>.</summary>
+    public static string Folder(string dataDir, string mapText, int level)
     {
-        string folder = Path.Combine(Root, MyLevels.Hash(mapText)[..16]);
+        string root = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
+        string folder = Path.Combine(root, MyLevels.Hash(mapText)[..16]);
         string file = Path.Combine(folder, MapLibrary.FileName(level));
         if (!File.Exists(file) || File.ReadAllText(file) != mapText) AtomicFile.WriteAllText(file, mapText);
-        return folder;
-    }
-
-    /// <summary>Removes this process's folder (at the end of a run).</summary>
-    public static void Remove()
-    {
-        try { if (Directory.Exists(Root)) Directory.Delete(Root, true); }
+        Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);
+        // An editing session makes one a test play: the oldest go past the last few.
+        try
+        {
+            foreach (var old in new DirectoryInfo(root).GetDirectories().OrderByDescending(d => d.LastWriteTimeUtc).Skip(Kept))
+                if (old.FullName != folder) old.Delete(true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return folder;
     }
 }
