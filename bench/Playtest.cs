@@ -9,7 +9,7 @@ namespace Bench;
 
 /// <summary>
 /// Plays every map the way a person might, headless: no input at all; random human-like input (rests of
-/// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a bounce); and the
+/// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a real bounce); and the
 /// shipped winning track with every hold made up to 2 steps longer or shorter. Prints one JSON object.
 /// Usage: bench --playtest [--runs N] [--tries N] [--seed N] [MAP...]   (MAP: a level number or "endless"; --seed: the first random run's seed, 1000 unless given)
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [MAP...]   (writes the most repeatable winning random run of each map)
@@ -296,7 +296,7 @@ public static class Playtest
         if (arc != null) PlayerPrefs.SetInt(BounceArc.Key, 1);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
         long start = e.Time.fixedStepCount, lastBounce = start;
-        int jumps = PogoContact.countJump;
+        var progress = new BounceProgress();
         var ring = new ArcWatch(e.FindObjectOfType<BounceArcRenderer>());
         while (true)
         {
@@ -323,7 +323,7 @@ public static class Playtest
                 return (Result.Lost, steps, cause);
             }
             if (arc != null) ring.Frame(footGo.GetComponent<PogoContact>(), arc);
-            if (PogoContact.countJump != jumps) { jumps = PogoContact.countJump; lastBounce = now; }
+            if (progress.Update(PogoContact.countJump, footGo.transform.position)) lastBounce = now;
             if (now - lastBounce >= StuckSteps) return (Result.Stuck, steps, Cause.None);
             if (now - start >= maxSteps) return (Result.Timeout, steps, Cause.None);
         }
