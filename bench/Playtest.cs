@@ -31,14 +31,24 @@ public static class Playtest
     /// <summary>
     /// How well the bounce arc's ring foretells the landing: free flights (nothing touched between launch and
     /// landing) whose ring lies on still ground (no rope, plank or spinner), and how many of them came down
-    /// within a metre of it.
+    /// within a metre of it; and the same for the flights held at the tilt the ring was shown for.
     /// </summary>
     public sealed class ArcTally
     {
         public const float Near = 1f;
-        public int launches, near;
+        /// <summary>A flight in which the stick turned by no more than this (degrees) was flown at the tilt the ring was shown for.</summary>
+        public const float HeldTurn = 15f;
+        public int launches, near, held, nearHeld;
         public double Share => launches == 0 ? double.NaN : near / (double)launches;
-        public void Add(float miss) { launches++; if (miss <= Near) near++; }
+        public double ShareHeld => held == 0 ? double.NaN : nearHeld / (double)held;
+        public void Add(float miss, float turn)
+        {
+            launches++;
+            if (miss <= Near) near++;
+            if (turn > HeldTurn) return;
+            held++;
+            if (miss <= Near) nearHeld++;
+        }
     }
     public enum Cause { None, Head, Fire, Explosive, BlownApart }
 
@@ -341,6 +351,7 @@ public static class Playtest
         bool _crouched, _haveRing, _inFlight;
         int _frames;
         Vector2 _ring, _foretold;
+        float _launchTilt;
 
         public ArcWatch(BounceArcRenderer arc) { _arc = arc; }
 
@@ -348,7 +359,8 @@ public static class Playtest
         {
             if (_arc == null || pogo == null) return;
             bool crouch = pogo.rg2d.isKinematic;
-            if (crouch && !_crouched && _inFlight) tally.Add(Vector2.Distance(pogo.transform.position, _foretold));
+            if (crouch && !_crouched && _inFlight)
+                tally.Add(Vector2.Distance(pogo.transform.position, _foretold), MathF.Abs(Mathf.DeltaAngle(_launchTilt, pogo.rg2d.rotation)));
             // A rider that skids on its side, or meets a wall or a ceiling, is not flying the arc.
             if (!crouch && !_crouched && _inFlight && Touches(pogo, _frames <= FootLeaves)) _inFlight = false;
             _frames = crouch ? 0 : _frames + 1;
@@ -359,7 +371,7 @@ public static class Playtest
                 if (_haveRing) _ring = _arc.landing;
                 _inFlight = false;
             }
-            if (!crouch && _crouched) { _inFlight = _haveRing; _foretold = _ring; }
+            if (!crouch && _crouched) { _inFlight = _haveRing; _foretold = _ring; _launchTilt = pogo.rg2d.rotation; }
             _crouched = crouch;
         }
 
@@ -386,6 +398,8 @@ public static class Playtest
         sb.Append(", \"lost_blown_apart\": ").Append(f.lostBlownApart).Append(", \"won_not_whole\": ").Append(f.wonNotWhole);
         sb.Append(", \"arc_launches\": ").Append(f.arc.launches);
         sb.Append(", \"arc_within_1m\": ").Append(double.IsNaN(f.arc.Share) ? "null" : f.arc.Share.ToString("0.000", c));
+        sb.Append(", \"arc_held_launches\": ").Append(f.arc.held);
+        sb.Append(", \"arc_held_within_1m\": ").Append(double.IsNaN(f.arc.ShareHeld) ? "null" : f.arc.ShareHeld.ToString("0.000", c));
         sb.Append(", \"stuck\": ").Append(f.stuck).Append(", \"timeout\": ").Append(f.timeout);
         sb.Append(", \"median_win_s\": ").Append(double.IsNaN(f.medianWinSeconds) ? "null" : f.medianWinSeconds.ToString("0.0", c));
         sb.Append(", \"jitter_tries\": ").Append(f.tries < 0 ? "null" : f.tries.ToString(c));
