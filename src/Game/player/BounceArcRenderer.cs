@@ -45,7 +45,7 @@ public class BounceArcRenderer : Renderer
 
     public override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) BounceArc.Toggle();
+        if (Input.GetKeyDown(ToggleKey) && !Engine.Current.UI.covered) BounceArc.Toggle();
         dotCount = 0;
         landed = fromTouchdown = false;
         landedOn = null;

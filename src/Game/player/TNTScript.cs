@@ -21,7 +21,7 @@ public class TNTScript : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.N)) playEffect();
+        if (Input.GetKeyDown(KeyCode.N) && !Engine.Current.UI.covered) playEffect();
     }
 
     public override void OnCollisionEnter2D(Collision2D collision)

@@ -20,6 +20,7 @@ public static class SettingsPanel
     public static SettingsMenu Build(Transform canvas, out Columns columns)
     {
         var popup = Popup.Create(canvas, "UISettings", "SETTINGS", CardSize, out var content);
+        popup.gameObject.AddComponent<ScreenCover>();
         // On an object of its own that stays on, so it wakes with the scene while the panel is closed.
         var holder = new GameObject("SettingsMenu");
         holder.transform.SetParent(canvas, false);
@@ -115,6 +116,7 @@ public static class SettingsPanel
     static AnimatorPopUpScript ConfirmReset(Transform canvas, SettingsMenu menu)
     {
         var p = Popup.Create(canvas, "UIConfirmReset", "RESET PROGRESS?", new Vector2(700, 360), out var content);
+        p.gameObject.AddComponent<ScreenCover>();
         UIFactory.Text(content, "Message", "Coins, unlocked levels and best scores\nstart again from nothing. Settings stay.", 28f, Theme.Ink, UIFactory.Top, new Vector2(0, 0), new Vector2(640, 90));
         UIFactory.Button(content, "Yes", "RESET", UIFactory.Bottom, new Vector2(-140, -16), new Vector2(240, 84), Theme.Danger, menu.ConfirmReset, 34f);
         var no = UIFactory.Button(content, "No", "KEEP", UIFactory.Bottom, new Vector2(140, -16), new Vector2(240, 84), Theme.Secondary, menu.CancelReset, 34f);
