@@ -130,6 +130,7 @@ public class SettingsMenu : Component
         {
             if (!Input.GetKeyDown(k)) continue;
             if (PlayerSettings.BindTilt(_capturing < 0, k)) { Click(); StopCapture(); }
+            else if (PlayerSettings.TakenBy(k) is { } taken) Notice.Show(PlayerSettings.KeyName(k) + " " + taken + ": choose another key.");
             return;
         }
     }

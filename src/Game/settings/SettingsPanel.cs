@@ -96,20 +96,25 @@ public static class SettingsPanel
     /// <summary>The keys that are not rebound, under the two that are.</summary>
     static void ControlsList(Transform column)
     {
+        // Keyboard and pad apart: "A" on a pad is not the A key, which tilts.
         (string keys, string action)[] lines =
         {
-            ("Arrows, stick, d-pad", "also tilt"),
-            ("Esc, P, Start", "pause"),
-            ("R, Y", "restart the level"),
-            ("Arrows, Tab", "choose a button"),
-            ("Enter, Space, A", "press"),
-            ("Esc, B", "back"),
+            ("Left / Right arrow", "also tilt"),
+            ("Esc / P", "pause"),
+            ("R", "restart the level"),
+            ("B", "bounce arc on / off"),
+            ("Arrows / Tab", "choose a button"),
+            ("Enter / Space", "press"),
+            ("Esc", "back"),
+            ("pad: stick / d-pad", "tilt, choose"),
+            ("pad: A / B", "press / back"),
+            ("pad: Start / Y", "pause / restart"),
         };
         foreach (var (keys, action) in lines)
         {
-            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 34));
-            UIFactory.Text(row.transform, "Keys", keys, 23f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 34), TextAlign.Left);
-            UIFactory.Text(row.transform, "Action", action, 23f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 34), TextAlign.Left);
+            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28));
+            UIFactory.Text(row.transform, "Keys", keys, 21f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 28), TextAlign.Left);
+            UIFactory.Text(row.transform, "Action", action, 21f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 28), TextAlign.Left);
         }
     }
 

@@ -98,6 +98,17 @@ public sealed class InputState
 
     /// <summary>Esc or the gamepad's B this frame, not yet handled by the UI.</summary>
     public bool backPressed => GetKeyDown(KeyCode.Escape) || GetPadDown(PadButton.East);
+    /// <summary>A key or a gamepad button went down this frame (the pointer aside).</summary>
+    public bool anyKeyOrPadDown
+    {
+        get
+        {
+            for (int i = 1; i < _down.Length; i++) if (_down[i] && (!_prev[i] || _fresh[i])) return true;
+            for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_padPrev[i]) return true;
+            return false;
+        }
+    }
+
     public bool anyKeyDown
     {
         get
