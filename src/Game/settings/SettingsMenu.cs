@@ -144,6 +144,21 @@ public class SettingsMenu : Component
 
     public void CancelReset() => confirmReset.hide();
 
+    public AnimatorPopUpScript credits;
+
+    public void ShowCredits()
+    {
+        Click();
+        credits.gameObject.SetActive(true);
+        credits.show(true);
+    }
+
+    public void HideCredits()
+    {
+        Click();
+        credits.hide();
+    }
+
     /// <summary>Forgets the progress and starts again from the menu, where every card reads the store afresh.</summary>
     public void ConfirmReset()
     {

@@ -50,6 +50,8 @@ public static class SettingsPanel
 
         var reset = UIFactory.Button(content, "ResetProgress", "RESET PROGRESS", UIFactory.Bottom, new Vector2(0, -10), new Vector2(320, 60), Theme.Danger, menu.AskReset, 28f);
         reset.focusFirst = false;
+        UIFactory.Button(content, "Credits", "CREDITS", UIFactory.Bottom, new Vector2(-380, -10), new Vector2(220, 60), Theme.Secondary, menu.ShowCredits, 28f);
+        menu.credits = CreditsPanel.Build(canvas, menu);
         menu.confirmReset = ConfirmReset(canvas, menu);
         menu.Refresh();
         return menu;
