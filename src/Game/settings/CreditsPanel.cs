@@ -22,7 +22,7 @@ public static class CreditsPanel
 
     public static AnimatorPopUpScript Build(Transform canvas, SettingsMenu menu)
     {
-        var p = Popup.Create(canvas, "UICredits", "CREDITS", new Vector2(900, 560), out var content);
+        var p = Popup.Create(canvas, "UICredits", "CREDITS", new Vector2(920, 500), out var content);
         p.gameObject.AddComponent<ScreenCover>();
         for (int i = 0; i < Lines.Count; i++)
         {
@@ -31,7 +31,7 @@ public static class CreditsPanel
             UIFactory.Text(row.transform, "What", what, 25f, Theme.Ink, UIFactory.Left, new Vector2(10, 0), new Vector2(620, 40), TextAlign.Left);
             UIFactory.Text(row.transform, "Licence", licence, 25f, Theme.Muted, UIFactory.Right, new Vector2(-10, 0), new Vector2(200, 40), TextAlign.Right);
         }
-        UIFactory.Text(content, "Where", Where, 22f, Theme.Muted, UIFactory.Top, new Vector2(0, Lines.Count * 42f + 12f), new Vector2(840, 36));
+        UIFactory.Text(content, "Where", Where, 20f, Theme.Muted, UIFactory.Top, new Vector2(0, Lines.Count * 42f + 12f), new Vector2(840, 36));
         var close = Popup.CloseButton(content.parent, menu.HideCredits);
         close.focusFirst = true;
         return p;

@@ -8,7 +8,7 @@ namespace Ragbounce;
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vector2 CardSize = new(1120, 640);
+    public static readonly Vector2 CardSize = new(1120, 680);
     const float ColumnWidth = 520, RowHeight = 54;
 
     /// <summary>The columns others may add rows to.</summary>
@@ -114,9 +114,9 @@ public static class SettingsPanel
         };
         foreach (var (keys, action) in lines)
         {
-            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 28));
-            UIFactory.Text(row.transform, "Keys", keys, 21f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 28), TextAlign.Left);
-            UIFactory.Text(row.transform, "Action", action, 21f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 28), TextAlign.Left);
+            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 26));
+            UIFactory.Text(row.transform, "Keys", keys, 21f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 26), TextAlign.Left);
+            UIFactory.Text(row.transform, "Action", action, 21f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 26), TextAlign.Left);
         }
     }
 
