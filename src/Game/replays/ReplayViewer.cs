@@ -49,10 +49,11 @@ public class ReplayViewer : Component
 
     public override void Start()
     {
-        // The coin balance would sit over the camera button; it comes back when the viewer goes, if it was there.
+        // The coins would sit over the camera button and their video offer would take the keys; both come back
+        // when the viewer goes, as they were (an editor under it keeps them hidden).
         var m = Manager.Instance;
         _coinsWereShown = m && m.HUD_COIN && m.HUD_COIN.activeSelf;
-        if (_coinsWereShown) m.HideHUD_COIN();
+        if (m) _videoShown = m.HideCoinWidgets();
         if (track == null) { Fail("There is no run to watch."); return; }
         _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
@@ -225,11 +226,17 @@ public class ReplayViewer : Component
     {
         _recorder?.Dispose();
         _recorder = null;
-        if (_coinsWereShown && Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
+        var m = Manager.Instance;
+        if (!m) return;
+        if (_coinsWereShown) m.ShowCoinWidgets(_videoShown);
+        else if (_videoShown && m.btnWatchVideo) m.btnWatchVideo.SetActive(true);
     }
+
+    bool _videoShown;
 
     void ReadBack()
     {
+        if (Engine.Current.UI.covered) return;
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East)) GoBack();
         // A run that cannot be shown still lets the others be reached.
@@ -239,6 +246,7 @@ public class ReplayViewer : Component
 
     void ReadInput()
     {
+        if (Engine.Current.UI.covered) return;
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East) || inp.GetKeyDown(KeyCode.Backspace)) { GoBack(); return; }
         if (inp.GetKeyDown(KeyCode.Space) || inp.GetKeyDown(KeyCode.K) || inp.GetPadDown(PadButton.South)) TogglePlay();
