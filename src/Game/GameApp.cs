@@ -86,9 +86,10 @@ public static class GameApp
             }
         }
         InputTrack replay = null;
+        string replayMaps = null;
         if (o.Replay != null)
         {
-            try { replay = InputTrack.Load(o.Replay); }
+            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay, dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine("Ragbounce: " + e.Message);
@@ -106,7 +107,9 @@ public static class GameApp
             }
         }
         InputTrack watch = null;
-        string watchName = null;
+        string watchName = null, watchMaps = null;
+        DataFolderLock folderLock = null;
+        string lockWarning = null;
         try
         {
             int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
@@ -116,6 +119,12 @@ public static class GameApp
                 Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
                 return 0;
             }
+            // Two copies on one save would overwrite each other's coins and log: the second one stops here.
+            if (!DataFolderLock.TryTake(dataDir, out folderLock, out lockWarning))
+            {
+                Console.Error.WriteLine("Ragbounce: the game is already running with the data folder " + dataDir + "; close that copy first.");
+                return 1;
+            }
             if (o.ImportKey != null)
             {
                 watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
@@ -123,16 +132,19 @@ public static class GameApp
             }
             else if (o.Watch != null)
             {
-                watch = RunFile.Read(o.Watch, null, levels);
-                watchName = Path.GetFileName(o.Watch);
+                watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
+                watchName = RunDrop.WatchTitle(watch, o.Watch);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            folderLock?.Dispose();
             Console.Error.WriteLine("Ragbounce: " + e.Message);
             return 2;
         }
+        using var heldFolder = folderLock;
         var bootLog = new Log();
+        if (lockWarning != null) bootLog.Warning(lockWarning);
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
         // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
         var prefsLog = new Log();
@@ -171,6 +183,8 @@ public static class GameApp
             window.PrepareText(textSizes); // again, should the saved size differ
         }
         engine.Script = script;
+        // The live game holds its clock for a hit-stop; a replay on fixed frames plays straight through.
+        engine.HoldsFrames = !o.Headless && replay == null;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null)
         {
@@ -178,7 +192,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        // A track that names its map plays on it, keeping nothing and paying nothing.
+        if (replayMaps != null) engine.SetSystem(new CustomPlay { library = new MapLibrary(replayMaps), before = LevelSession.For(engine) });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu, mapFolder = watchMaps });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))

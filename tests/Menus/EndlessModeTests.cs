@@ -62,7 +62,7 @@ public class EndlessModeTests
         }
 
         public bool[] Active => endless.parts.Select(p => p.gameObject.activeSelf).ToArray();
-        public void Dispose() { e.Dispose(); prefs.Dispose(); }
+        public void Dispose() => e.Dispose();
     }
 
     [Fact]

@@ -11,11 +11,7 @@ public class PrefsStoreTests : IDisposable
     readonly Log _log = new();
 
     public PrefsStoreTests() => Directory.CreateDirectory(_dir);
-    public void Dispose()
-    {
-        _log.Dispose();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     string DbPath => Path.Combine(_dir, PrefsStore.FileName);
     IPrefs Open() => PrefsStore.Open(_dir, _log);

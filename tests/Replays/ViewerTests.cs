@@ -6,12 +6,10 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The replay viewer: seeking lands on exactly the state play reaches; the transport and camera do what they say.</summary>
-public class ViewerTests : IDisposable
+public class ViewerTests
 {
     readonly NullBackend _backend = new();
     KeyCode _held;
-
-    public void Dispose() => _backend.Dispose();
 
     void Press(Engine e, KeyCode k)
     {

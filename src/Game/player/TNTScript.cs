@@ -9,6 +9,8 @@ public class TNTScript : Component
     public EffectTNT effect;
     public float breakForce;
     bool _gone;
+    /// <summary>The key that sets every charge off.</summary>
+    public const KeyCode SetOffKey = KeyCode.N;
 
     /// <summary>Not yet set off.</summary>
     public bool armed => !_gone;
@@ -21,7 +23,7 @@ public class TNTScript : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.N)) playEffect();
+        if (Input.GetKeyDown(SetOffKey) && !Engine.Current.UI.covered) playEffect();
     }
 
     public override void OnCollisionEnter2D(Collision2D collision)
@@ -46,6 +48,7 @@ public class TNTScript : Component
         if (_gone) return;
         _gone = true;
         SOUND_SYSTEM.Instance.Play(2);
+        GameFeel.Blast();
         this.PostEvent(EventID.OnSlowMotion);
         effect.transform.position = transform.position;
         effect.Play();

@@ -149,6 +149,7 @@ public static class PlayerTemplate
 
         // In the order of RiderPart.
         zc.partBodies = new[] { head, torso, uArmA, uArmB, uLegA, uLegB, lArmA, lArmB, lLegA, lLegB };
+        zc.vitalParts = new[] { head, torso };
         zc.chils = new[] { foot, stick };
 
         var hc = head.GetComponent<HeadCheck>();
