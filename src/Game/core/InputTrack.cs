@@ -6,7 +6,8 @@ namespace Ragbounce;
 
 /// <summary>
 /// A recorded input track: the "Horizontal" value of every fixed step of play in one level.
-/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), a "steps N" line, then runs
+/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), an optional "map HASH" line (the
+/// map it was played on), a "steps N" line, then runs
 /// "value*count" separated by blanks or lines; '#' starts a comment. A run played by hand also has a "start" line
 /// (the clock) and, after its values, "frames N", "scales N" and "steplengths N" sections of runs.
 /// </summary>
@@ -16,6 +17,8 @@ public sealed class InputTrack
     public int level = 1;
     /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
     public int scene = LevelScene;
+    /// <summary>The hash of the map file the run was played on (<see cref="MapHash"/>), or null when not known.</summary>
+    public string map;
     public List<float> values = new();
     /// <summary>
     /// For a run played by hand: the clock as the level began, and the real length, time scale and step length of
@@ -71,6 +74,13 @@ public sealed class InputTrack
                     || !float.TryParse(words[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float len) || !(len >= 1e-5f && len <= 1f))
                     throw new FormatException(Where() + ": 'stepscale' needs a frame, a time scale and a step length");
                 (t.stepScales ??= new()).Add((at, sc, len));
+                continue;
+            }
+            if (words[0] == "map")
+            {
+                if (words.Length != 2 || !MapHash.IsHash(words[1]))
+                    throw new FormatException(Where() + ": 'map' needs the map's hash (" + MapHash.Length + " hex digits)");
+                t.map = words[1].ToUpperInvariant();
                 continue;
             }
             if (words[0] is "frames" or "scales" or "steplengths")
@@ -136,6 +146,7 @@ public sealed class InputTrack
         sb.Append("# Ragbounce input track: the Horizontal value of each fixed step of play, as value*count runs\n");
         sb.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (scene != LevelScene) sb.Append("scene ").Append(scene.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (map != null) sb.Append("map ").Append(map).Append('\n');
         sb.Append("steps ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (start is TimeState.Clock c) Clock(sb.Append("start"), c);
         if (stepScales != null)

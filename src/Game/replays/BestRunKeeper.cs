@@ -45,7 +45,16 @@ public class BestRunKeeper : Component
     public override void Start()
     {
         track.level = level;
+        track.map = MapOf(Engine.Current, track);
         _bestBefore = PlayerPrefs.GetInt(BestRuns.LevelKey(mode, level) + "bestscore", 0);
+    }
+
+    // The run names the map it was played on, so a board can tell a run of this very map from one of an older version.
+    static string MapOf(Engine e, InputTrack t)
+    {
+        string path = (CustomPlay.For(e)?.library ?? MapLibrary.For(e)).PathFor(t);
+        try { return File.Exists(path) ? MapHash.OfFile(path) : null; }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public override void FixedUpdate()
@@ -89,6 +98,6 @@ public class BestRunKeeper : Component
         if (Engine.Current.Prefs is MemoryPrefs) return;
         // A run exactly as good as the best keeps the older one.
         if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, mode, level)) return;
-        BestRuns.Keep(Engine.Current, mode, track);
+        if (BestRuns.Keep(Engine.Current, mode, track)) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }
