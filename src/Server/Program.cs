@@ -1,15 +1,19 @@
-using Ragbounce.Server;
+namespace Ragbounce.Server;
 
-try
+/// <summary>The server's entry point: serve until stopped.</summary>
+public sealed class ServerMain
 {
-    BoardServer.Build(args).Run();
-    return 0;
+    public static int Main(string[] args)
+    {
+        try
+        {
+            BoardServer.Build(args).Run();
+            return 0;
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("Ragbounce board server: " + e.Message);
+            return 2;
+        }
+    }
 }
-catch (ArgumentException e)
-{
-    Console.Error.WriteLine("Ragbounce board server: " + e.Message);
-    return 2;
-}
-
-/// <summary>The server's entry point (named for the test host).</summary>
-public partial class Program { }
