@@ -9,26 +9,32 @@ namespace Tests.Boards;
 internal static class HandPlay
 {
     /// <summary>Plays the level in a game on the data folder at about the given frame rate; returns the kept run.</summary>
-    public static InputTrack Win(string dataDir, string mode, int level, int hz, Action<Engine> each = null)
+    public static InputTrack Win(string dataDir, string mode, int level, int hz)
+    {
+        using (var e = HeadlessGame.Create(seed: 4, dataDir: dataDir, storeOnDisk: true)) Play(e, mode, level, hz);
+        return Kept(dataDir, mode, level);
+    }
+
+    public static InputTrack Kept(string dataDir, string mode, int level) =>
+        RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(BestRuns.LevelKey(mode, level))), level);
+
+    /// <summary>Plays the level to its win in the given game, and one frame more (the frame that keeps the run).</summary>
+    public static void Play(Engine e, string mode, int level, int hz)
     {
         var best = FilmTests.Shipped(level);
         var rng = new Random(hz * 31 + level);
         float Frame() => 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
-        using (var e = HeadlessGame.Create(seed: 4, dataDir: dataDir, storeOnDisk: true))
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        Logic.NameMode = mode; Logic.IdLevel = level;
+        e.Scenes.LoadImmediate(1);
+        var keeper = e.FindObjectOfType<BestRunKeeper>();
+        for (int i = 0; i < hz * 200 && !Logic.IsEnd; i++)
         {
-            e.Prefs.SetInt(TutorialManager.Key, 1);
-            Logic.NameMode = mode; Logic.IdLevel = level;
-            e.Scenes.LoadImmediate(1);
-            var keeper = e.FindObjectOfType<BestRunKeeper>();
-            for (int i = 0; i < hz * 200 && !Logic.IsEnd; i++)
-            {
-                e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, best[keeper.track.Steps]);
-                e.Frame(Frame());
-                each?.Invoke(e);
-            }
-            Assert.True(HUDManager.Instance && HUDManager.Instance.won, "the hand-played run won");
+            e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, best[keeper.track.Steps]);
             e.Frame(Frame());
         }
-        return RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(BestRuns.LevelKey(mode, level))), level);
+        Assert.True(HUDManager.Instance && HUDManager.Instance.won, "the hand-played run won");
+        e.Frame(Frame());
+        e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, null);
     }
 }

@@ -22,11 +22,15 @@ public class GhostRider : Component
     /// <summary>Steps of live play so far.</summary>
     public int steps { get; private set; }
 
-    /// <summary>The ghost of this level's kept run, when the option is on and there is a run.</summary>
+    /// <summary>The ghost of a run raced from a world board, else of this level's kept run when the option is on.</summary>
     public static GhostRider AddTo(GameObject host)
     {
-        if (!GhostOption.enabled) return null;
-        var track = BestRuns.Load(Engine.Current, Logic.NameMode, Logic.IdLevel);
+        var e = Engine.Current;
+        var race = RaceRun.For(e);
+        // A raced run rides again on a retry; another level leaves it behind.
+        if (race != null && (race.board.mode != Logic.NameMode || race.board.level != Logic.IdLevel)) { e.SetSystem<RaceRun>(null); race = null; }
+        if (race == null && !GhostOption.enabled) return null;
+        var track = race?.track ?? BestRuns.Load(e, Logic.NameMode, Logic.IdLevel);
         if (track == null || track.scene != InputTrack.LevelScene) return null;
         var g = host.AddComponent<GhostRider>();
         g.track = track;
