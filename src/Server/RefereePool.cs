@@ -32,6 +32,11 @@ public sealed class RefereePool : IDisposable
 
     public RunReferee referee => _referee;
 
+    double _cpuSeconds;
+    long _judged;
+    /// <summary>CPU time the replays have taken so far, and how many there were.</summary>
+    public (double cpuSeconds, long runs) spent { get { lock (_queue) return (_cpuSeconds, _judged); } }
+
     /// <summary>Queues a run; null when the queue is full.</summary>
     public Task<RunReferee.Verdict> Judge(Board board, string track)
     {
@@ -47,11 +52,16 @@ public sealed class RefereePool : IDisposable
             {
                 try
                 {
+                    RunReferee.Verdict v;
+                    double start;
                     lock (s_gameState)
                     {
-                        double until = ThreadCpu.Seconds() + _cpuBudget;
-                        job.done.SetResult(_referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until));
+                        start = ThreadCpu.Seconds();
+                        double until = start + _cpuBudget;
+                        v = _referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until);
                     }
+                    lock (_queue) { _cpuSeconds += ThreadCpu.Seconds() - start; _judged++; }
+                    job.done.SetResult(v);
                 }
                 catch (Exception e) { job.done.SetException(e); }
             }
