@@ -96,8 +96,9 @@ public static class WorldBoards
         {
             try
             {
-                t = InputTrack.Parse(run.track, "run");
-                RunFile.Check(t, "run", b.level);
+                string name = run.name + "'s run";
+                t = InputTrack.Parse(run.track, name);
+                RunFile.Check(t, name, b.level);
                 problem = RaceProblem(e, b, t);
             }
             catch (FormatException x) { problem = x.Message; }
@@ -105,6 +106,7 @@ public static class WorldBoards
         if (problem == null && !Opened(b)) problem = "open " + b.title + " first";
         if (problem != null)
         {
+            e.Log.Info("Cannot race the run of " + board + ": " + problem);
             Notice.Show("Cannot race " + run.name + ": " + problem + ".");
             return;
         }

@@ -11,10 +11,13 @@ public sealed class WorldBoardScreen : Component
 {
     public const int Shown = 10;
     const float Width = 640f, RowHeight = 38f;
+    const int OwnLineCount = 12;
 
     public BoardServerClient client;
     public LocalGamesService local;
-    public UIText title, status, place, own;
+    public UIText title, status, place;
+    /// <summary>The lines of the player's own column.</summary>
+    public UIText[] own;
     public Transform rows;
     public int index;
     /// <summary>The page on screen, once read.</summary>
@@ -47,7 +50,9 @@ public sealed class WorldBoardScreen : Component
             var mine = UIFactory.Rect(card.transform, "Own", UIFactory.TopRight, new Vector2(-30, 110), new Vector2(400, 500));
             UIFactory.Image(mine, Color.Hex(0xF4F6F8), ImageShape.RoundedRect, 18f);
             UIFactory.Text(mine.transform, "Heading", "YOUR OWN", 24f, Overlay.SubText, UIFactory.TopLeft, new Vector2(20, 10), new Vector2(300, 34), TextAlign.Left);
-            v.own = UIFactory.Text(mine.transform, "Lines", "", 24f, Overlay.Text, UIFactory.TopLeft, new Vector2(20, 56), new Vector2(360, 420), TextAlign.Left);
+            v.own = new UIText[OwnLineCount];
+            for (int i = 0; i < v.own.Length; i++)
+                v.own[i] = UIFactory.Text(mine.transform, "Line" + (i + 1).ToString(CultureInfo.InvariantCulture), "", 22f, Overlay.Text, UIFactory.TopLeft, new Vector2(20, 54 + i * 34), new Vector2(360, 32), TextAlign.Left);
             v.index = Math.Max(0, c.boards.FindIndex(b => b.id == c.firstBoard?.Invoke()));
         });
         return root;
@@ -125,29 +130,37 @@ public sealed class WorldBoardScreen : Component
         });
     }
 
-    public override void Update() => own.text = OwnLines();
-
-    string OwnLines()
+    public override void Update()
     {
-        var lines = new List<string>();
+        var lines = OwnLines();
+        for (int i = 0; i < own.Length; i++)
+        {
+            string t = i < lines.Count ? lines[i] : "";
+            if (own[i].text != t) own[i].text = t;
+        }
+    }
+
+    List<string> OwnLines()
+    {
+        var lines = new List<string> { "Playing as " + client.playerName };
         if (client.ownBest?.Invoke(board.id) is string best) lines.Add(best);
+        lines.Add("");
         int waiting = client.queued.Count;
-        if (client.offline != null) lines.Add(waiting + " run(s) to send; offline, trying again in " + Math.Ceiling(client.retryIn).ToString(CultureInfo.InvariantCulture) + " s");
+        if (waiting > 0) lines.Add("Runs to send: " + waiting.ToString(CultureInfo.InvariantCulture));
+        if (client.offline != null) lines.Add("Offline: next try in " + Math.Ceiling(client.retryIn).ToString(CultureInfo.InvariantCulture) + " s");
         else if (client.sending != null) lines.Add("Sending a run to be checked...");
-        else if (waiting > 0) lines.Add(waiting + " run(s) waiting to be sent");
         if (client.answers.Count > 0)
         {
-            var (b, a, r) = client.answers[^1];
-            lines.Add(a != null ? "Last run checked: " + b + ", #" + a.rank.ToString(CultureInfo.InvariantCulture) : "Last run refused (" + b + "): " + r?.reason);
+            var (b, a, _) = client.answers[^1];
+            lines.Add(a != null ? "Last run: #" + a.rank.ToString(CultureInfo.InvariantCulture) + " on " + b : "Last run refused (" + b + ")");
         }
         lines.Add("");
+        lines.Add("On this computer:");
         foreach (var (id, t) in local.Boards())
         {
             var entry = local.Top(id, local.keptPerBoard).FirstOrDefault(x => x.player == local.localUser.id);
             lines.Add(t + ": " + (entry != null ? entry.score.ToString("N0", CultureInfo.InvariantCulture) : "-"));
         }
-        lines.Add("");
-        lines.Add("Playing as " + client.playerName);
-        return string.Join("\n", lines);
+        return lines;
     }
 }
