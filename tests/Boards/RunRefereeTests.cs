@@ -52,6 +52,7 @@ public class RunRefereeTests : IDisposable
         { "cut at a line", "Rookie7", RunReferee.Refusal.DoesNotWin },
         { "one-second steps", "Rookie1", RunReferee.Refusal.BadTrack },
         { "a clock full of steps", "Rookie1", RunReferee.Refusal.BadTrack },
+        { "a clock from the far future", "Rookie1", RunReferee.Refusal.BadTrack },
         { "longer than a level", "Rookie1", RunReferee.Refusal.TooLong },
         { "a million empty frames", "Rookie1", RunReferee.Refusal.TooLong },
         { "a level run on the endless board", "Endless", RunReferee.Refusal.WrongLevel },
@@ -89,6 +90,11 @@ public class RunRefereeTests : IDisposable
             case "a clock full of steps":
                 t.frames = new() { 1f / 60f }; t.scales = new() { 1f }; t.stepLengths = new() { 0.02f };
                 t.start = new TimeState.Clock(1, 1, 1, 1e6, 1f, 0.02f);
+                return t.ToText();
+            case "a clock from the far future":
+                // So late that a wait of a few hundredths of a second adds nothing to the clock: every bounce's crouch would last one frame.
+                t.frames = Enumerable.Repeat(1f / 60f, 600).ToList(); t.scales = Enumerable.Repeat(1f, 600).ToList(); t.stepLengths = Enumerable.Repeat(0.02f, 600).ToList();
+                t.start = new TimeState.Clock(1e17, 1e17, 1e17, 0, 1f, 0.02f);
                 return t.ToText();
             case "longer than a level": return "level 1\nmap " + t.map + "\nsteps 30001\n0*30001\n";
             case "a million empty frames":

@@ -11,6 +11,11 @@ public static class RunFraming
 {
     /// <summary>More frames than ten minutes of play at 400 frames a second is no run of a level.</summary>
     public const int MaxFrames = 240_000;
+    /// <summary>
+    /// A clock later than this (some four months of a game left running) is none a player's: so late, a wait of a
+    /// few hundredths of a second would add nothing to the clock, and every bounce's crouch would last one frame.
+    /// </summary>
+    public const double MaxClockSeconds = 1e7;
 
     static readonly float[] Scales = { 0f, SlowMotionManager.SlowScale, 1f };
     static readonly float[] StepLengths = { SlowMotionManager.StepSeconds, SlowMotionManager.SlowScale * SlowMotionManager.StepSeconds };
@@ -38,6 +43,8 @@ public static class RunFraming
         {
             if (Array.IndexOf(Scales, c.timeScale) < 0 || Array.IndexOf(StepLengths, c.fixedDeltaTime) < 0)
                 return "the run's clock has a time scale or step length the game does not set";
+            if (!(c.time <= MaxClockSeconds && c.unscaledTime <= MaxClockSeconds && c.fixedTime <= MaxClockSeconds))
+                return "the run's clock starts later than a game's clock gets";
             // Left over from the last frame, never a whole normal step: more would run steps no frame paid for.
             if (!(c.accumulator >= 0 && c.accumulator < SlowMotionManager.StepSeconds)) return "the run's clock holds " + c.accumulator + " s of steps not yet run";
         }
