@@ -53,6 +53,8 @@ public class RunRefereeTests : IDisposable
         { "one-second steps", "Rookie1", RunReferee.Refusal.BadTrack },
         { "a clock full of steps", "Rookie1", RunReferee.Refusal.BadTrack },
         { "a clock from the far future", "Rookie1", RunReferee.Refusal.BadTrack },
+        { "slow motion throughout", "Rookie1", RunReferee.Refusal.BadTrack },
+        { "slowed steps at full speed", "Rookie1", RunReferee.Refusal.BadTrack },
         { "longer than a level", "Rookie1", RunReferee.Refusal.TooLong },
         { "a million empty frames", "Rookie1", RunReferee.Refusal.TooLong },
         { "a level run on the endless board", "Endless", RunReferee.Refusal.WrongLevel },
@@ -95,6 +97,15 @@ public class RunRefereeTests : IDisposable
                 // So late that a wait of a few hundredths of a second adds nothing to the clock: every bounce's crouch would last one frame.
                 t.frames = Enumerable.Repeat(1f / 60f, 600).ToList(); t.scales = Enumerable.Repeat(1f, 600).ToList(); t.stepLengths = Enumerable.Repeat(0.02f, 600).ToList();
                 t.start = new TimeState.Clock(1e17, 1e17, 1e17, 0, 1f, 0.02f);
+                return t.ToText();
+            case "slow motion throughout":
+                // The game slows down for a moment after a blast; a run slowed all along is none it made.
+                t.frames = Enumerable.Repeat(1f / 60f, 3000).ToList(); t.scales = Enumerable.Repeat(SlowMotionManager.SlowScale, 3000).ToList();
+                t.stepLengths = Enumerable.Repeat(SlowMotionManager.SlowScale * SlowMotionManager.StepSeconds, 3000).ToList();
+                return t.ToText();
+            case "slowed steps at full speed":
+                t.frames = Enumerable.Repeat(1f / 60f, 3000).ToList(); t.scales = Enumerable.Repeat(1f, 3000).ToList();
+                t.stepLengths = Enumerable.Repeat(SlowMotionManager.SlowScale * SlowMotionManager.StepSeconds, 3000).ToList();
                 return t.ToText();
             case "longer than a level": return "level 1\nmap " + t.map + "\nsteps 30001\n0*30001\n";
             case "a million empty frames":

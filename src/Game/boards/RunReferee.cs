@@ -72,7 +72,7 @@ public sealed class RunReferee : IDisposable
         Logic.NameMode = board.mode;
         Logic.IdLevel = board.level;
         e.Scenes.LoadImmediate(board.scene);
-        var frames = new TrackFrames(e, t);
+        var frames = new TrackFrames(e, t) { strict = true };
         long maxSteps = t.Steps + StepsAfterTrack;
         // Frames past the track's own run on the fixed frame; a level's ready count is a few hundred of them.
         long maxFrames = (t.frames?.Count ?? 0) + maxSteps * 2 + 1200;
@@ -82,6 +82,7 @@ public sealed class RunReferee : IDisposable
             if (frames.Count > maxFrames) return No(Refusal.DoesNotWin, "the level of this run never got going");
             if (outOfTime?.Invoke() == true) return No(Refusal.TooLong, "the replay took longer than a run may");
             frames.Next();
+            if (frames.Problem != null) return No(Refusal.BadTrack, "the run's framing is not the game's: " + frames.Problem);
         }
         var hud = HUDManager.Instance;
         if (hud == null || !hud.won) return No(Refusal.DoesNotWin, "the rider was lost before the goal");

@@ -18,6 +18,14 @@ public sealed class TrackFrames
     /// <summary>Frames run so far.</summary>
     public long Count { get; private set; }
 
+    /// <summary>
+    /// Set to check the track's framing against the game's own as it goes; then <see cref="Problem"/> names the
+    /// first frame whose time scale or step length the game could not have had there.
+    /// </summary>
+    public bool strict;
+    public string Problem { get; private set; }
+    float _lastScale = -1f;
+
     public TrackFrames(Engine sim, InputTrack track)
     {
         _sim = sim;
@@ -34,6 +42,21 @@ public sealed class TrackFrames
         _pressed = null;
     }
 
+    // A frame's scale is a pause (0), normal speed, or what the game itself runs at then (slow motion only while it
+    // is slowed); a slowed step at normal speed only while the game is slowed or on the frame a pause ends.
+    string Check(int f)
+    {
+        var t = _track;
+        float own = _sim.Time.timeScale, ownStep = _sim.Time.fixedDeltaTime;
+        float scale = t.scales?[f] ?? own, step = t.stepLengths?[f] ?? ownStep;
+        float last = _lastScale;
+        _lastScale = scale;
+        if (scale != 0f && scale != 1f && scale != own) return "frame " + f + " runs at a time scale of " + scale + " where the game runs at " + own;
+        if (scale != 0f && step != ownStep && step != scale * SlowMotionManager.StepSeconds && last != 0f)
+            return "frame " + f + " steps " + step + " s where the game steps " + ownStep + " s";
+        return null;
+    }
+
     /// <summary>Runs the next frame.</summary>
     public void Next()
     {
@@ -42,6 +65,7 @@ public sealed class TrackFrames
         if (t.frames != null && f < t.frames.Count)
         {
             if (f == 0 && t.start is TimeState.Clock c0) _sim.Time.clock = c0;
+            if (strict && Problem == null) Problem = Check(f);
             if (t.scales != null) _sim.Time.timeScale = t.scales[f];
             if (t.stepLengths != null) _sim.Time.fixedDeltaTime = t.stepLengths[f];
             _pressed = null;
