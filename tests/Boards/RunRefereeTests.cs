@@ -15,10 +15,10 @@ public class RunRefereeTests : IDisposable
 
     static string MapFolder => MapLibrary.DefaultFolder;
 
-    /// <summary>A shipped winning track, naming the shipped map it wins.</summary>
+    /// <summary>A shipped winning track (level 0: the endless run's), naming the shipped map it wins.</summary>
     internal static InputTrack Stamped(int level)
     {
-        var t = FilmTests.Shipped(level);
+        var t = level == 0 ? InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "endless.txt")) : FilmTests.Shipped(level);
         t.map = MapHash.OfFile(new MapLibrary(MapFolder).PathFor(t));
         return t;
     }
@@ -28,15 +28,16 @@ public class RunRefereeTests : IDisposable
     [Theory]
     [InlineData("Rookie", 1)]
     [InlineData("Daredevil", 7)]
+    [InlineData("Endless", 0)]
     public void A_winning_run_counts_with_the_replays_own_score_and_time(string mode, int level)
     {
         var track = Stamped(level);
-        var v = _referee.Judge(B(mode + level), track.ToText());
+        var v = _referee.Judge(B(level == 0 ? mode : mode + level), track.ToText());
         Assert.True(v.won, v.reason);
         using var e = ReplayRun.Start(track, mode: mode);
         var played = ReplayRun.Play(e, HUDManager.ReadySeconds + track.Steps * 0.02f + 2f);
         Assert.True(played.won);
-        Assert.Equal(ScoreManager.Score(played.seconds, played.jumps), v.score);
+        Assert.Equal(HUDManager.Instance._ScoreManager.totalScore, v.score);
         Assert.Equal(played.seconds, v.seconds);
         Assert.Equal(played.jumps, v.jumps);
     }

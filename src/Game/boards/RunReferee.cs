@@ -25,10 +25,17 @@ public sealed class RunReferee : IDisposable
 
     readonly MapLibrary _maps;
     readonly string _dataDir;
+    readonly Dictionary<string, string> _hashes = new(StringComparer.Ordinal);
 
     public RunReferee(string mapFolder = null)
     {
         _maps = new MapLibrary(mapFolder ?? MapLibrary.DefaultFolder);
+        // The maps a board judges on are read once: what it checks a run's hash against does not move under it.
+        foreach (var b in Board.All())
+        {
+            string path = _maps.PathFor(new InputTrack { level = b.level, scene = b.scene });
+            if (File.Exists(path)) _hashes[b.name] = MapHash.OfFile(path);
+        }
         // Replays keep nothing, but the game looks for kept runs in its data folder: an empty one of their own.
         _dataDir = Directory.CreateTempSubdirectory("ragbounce-referee-").FullName;
     }
@@ -36,11 +43,7 @@ public sealed class RunReferee : IDisposable
     public string mapFolder => _maps.folder;
 
     /// <summary>The hash of the map a board plays on here, or null when it is missing.</summary>
-    public string MapHashOf(Board b)
-    {
-        string path = _maps.PathFor(new InputTrack { level = b.level, scene = b.scene });
-        return File.Exists(path) ? MapHash.OfFile(path) : null;
-    }
+    public string MapHashOf(Board b) => _hashes.GetValueOrDefault(b.name);
 
     static Verdict No(string refusal, string reason) => new(refusal, reason, 0, 0f, 0, 0);
 
