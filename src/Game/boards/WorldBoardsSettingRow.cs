@@ -7,9 +7,12 @@ public class WorldBoardsSettingRow : Component
 {
     public UIText value;
 
-    public static WorldBoardsSettingRow Build(Transform column)
+    /// <summary>The row, at the given place among the column's rows.</summary>
+    public static WorldBoardsSettingRow Build(Transform column, int at)
     {
-        var (button, text) = SettingsPanel.Choice(SettingsPanel.Row(column, "WorldBoards", "World boards"), "WorldBoards", null);
+        var slot = SettingsPanel.Row(column, "WorldBoards", "World boards");
+        slot.parent.SetSiblingIndex(at);
+        var (button, text) = SettingsPanel.Choice(slot, "WorldBoards", null);
         var row = button.gameObject.AddComponent<WorldBoardsSettingRow>();
         row.value = text;
         button.AddClick(row.Toggle);

@@ -45,7 +45,9 @@ public static class ManagerTemplate
 
         SettingsPanel.Build(root.transform, out var settingsColumns);
         GhostSettingRow.Build(settingsColumns.display);
-        WorldBoardsSettingRow.Build(settingsColumns.display);
+        ShakeSettingRow.Build(settingsColumns.display);
+        // The sound and display column is full: under the two key rows, above the fixed keys' list.
+        WorldBoardsSettingRow.Build(settingsColumns.controls, 3);
 
         // Loading covers everything, so it comes last.
         m.UILoading = Popup.Create(root.transform, "UILoading", null, new Vector2(420, 180), out var load, dim: true);
