@@ -13,8 +13,9 @@ public sealed class ServerSettings
     public string DataDir;
     /// <summary>A PostgreSQL connection string; none means the SQLite file in the data folder.</summary>
     public string Db;
-    /// <summary>Runs replayed at once.</summary>
-    public int Workers = Environment.ProcessorCount;
+    /// <summary>Runs replayed at once. One: the game's state is still one per process, so replays take turns, and one
+    /// worker takes them in the order they came (several would only queue on the lock, in no order).</summary>
+    public int Workers = 1;
     /// <summary>Runs waiting for a worker; past that a submission is answered 503 at once.</summary>
     public int QueueLength = 256;
     public int MaxBodyBytes = 1 << 20;
