@@ -105,4 +105,28 @@ public class WorldBoardsTests
         e.Scenes.LoadImmediate(1);
         Assert.Null(RaceRun.For(e));
     }
+
+    [Fact]
+    public void The_world_board_screen_goes_round_the_boards_and_says_when_the_server_cannot_be_reached()
+    {
+        using var dir = new TempDir();
+        using var e = HeadlessGame.Create(dataDir: dir.Path);
+        WorldBoards.Connect(e, Nowhere); // the discard port: nothing answers there
+        e.Scenes.LoadImmediate(0);
+        Host.Step(e, 2);
+        LocalGamesService.Of(e).ShowBoards();
+        Host.Step(e, 1);
+        var screen = e.FindObjectOfType<WorldBoardScreen>();
+        Assert.Equal("Rookie 1", screen.title.text);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (screen.status.text == "Loading..." && sw.Elapsed.TotalSeconds < 30) { e.Frame(1f / 60f); Thread.Sleep(5); }
+        Assert.Equal("The board server cannot be reached.", screen.status.text);
+        Assert.Equal(0, screen.rows.childCount);
+        screen.Move(-1);
+        Assert.Equal(("Endless", "Endless run", false), screen.board); // round to the last board; the endless run is not raced
+        screen.Move(2);
+        Assert.Equal("Rookie 2", screen.title.text);
+        Assert.Equal("Loading...", screen.status.text);
+        Assert.Contains(screen.own, t => t.text == "Playing as " + BoardServerClient.Of(e).playerName);
+    }
 }
