@@ -168,7 +168,7 @@ public class GameToServerTests
         Assert.Single(client.queued);
         Assert.InRange(tries.Count, 4, 8); // 2 s doubling up to two minutes: about six
         var gaps = tries.Zip(tries.Skip(1), (a, b) => b - a).ToList();
-        for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] > gaps[i - 1] * 1.2, "gap " + i + " of " + string.Join(", ", gaps.Select(g => g.ToString("0.0"))));
+        for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] > gaps[i - 1] * 1.2, "gap " + i + " of " + string.Join(", ", gaps.Select(g => g.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))));
 
         await using var board = await LoopbackBoard.Start(db.dataDir, null, "--urls", "http://127.0.0.1:" + port);
         // The next try may be minutes of the game's clock away: long frames get there.

@@ -62,7 +62,7 @@ public class PlayerTests
     {
         using var db = new BoardDatabase(kind);
         var http = db.Server(("runs-per-minute-per-address", "1000")).CreateClient();
-        var players = Enumerable.Range(0, 9).Select(i => TestPlayer.New("P" + i.ToString("00"))).ToList();
+        var players = Enumerable.Range(0, 9).Select(i => TestPlayer.New("P" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture))).ToList();
         foreach (var p in players) await (await http.Send(p.Run("Rookie1", BoardCalls.Winning(1)))).Accepted();
         // Equal scores: the earlier run ranks first.
         var page = await http.Page("Rookie1", "?top=3&around=" + players[6].id);

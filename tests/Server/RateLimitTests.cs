@@ -24,7 +24,7 @@ public class RateLimitTests
         await (await one.Send(run)).Accepted();
         var r = await two.Send(run);
         Assert.Equal("too-fast", (await r.Refused(HttpStatusCode.TooManyRequests)).error);
-        Assert.InRange(int.Parse(r.Headers.GetValues("Retry-After").Single()), 1, 60);
+        Assert.InRange(int.Parse(r.Headers.GetValues("Retry-After").Single(), System.Globalization.CultureInfo.InvariantCulture), 1, 60);
         // Another player is not held up by this one.
         await (await two.Send(TestPlayer.New().Run("Rookie1", BoardCalls.Winning(1)))).Accepted();
     }

@@ -53,7 +53,7 @@ public class SchemaTests
         using var conn = d.Open();
         using var cmd = conn.CreateCommand();
         cmd.CommandText = "SELECT COUNT(*) FROM schema_version";
-        Assert.Equal(1L, Convert.ToInt64(cmd.ExecuteScalar()));
+        Assert.Equal(1L, Convert.ToInt64(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(Schema.Latest, Schema.Version(conn));
     }
 

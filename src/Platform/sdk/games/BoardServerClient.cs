@@ -10,7 +10,7 @@ namespace Platform.Sdk.Games;
 /// they are sent one at a time on a worker thread, with a growing wait while the server cannot be reached.
 /// Every call's answer comes back on the main thread in a later frame: no frame ever waits on the network.
 /// </summary>
-public sealed class BoardServerClient : Component
+public sealed class BoardServerClient : Component, IDisposable
 {
     public const string PlayerKey = "boardPlayer", SecretKey = "boardSecret", NameKey = "boardName", QueueKey = "boardQueue", RunKeyPrefix = "boardRun.";
     /// <summary>Waits between tries while the server cannot be reached: from this, doubling, up to the longest.</summary>
@@ -63,7 +63,13 @@ public sealed class BoardServerClient : Component
         Destroy(c.gameObject);
     }
 
-    public override void OnDestroy() => _http?.Dispose();
+    public override void OnDestroy() => Dispose();
+
+    public void Dispose()
+    {
+        _http?.Dispose();
+        _http = null;
+    }
 
     IPrefs prefs => gameObject.engine.Prefs;
     double now => gameObject.engine.Time.unscaledTimeAsDouble;
