@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.DependencyInjection;
+using System.Globalization;
 using Platform.Sdk.Games;
 using Ragbounce;
 using Ragbounce.Server;
@@ -11,11 +9,14 @@ namespace Bench;
 
 /// <summary>
 /// The board server under load on loopback: 1,000 runs (the shipped winning tracks, each from a player of its own,
-/// so every one is replayed) sent by 16 clients at once while another client keeps reading the boards.
+/// so every one is replayed) sent by 16 clients at once while another client keeps reading the boards. The server
+/// is the built one, in a process of its own, so the CPU it takes per run is its own.
 /// </summary>
 public static class BoardBench
 {
     public const int Submissions = 1000, Clients = 16;
+    /// <summary>The server's replay workers: its default.</summary>
+    static int Workers => new ServerSettings().Workers;
 
     public static void Run(Figures f)
     {
@@ -26,31 +27,42 @@ public static class BoardBench
 
     static async Task RunAsync(Figures f, string data)
     {
-        var app = BoardServer.Build(new[] { "--urls", "http://127.0.0.1:0", "--data-dir", data, "--queue", "2000",
-            "--runs-per-minute-per-address", "100000", "--runs-per-minute", "100000" });
-        await app.StartAsync();
+        // The server as it runs for players: its own process (its own GC settings), so its CPU time is its own.
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Ragbounce.Server.dll"), "--urls", "http://127.0.0.1:0", "--data-dir", data,
+                     "--queue", "2000", "--runs-per-minute-per-address", "100000", "--runs-per-minute", "100000", "--workers", Workers.ToString(CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        using var server = Process.Start(psi)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
         try
         {
-            var url = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-            var pool = app.Services.GetRequiredService<RefereePool>();
+            Uri url = null;
+            while (url == null)
+            {
+                string line = await server.StandardOutput.ReadLineAsync() ?? throw new InvalidOperationException("the board server did not start");
+                int at = line.IndexOf("Now listening on: ", StringComparison.Ordinal);
+                if (at >= 0) url = new Uri(line[(at + "Now listening on: ".Length)..].Trim());
+            }
+            _ = Task.Run(async () => { while (await server.StandardOutput.ReadLineAsync() != null) { } });
             var lib = new MapLibrary(MapLibrary.DefaultFolder);
             var tracks = Enumerable.Range(1, 12).Select(level =>
             {
-                var t = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".txt"));
+                var t = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
                 t.map = MapHash.OfFile(lib.PathFor(t));
                 return t.ToText();
             }).ToArray();
 
-            // Warm up once: the first replay compiles the game's code.
-            using (var warm = new HttpClient { BaseAddress = url }) await Send(warm, 0, tracks);
+            // Warm up: the first replays compile the game's code.
+            using (var warm = new HttpClient { BaseAddress = url })
+                for (int i = 0; i < 12; i++) await Send(warm, 1_000_000 + i, tracks);
 
             var latencies = new List<double>();
             var readLatencies = new List<double>();
             int next = 0, failed = 0;
             var done = new CancellationTokenSource();
-            var proc = Process.GetCurrentProcess();
-            var cpu0 = proc.TotalProcessorTime;
-            var (replayCpu0, replays0) = pool.spent;
+            server.Refresh();
+            var cpu0 = server.TotalProcessorTime;
             var wall = Stopwatch.StartNew();
             var reader = Task.Run(async () =>
             {
@@ -59,7 +71,7 @@ public static class BoardBench
                 while (!done.IsCancellationRequested)
                 {
                     var t0 = Stopwatch.GetTimestamp();
-                    var page = await http.GetFromJsonAsync("api/boards/Adventure" + (i++ % 12 + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), BoardJson.Default.BoardPage);
+                    await http.GetFromJsonAsync("api/boards/Adventure" + (i++ % 12 + 1).ToString(CultureInfo.InvariantCulture), BoardJson.Default.BoardPage);
                     lock (readLatencies) readLatencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 }
             });
@@ -71,26 +83,25 @@ public static class BoardBench
                 {
                     var t0 = Stopwatch.GetTimestamp();
                     bool ok = await Send(http, n, tracks);
-                    double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                    lock (latencies) latencies.Add(ms);
+                    lock (latencies) latencies.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                     if (!ok) Interlocked.Increment(ref failed);
                 }
             })).ToArray();
             await Task.WhenAll(clients);
             double seconds = wall.Elapsed.TotalSeconds;
-            double cpu = (proc.TotalProcessorTime - cpu0).TotalSeconds;
+            server.Refresh();
+            double cpu = (server.TotalProcessorTime - cpu0).TotalSeconds;
             done.Cancel();
             await reader;
-            var (replayCpu, replays) = pool.spent;
             latencies.Sort();
             readLatencies.Sort();
             int accepted = Submissions - failed;
             f.Add("boards_submissions", Submissions);
             f.Add("boards_accepted", accepted);
-            f.Add("boards_workers", app.Services.GetRequiredService<ServerSettings>().Workers);
+            f.Add("boards_workers", Workers);
             f.Add("boards_runs_per_s", accepted / seconds);
-            f.Add("boards_runs_per_cpu_s", accepted / cpu);
-            f.Add("boards_replay_cpu_ms_mean", (replayCpu - replayCpu0) * 1000 / (replays - replays0));
+            f.Add("boards_server_cpu_ms_per_run", cpu * 1000 / accepted);
+            f.Add("boards_runs_per_core_s", accepted / cpu);
             f.Add("boards_submit_p50_ms", latencies[latencies.Count / 2]);
             f.Add("boards_submit_p99_ms", latencies[(int)(latencies.Count * 0.99)]);
             f.Add("boards_reads", readLatencies.Count);
@@ -98,8 +109,8 @@ public static class BoardBench
         }
         finally
         {
-            await app.StopAsync();
-            await app.DisposeAsync();
+            if (!server.HasExited) server.Kill();
+            server.WaitForExit(10_000);
         }
     }
 
@@ -108,10 +119,10 @@ public static class BoardBench
         int level = n % 12 + 1;
         var run = new BoardWire.RunSubmission
         {
-            board = "Adventure" + level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            player = n.ToString("x32", System.Globalization.CultureInfo.InvariantCulture),
-            secret = new string('s', 32) + n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            name = "Bench " + n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            board = "Adventure" + level.ToString(CultureInfo.InvariantCulture),
+            player = n.ToString("x32", CultureInfo.InvariantCulture),
+            secret = new string('s', 32) + n.ToString(CultureInfo.InvariantCulture),
+            name = "Bench " + n.ToString(CultureInfo.InvariantCulture),
             track = tracks[level - 1],
         };
         using var r = await http.PostAsync("api/runs", JsonContent.Create(run, BoardJson.Default.RunSubmission));
