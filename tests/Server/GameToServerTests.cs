@@ -136,7 +136,8 @@ public class GameToServerTests
                 Thread.Sleep(5);
             }
             Assert.NotNull(client.sending); // still waiting for its answer
-            Assert.True(slowest < Stopwatch.Frequency / 20, "a frame took " + slowest * 1000 / Stopwatch.Frequency + " ms while the send waited");
+            // A frame that waited on the send would wait out the HTTP client's 20 s; a busy machine costs a frame far less.
+            Assert.True(slowest < Stopwatch.Frequency, "a frame took " + slowest * 1000 / Stopwatch.Frequency + " ms while the send waited");
         }
         finally { silent.Stop(); foreach (var c in held) c.Dispose(); }
     }
