@@ -7,12 +7,9 @@ public class WorldBoardsSettingRow : Component
 {
     public UIText value;
 
-    /// <summary>The row, at the given place among the column's rows.</summary>
-    public static WorldBoardsSettingRow Build(Transform column, int at)
+    public static WorldBoardsSettingRow Build(Transform column)
     {
-        var slot = SettingsPanel.Row(column, "WorldBoards", "World boards");
-        slot.parent.SetSiblingIndex(at);
-        var (button, text) = SettingsPanel.Choice(slot, "WorldBoards", null);
+        var (button, text) = SettingsPanel.Choice(SettingsPanel.Row(column, "WorldBoards", "World boards"), "WorldBoards", null);
         var row = button.gameObject.AddComponent<WorldBoardsSettingRow>();
         row.value = text;
         button.AddClick(row.Toggle);
