@@ -14,7 +14,7 @@ namespace Bench;
 /// </summary>
 public static class BoardBench
 {
-    public const int Submissions = 1000, Clients = 16;
+    public const int Submissions = 1000, Clients = 16, Alone = 240;
     /// <summary>The server's replay workers: its default.</summary>
     static int Workers => new ServerSettings().Workers;
 
@@ -56,6 +56,15 @@ public static class BoardBench
             // Warm up: the first replays compile the game's code.
             using (var warm = new HttpClient { BaseAddress = url })
                 for (int i = 0; i < 12; i++) await Send(warm, 1_000_000 + i, tracks);
+            // Runs alone first (one client, no reads): the server's CPU per checked run and nothing else.
+            using (var alone = new HttpClient { BaseAddress = url })
+            {
+                server.Refresh();
+                var before = server.TotalProcessorTime;
+                for (int i = 0; i < Alone; i++) await Send(alone, 2_000_000 + i, tracks);
+                server.Refresh();
+                f.Add("boards_server_cpu_ms_per_run_alone", (server.TotalProcessorTime - before).TotalMilliseconds / Alone);
+            }
 
             var latencies = new List<double>();
             var readLatencies = new List<double>();
