@@ -174,4 +174,20 @@ public class RunRefereeTests : IDisposable
         Assert.Equal(9 + 12 * 3 + 1, Board.All().Count);
         Assert.Equal(exists, Board.All().Any(x => x.name == name));
     }
+
+    [Fact]
+    public void A_track_names_a_shipped_map_by_its_hash_and_an_own_map_by_hash_and_path()
+    {
+        string h = MapHash.Of("{}");
+        var shipped = InputTrack.Parse("level 1\nmap " + h.ToLowerInvariant() + "\nsteps 1\n0\n");
+        Assert.Equal((h, null, null), (shipped.map, shipped.mapHash, shipped.mapPath));
+        var own = InputTrack.Parse("level 1\nsteps 1\nmap " + h + " my levels/level #1.json\n0\n");
+        Assert.Equal((null, h, "my levels/level #1.json"), (own.map, own.mapHash, own.mapPath));
+        foreach (var t in new[] { shipped, own })
+        {
+            var back = InputTrack.Parse(t.ToText());
+            Assert.Equal((t.map, t.mapHash, t.mapPath), (back.map, back.mapHash, back.mapPath));
+        }
+        Assert.Throws<FormatException>(() => InputTrack.Parse("level 1\nmap 1234\nsteps 1\n0\n"));
+    }
 }

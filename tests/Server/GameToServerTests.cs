@@ -74,7 +74,7 @@ public class GameToServerTests
             Assert.Equal(("Rookie", 1), (Logic.NameMode, Logic.IdLevel));
             Assert.True(ghost.film.won, "the raced run wins as the ghost");
             Assert.Equal(row.seconds, ghost.film.frames[^1].time);
-            Assert.False(BestRuns.Has(e, "Rookie", 1)); // racing keeps nothing of the other player's
+            Assert.False(BestRuns.Has(e, "Rookie1")); // racing keeps nothing of the other player's
         }
     }
 
