@@ -21,7 +21,7 @@ public class GhostRider : Component
     public Film film { get; private set; }
     /// <summary>Steps of live play so far.</summary>
     public int steps { get; private set; }
-    public GhostTag tag { get; private set; }
+    public GhostTag nameTag { get; private set; }
     /// <summary>The ghost's name, and its time or the gap at the goal once there is one ("BEST  -0.42 s").</summary>
     public string TagText { get; private set; } = Name;
     public const string Name = "BEST";
@@ -50,9 +50,9 @@ public class GhostRider : Component
     public override void Start()
     {
         _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
-        tag = gameObject.AddComponent<GhostTag>();
-        tag.ghost = this;
-        tag.sortingOrder = 900;
+        nameTag = gameObject.AddComponent<GhostTag>();
+        nameTag.ghost = this;
+        nameTag.sortingOrder = 900;
         // Left of the result card, under the head knocks: the card would cover a tag at the goal.
         var canvas = UIFactory.Canvas("GhostCanvas", 30);
         canvas.transform.SetParent(transform, false);
