@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Boards;
 
 /// <summary>The game's side of the world boards without a server: what is queued, the switch, and what can be raced.</summary>
-[Collection("GameStatics")]
 public class WorldBoardsTests
 {
     static readonly Uri Nowhere = new("http://127.0.0.1:9/");

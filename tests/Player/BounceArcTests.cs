@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,7 +6,6 @@ using Xunit.Abstractions;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class BounceArcTests
 {
     readonly ITestOutputHelper _out;
@@ -208,7 +208,7 @@ public class BounceArcTests
     [InlineData(11)]
     public void Showing_the_arc_changes_nothing_in_the_world(int level)
     {
-        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
         ReplayRun.Outcome Ride(bool arc)
         {
             using var e = ReplayRun.Start(track, mode: BounceArc.FirstMode);

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A won level whose score beats the best is kept as a track, whole, in the data folder.</summary>
-[Collection("GameStatics")]
 public class BestRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("bestruns-").FullName;
