@@ -69,8 +69,9 @@ public class BounceArcRenderer : Renderer
         Vector2 origin = foot;
         if (!crouching && !world.Raycast(foot, foot - new Vector2(0f, r + 0.12f), out _, IgnoreLayers))
         {
-            // In the air: the next launch starts where this flight comes down.
-            var flight = new LaunchArc(foot, _pogo.pogoControl.rg2d.velocity, world.gravity, Time.fixedDeltaTime);
+            // In the air: the next launch starts where this flight comes down. The rider bobs on the stick, so the
+            // foot rides along with the whole assembly's centre of mass, not with the stick's speed of the moment.
+            var flight = new LaunchArc(foot, RidingVelocity(_pogo), world.gravity, Time.fixedDeltaTime);
             if (!Trace(world, flight, r, false, out var hit) || hit.collider.gameObject.tag != "ground") return;
             origin = hit.point + new Vector2(0f, r);
         }
@@ -88,18 +89,33 @@ public class BounceArcRenderer : Renderer
     public static bool NextBounce(PogoContact pogo, Vector2 origin, Vector2 gravity, out LaunchArc flight)
     {
         flight = default;
-        float mass = pogo.rg2d.mass + pogo.pogoControl.rg2d.mass;
-        var rider = pogo.ziduvezoConfig;
-        if (rider && rider.partBodies != null)
-            foreach (var p in rider.partBodies)
-                // A part torn off by an explosive no longer rides along.
-                if (p && !p.deathed && p.rg2d) mass += p.rg2d.mass;
+        float mass = RidingMass(pogo, out _);
         var d = (Vector2)pogo.Direction.position - (Vector2)pogo.transform.position;
         float len = d.Length();
         if (len < 1e-5f) return false;
         var v = LaunchArc.LaunchVelocity(d / len, pogo.powerJump, Time.fixedDeltaTime, mass);
         flight = new LaunchArc(origin, v, gravity, Time.fixedDeltaTime);
         return true;
+    }
+
+    /// <summary>Mass of foot, stick and every part still riding (a part torn off by an explosive no longer rides along), and their momentum.</summary>
+    static float RidingMass(PogoContact pogo, out Vector2 momentum)
+    {
+        var stick = pogo.pogoControl.rg2d;
+        float mass = pogo.rg2d.mass + stick.mass;
+        momentum = pogo.rg2d.velocity * pogo.rg2d.mass + stick.velocity * stick.mass;
+        var rider = pogo.ziduvezoConfig;
+        if (rider && rider.partBodies != null)
+            foreach (var p in rider.partBodies)
+                if (p && !p.deathed && p.rg2d) { mass += p.rg2d.mass; momentum += p.rg2d.velocity * p.rg2d.mass; }
+        return mass;
+    }
+
+    /// <summary>The velocity of the whole riding assembly's centre of mass.</summary>
+    public static Vector2 RidingVelocity(PogoContact pogo)
+    {
+        float mass = RidingMass(pogo, out var momentum);
+        return mass > 0f ? momentum / mass : pogo.pogoControl.rg2d.velocity;
     }
 
     /// <summary>Follows a flight piece by piece against the world (the foot's bottom, r below its centre); can lay dots.</summary>

@@ -19,10 +19,12 @@ public static class RiderFigure
     static Part[] Build()
     {
         var L = PlayerTemplate.Limb; var B = PlayerTemplate.Body;
-        static Vector2 Elbow(float s) => new(s * 0.36f, 1.74f);
-        static Vector2 Hand(float s) => new(s * 0.28f, 1.58f);
-        static Vector2 Knee(float s) => new(s * 0.23f, 1.02f);
-        static Vector2 Peg(float s) => new(s * 0.15f, 0.66f);
+        static Vector2 Shoulder(float s) => PlayerTemplate.Shoulder(s);
+        static Vector2 Hip(float s) => PlayerTemplate.Hip(s);
+        static Vector2 Elbow(float s) => PlayerTemplate.Elbow(s);
+        static Vector2 Hand(float s) => PlayerTemplate.Hand(s);
+        static Vector2 Knee(float s) => PlayerTemplate.Knee(s);
+        static Vector2 Peg(float s) => PlayerTemplate.Peg(s);
         return new[]
         {
             new Part(new(0f, 0.28f), new(0f, 0.54f), 0.26f, Spring),
@@ -31,11 +33,11 @@ public static class RiderFigure
             new Part(new(0f, 0.49f), new(0f, 1.73f), 0.13f, Steel),
             new Part(new(-0.2f, 0.59f), new(0.2f, 0.59f), 0.075f, SteelDark),
             new Part(new(-0.32f, 1.64f), new(0.32f, 1.64f), 0.09f, SteelDark),
-            new Part(new(-0.1f, 1.34f), Knee(-1), 0.15f, L), new Part(Knee(-1), Peg(-1), 0.13f, L),
-            new Part(new(0.1f, 1.34f), Knee(1), 0.15f, L), new Part(Knee(1), Peg(1), 0.13f, L),
+            new Part(Hip(-1), Knee(-1), 0.15f, L), new Part(Knee(-1), Peg(-1), 0.13f, L),
+            new Part(Hip(1), Knee(1), 0.15f, L), new Part(Knee(1), Peg(1), 0.13f, L),
             new Part(new(0f, 1.3f), new(0f, 1.92f), 0.36f, B),
-            new Part(new(-0.15f, 1.84f), Elbow(-1), 0.12f, L), new Part(Elbow(-1), Hand(-1), 0.11f, L),
-            new Part(new(0.15f, 1.84f), Elbow(1), 0.12f, L), new Part(Elbow(1), Hand(1), 0.11f, L),
+            new Part(Shoulder(-1), Elbow(-1), 0.12f, L), new Part(Elbow(-1), Hand(-1), 0.11f, L),
+            new Part(Shoulder(1), Elbow(1), 0.12f, L), new Part(Elbow(1), Hand(1), 0.11f, L),
             new Part(new(0f, 2.15f), default, 0.21f, B, true),
             new Part(new(0f, 2.13f), default, 0.13f, Skin, true),
             new Part(new(-0.05f, 2.15f), default, 0.023f, B, true),
