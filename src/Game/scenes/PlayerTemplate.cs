@@ -56,8 +56,8 @@ public static class PlayerTemplate
         var tip = foot.AddComponent<CircleCollider2D>();
         tip.radius = 0.14f;
         tip.friction = 0.9f;
-        Shapes.Add(foot, ShapeKind.Box, new Vector2(0.07f, 0.42f), Color.Hex(0xC9D2DC), OFootShaft, 0.025f, new Vector2(0f, 0.24f));
-        Shapes.Circle(foot, 0.14f, Rubber, OFoot, 0.03f);
+        var shaft = Shapes.Add(foot, ShapeKind.Box, new Vector2(0.07f, 0.42f), Color.Hex(0xC9D2DC), OFootShaft, 0.025f, new Vector2(0f, 0.24f));
+        var rubber = Shapes.Circle(foot, 0.14f, Rubber, OFoot, 0.03f);
         var com = Shapes.Child(foot, "centerOfMass", new Vector2(0f, 0.05f));
 
         var stick = Shapes.Child(root, "Stick", new Vector2(0f, 0.14f));
@@ -110,6 +110,10 @@ public static class PlayerTemplate
         pogo.speedMin = SpeedMin;
         pogo.rotationSpeed = RotationSpeed;
         pogo.rotationSpeedTemp = SpeedMin;
+        var squash = foot.AddComponent<PogoSquash>();
+        squash.pogo = pogo;
+        squash.spring = spring;
+        squash.footShapes = new[] { shaft, rubber };
 
         // ---- rider, in the root's frame (y up from the foot's bottom).
         var b = new RiderBuilder(root, zc);
