@@ -45,6 +45,14 @@ public static class RiderFigure
         };
     }
 
+    /// <summary>One round-ended stroke of a flat drawing (a circle when <c>a == b</c>), in the figure's metres.</summary>
+    public readonly record struct Stroke(Vector2 a, Vector2 b, float radius, Color color);
+
+    /// <summary>The figure as flat strokes: every outline first, then the fills, so the whole reads as one silhouette.</summary>
+    public static readonly Stroke[] Strokes = Parts.Select(p => p.circle ? new Stroke(p.a, p.a, p.width + 0.035f, Shapes.Outline) : new Stroke(p.a, p.b, p.width * 0.5f + 0.035f, Shapes.Outline))
+        .Concat(Parts.Select(p => p.circle ? new Stroke(p.a, p.a, p.width, p.color) : new Stroke(p.a, p.b, p.width * 0.5f, p.color)))
+        .ToArray();
+
     /// <summary>The figure as world shapes under a parent, at a sorting order and up.</summary>
     public static void AddShapes(GameObject parent, int order)
     {
@@ -70,20 +78,13 @@ public sealed class RiderIcon : UIGraphic
         float k = d.h / 2.4f;
         var foot = new Vector2(d.x + d.w * 0.5f, d.y + d.h);
         Vector2 P(Vector2 v) => foot + Mathf.Rotate(new Vector2(v.X, -v.Y), -tilt) * k;
-        var ink = d.Tint(Shapes.Outline);
-        // Outlines first, all of them, then the fills: one clean silhouette.
-        foreach (var p in RiderFigure.Parts)
+        foreach (var st in RiderFigure.Strokes)
         {
-            if (p.circle) b.FillCircle(P(p.a), (p.width + 0.035f) * k, ink);
-            else b.DrawLine(P(p.a), P(p.b), (p.width + 0.07f) * k, ink);
-        }
-        foreach (var p in RiderFigure.Parts)
-        {
-            var c = d.Tint(p.color);
-            if (p.circle) { b.FillCircle(P(p.a), p.width * k, c); continue; }
-            b.DrawLine(P(p.a), P(p.b), p.width * k, c);
-            b.FillCircle(P(p.a), p.width * 0.5f * k, c);
-            b.FillCircle(P(p.b), p.width * 0.5f * k, c);
+            var c = d.Tint(st.color);
+            if (st.a == st.b) { b.FillCircle(P(st.a), st.radius * k, c); continue; }
+            b.DrawLine(P(st.a), P(st.b), st.radius * 2f * k, c);
+            b.FillCircle(P(st.a), st.radius * k, c);
+            b.FillCircle(P(st.b), st.radius * k, c);
         }
     }
 }
