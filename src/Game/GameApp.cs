@@ -89,9 +89,10 @@ public static class GameApp
             }
         }
         InputTrack replay = null;
+        string replayMaps = null;
         if (o.Replay != null)
         {
-            try { replay = InputTrack.Load(o.Replay); }
+            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay, dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine("Ragbounce: " + e.Message);
@@ -109,7 +110,7 @@ public static class GameApp
             }
         }
         InputTrack watch = null;
-        string watchName = null;
+        string watchName = null, watchMaps = null;
         DataFolderLock folderLock = null;
         string lockWarning = null;
         try
@@ -134,8 +135,8 @@ public static class GameApp
             }
             else if (o.Watch != null)
             {
-                watch = RunFile.Read(o.Watch, null, levels);
-                watchName = Path.GetFileName(o.Watch);
+                watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
+                watchName = RunDrop.WatchTitle(watch, o.Watch);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
@@ -194,7 +195,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        // A track that names its map plays on it, keeping nothing and paying nothing.
+        if (replayMaps != null) engine.SetSystem(new CustomPlay { library = new MapLibrary(replayMaps), before = LevelSession.For(engine) });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu, mapFolder = watchMaps });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))
