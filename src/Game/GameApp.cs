@@ -179,6 +179,7 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
+        WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);

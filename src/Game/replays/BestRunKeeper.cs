@@ -48,7 +48,17 @@ public class BestRunKeeper : Component
     public override void Start()
     {
         track.level = level;
+        // Own levels are no board's: their runs name their map by path, as the editor writes them.
+        if (CustomPlay.For(Engine.Current) == null) track.map = MapOf(Engine.Current, track);
         if (key != null) _bestBefore = PlayerPrefs.GetInt(key + "bestscore", 0);
+    }
+
+    // The run names the map it was played on, so a board can tell a run of this very map from one of an older version.
+    static string MapOf(Engine e, InputTrack t)
+    {
+        string path = MapLibrary.For(e).PathFor(t);
+        try { return File.Exists(path) ? MapHash.OfFile(path) : null; }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public override void FixedUpdate()
@@ -93,6 +103,6 @@ public class BestRunKeeper : Component
         if (!hud.won) { LostRuns.Keep(Engine.Current, key, track); return; }
         // A run exactly as good as the best keeps the older one.
         if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
-        BestRuns.Keep(Engine.Current, key, track);
+        if (BestRuns.Keep(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }
