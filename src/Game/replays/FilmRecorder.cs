@@ -199,6 +199,7 @@ public sealed class FilmRecorder : IDisposable
             case SpringRenderer sp:
                 p.a = t.TransformPoint(sp.localStart);
                 p.b = sp.other != null ? sp.other.TransformPoint(sp.otherPoint) : p.a;
+                p.scale = new Vector2(sp.bulge, 1f);
                 break;
             case BlastRenderer b: p.a = new Vector2(b.effect ? b.effect.circleCollider2D.radius : 0f, b.fade); break;
         }
