@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Feel;
 
 /// <summary>The spring is drawn squashed in the crouch and stretched at the launch, as the motion setting allows, and nothing else moves for it.</summary>
-[Collection("GameStatics")]
 public class SquashTests
 {
     readonly record struct Seen(float squashed, float stretched, float lowestTip, float widestTrail, ulong hash);

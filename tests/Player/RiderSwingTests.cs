@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Player;
 
 /// <summary>The rider is loose on its stick: it bobs through every flight, and stays held by hands and feet.</summary>
-[Collection("GameStatics")]
 public class RiderSwingTests
 {
     [Fact]
