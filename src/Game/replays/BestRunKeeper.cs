@@ -13,15 +13,19 @@ public class BestRunKeeper : Component
     int _bestBefore;
     bool _done;
 
-    /// <summary>The keeper of a level played by hand (nothing for a replay).</summary>
-    public static BestRunKeeper AddTo(GameObject host)
+    /// <summary>The keeper of a level, or of the endless run, played by hand (nothing for a replay).</summary>
+    public static BestRunKeeper AddTo(GameObject host, bool endless = false)
     {
         var k = host.AddComponent<BestRunKeeper>();
         k.mode = Logic.NameMode;
         k.level = Logic.IdLevel;
-        k.key = BestRuns.CurrentKey(Engine.Current);
+        // The endless run is played as level 10 and keeps its best score as level 10's; its run would overwrite that level's.
+        k.key = endless ? Board.EndlessName : BestRuns.CurrentKey(Engine.Current);
+        if (endless) k.track.scene = InputTrack.EndlessScene;
         return k;
     }
+
+    bool endless => track.scene == InputTrack.EndlessScene;
 
     TimeState.Clock _frameStart;
     float _stepLength;
@@ -65,7 +69,8 @@ public class BestRunKeeper : Component
     {
         _stepped += Time.fixedDeltaTime;
         _stepLength = Time.fixedDeltaTime;
-        if (Logic.IsEnd) return;
+        // An endless run goes on after a paid continue, which no track can replay: the run ended at the loss.
+        if (_done || Logic.IsEnd) return;
         track.values.Add(CrossInput.GetAxis(OnScreenControls.Horizontal));
     }
 
@@ -99,10 +104,18 @@ public class BestRunKeeper : Component
         var hud = HUDManager.Instance;
         // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
         if (hud == null || hud._ScoreManager == null || key == null || Engine.Current.Prefs is MemoryPrefs) return;
-        // A lost run is kept among the last few, to be watched from its result.
-        if (!hud.won) { LostRuns.Keep(Engine.Current, key, track); return; }
+        // A lost run is kept among the last few, to be watched from its result (the endless run's result has no WATCH).
+        if (!hud.won) { if (!endless) LostRuns.Keep(Engine.Current, key, track); return; }
         // A run exactly as good as the best keeps the older one.
-        if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
-        if (BestRuns.Keep(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
+        int score = hud._ScoreManager.totalScore;
+        if (score <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        if (!BestRuns.Keep(Engine.Current, key, track)) return;
+        // The score manager keeps the best under the level's key; a run kept under another keeps its own best beside it.
+        if (key != hud._ScoreManager.nameLevel)
+        {
+            PlayerPrefs.SetInt(key + "bestscore", score);
+            PlayerPrefs.Save();
+        }
+        WorldBoards.Offer(Engine.Current, mode, track);
     }
 }
