@@ -184,6 +184,45 @@ public class WorldBoardsTests
         screen.Move(2);
         Assert.Equal("Rookie 2", screen.title.text);
         Assert.Equal("Loading...", screen.status.text);
-        Assert.Contains(screen.own, t => t.text == "Playing as " + BoardServerClient.Of(e).playerName);
+        Assert.Equal(BoardServerClient.Of(e).playerName, screen.nameField.text);
+    }
+
+    public static TheoryData<string, string, string> Names => new()
+    {
+        // typed, the name kept (null: the one before), what the screen says
+        { "Ada", "Ada", "Saved" },
+        { "  Bounce Queen ", "Bounce Queen", "Saved" },
+        { "Jo", null, "Not changed: a name is 3 to 16 characters long." },
+        { "", null, "Not changed: a name is needed." },
+        { "Ada\u200B", null, "Not changed: a name holds only printable characters." },
+        // The field stops at the longest name a board takes.
+        { "Seventeen letters", "Seventeen letter", "Saved" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_typed_on_the_world_board_screen_is_kept_for_the_boards_or_refused_with_the_reason(string typed, string kept, string note)
+    {
+        using var dir = new TempDir();
+        string before;
+        using (var e = HeadlessGame.Create(dataDir: dir.Path, storeOnDisk: true))
+        {
+            var client = WorldBoards.Connect(e, Nowhere);
+            before = client.playerName;
+            e.Scenes.LoadImmediate(0);
+            Host.Step(e, 2);
+            LocalGamesService.Of(e).ShowBoards();
+            Host.Step(e, 1);
+            var screen = e.FindObjectOfType<WorldBoardScreen>();
+            Assert.Equal(before, screen.nameField.text);
+            screen.nameField.Edit();
+            screen.nameField.Insert(typed);
+            screen.nameField.Submit();
+            Assert.StartsWith(note, screen.nameNote.text.Replace('\n', ' '));
+            Assert.Equal(kept ?? before, screen.nameField.text);
+        }
+        // In the save, so the next run sent carries it; a refused one leaves the game's own default in place.
+        using var p = PrefsStore.Open(dir.Path, new Log());
+        Assert.Equal(kept ?? "", p.GetString(BoardServerClient.NameKey, ""));
     }
 }
