@@ -14,7 +14,7 @@ namespace Bench;
 /// </summary>
 public static class BoardBench
 {
-    public const int Submissions = 1000, Clients = 16, Alone = 240;
+    public const int Submissions = 1000, Clients = 16, Alone = 240, Warm = 240;
     /// <summary>Runs the load on a server with this many replay workers (its default when 0).</summary>
     public static void Run(Figures f, int workers)
     {
@@ -51,9 +51,10 @@ public static class BoardBench
                 return t.ToText();
             }).ToArray();
 
-            // Warm up: the first replays compile the game's code.
+            // Warm up: the first replays compile the game's code, and the next ones have the runtime compile the hot
+            // part again, optimised, in the background; that CPU would count against the runs measured first.
             using (var warm = new HttpClient { BaseAddress = url })
-                for (int i = 0; i < 12; i++) await Send(warm, 1_000_000 + i, tracks);
+                for (int i = 0; i < Warm; i++) await Send(warm, 1_000_000 + i, tracks);
             // The server's resident memory, sampled all along: one engine at a time first, then one per worker.
             var memory = new Memory(server);
             f.Add("boards_server_rss_mb_idle", memory.Now());
