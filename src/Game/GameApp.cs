@@ -76,65 +76,22 @@ public static class GameApp
     public static int Run(Options o)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
-        string dataDir = DataFolder.Resolve(o.DataDir);
-        InputScript script = null;
-        if (o.Script != null)
-        {
-            try { script = InputScript.Parse(File.ReadAllText(o.Script), o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack replay = null;
-        if (o.Replay != null)
-        {
-            try { replay = InputTrack.Load(o.Replay); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        LevelDocument edit = null;
-        if (o.Edit != null)
-        {
-            try { edit = EditorFlow.ReadForEditing(o.Edit); }
-            catch (MapFormatException e)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack watch = null;
-        string watchName = null;
-        try
-        {
-            int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
-            if (o.ExportKey != null)
-            {
-                var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
-                Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
-                return 0;
-            }
-            if (o.ImportKey != null)
-            {
-                watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
-                watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
-            }
-            else if (o.Watch != null)
-            {
-                watch = RunFile.Read(o.Watch, null, levels);
-                watchName = Path.GetFileName(o.Watch);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            Console.Error.WriteLine("Ragbounce: " + e.Message);
-            return 2;
-        }
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error, cancel: ParentWatch.Start());
+        var files = LaunchFiles.Read(o, Console.Out, Console.Error);
+        if (files.exit is int done) return done;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TempFiles.RemoveOwn();
+        try { return Play(o, files, started); }
+        finally { TempFiles.RemoveOwn(); }
+    }
+
+    static int Play(Options o, LaunchFiles files, long started)
+    {
+        string dataDir = files.dataDir;
+        var script = files.script;
+        var replay = files.replay;
+        var edit = files.edit;
+        var watch = files.watch;
+        string watchName = files.watchName;
         var bootLog = new Log();
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
         // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
@@ -167,6 +124,7 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
+        TempFiles.Tidy(engine);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);

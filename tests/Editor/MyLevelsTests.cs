@@ -103,7 +103,8 @@ public class MyLevelsTests : IDisposable
         levels.Save(1, BuildThroughTheEditor().Text);
         levels.SaveProof(1, new InputTrack { level = 1, values = { 0.5f, 0f } });
         string shared = Path.Combine(_dir, "shared", "step-up.json");
-        levels.Export(1, shared);
+        // As the list exports: into a folder of the data folder, made when missing.
+        levels.Export(1, shared, within: _dir);
         Assert.True(File.Exists(Path.Combine(_dir, "shared", "step-up.proof.txt")));
         int n = levels.Import(shared);
         Assert.Equal(2, n);

@@ -85,8 +85,10 @@ public class ScoreManager : Component
         coinEarn = totalScore / PointsPerCoin;
         if (TextCoinEarn) TextCoinEarn.text = coinEarn.ToString(CultureInfo.InvariantCulture);
 
-        // Best score and unlock are written first, so the wallet's save commits them with the coins:
-        // a crash can never keep the payout and lose the next level.
+        // Best score, its run and the unlock are written first, so the wallet's save commits them with the coins:
+        // a crash can never keep the payout and lose the next level, nor keep a score beside another run.
+        var keeper = GetComponent<BestRunKeeper>();
+        if (keeper) keeper.Stage(totalScore);
         string bestKey = nameLevel + "bestscore";
         if (PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
         int next = Logic.IdLevel + 1;
@@ -98,6 +100,7 @@ public class ScoreManager : Component
 
         Singleton<FBManagerEvent>.Instance?.PostBuyUnlockLevel(Logic.NameMode, next);
         PlayerPrefs.Save();
+        if (keeper) keeper.Commit();
     }
 
     public void X2Coin()

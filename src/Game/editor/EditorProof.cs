@@ -24,8 +24,8 @@ public sealed class EditorProof : Component
         if (_process != null) return;
         _map = mapPath;
         _done = done;
-        _track = Path.Combine(Path.GetTempPath(), "ragbounce-proof-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
-        if (File.Exists(_track)) File.Delete(_track);
+        _track = TempFiles.ProofTrack;
+        SafeFile.Delete(_track);
         var psi = OwnProgram();
         psi.ArgumentList.Add("--prove");
         psi.ArgumentList.Add(mapPath);
@@ -34,6 +34,8 @@ public sealed class EditorProof : Component
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        // The search ends with the editor, however the editor ends.
+        ParentWatch.Prepare(psi);
         _progress = 0;
         try
         {
@@ -75,7 +77,7 @@ public sealed class EditorProof : Component
         _process.Dispose();
         _process = null;
         string result;
-        if (code == 0 && File.Exists(_track))
+        if (code == 0 && FileStat.Of(_track, followLinks: false).kind == FileKind.Regular)
         {
             try
             {
@@ -86,16 +88,29 @@ public sealed class EditorProof : Component
         }
         else if (code == 1) result = "Not proven: no winning line was found within the search's budget.";
         else result = "The proof failed (exit " + code.ToString(CultureInfo.InvariantCulture) + ").";
-        if (File.Exists(_track)) File.Delete(_track);
+        SafeFile.Delete(_track);
         _done?.Invoke(result);
     }
 
+    /// <summary>Stops the search: closing its input lets it end and tidy up; one that does not is killed and tidied after.</summary>
     public void Cancel()
     {
         if (_process == null) return;
-        try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
-        _process.Dispose();
+        var p = _process;
         _process = null;
+        try
+        {
+            p.StandardInput.Close();
+            if (!p.WaitForExit(1500))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(2000);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception) { }
+        if (p.HasExited) TempFiles.SweepStale(null);
+        p.Dispose();
+        SafeFile.Delete(_track);
     }
 
     public override void OnDestroy() => Cancel();

@@ -64,8 +64,8 @@ public sealed class EditorSession
     /// <summary>The folder a test play reads its map from: the level as it stands, saved or not.</summary>
     public string WriteTestMap()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "ragbounce-editor-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        AtomicFile.WriteAllText(Path.Combine(folder, MapLibrary.FileName(PlayNumber)), doc.Text);
+        string folder = TempFiles.EditorFolder;
+        AtomicFile.WriteAllText(Path.Combine(folder, MapLibrary.FileName(PlayNumber)), doc.Text, within: folder);
         return folder;
     }
 }

@@ -5,8 +5,8 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>One of the player's own levels as the list shows it.</summary>
-public sealed record MyLevel(int number, string name, string path, bool proven);
+/// <summary>One of the player's own levels as the list shows it; a file the game could not read has the reason instead of a name.</summary>
+public sealed record MyLevel(int number, string name, string path, bool proven, string problem = null);
 
 /// <summary>
 /// The player's own levels: map files in a folder of the data folder, named like the shipped ones so the level
@@ -34,19 +34,25 @@ public sealed class MyLevels
     /// <summary>A map's proof lies beside it: "level03.json" has "level03.proof.txt".</summary>
     public static string ProofPathFor(string mapPath) => Path.ChangeExtension(mapPath, ".proof.txt");
 
-    /// <summary>The levels in number order. A file the map reader refuses is moved aside and reported, never deleted.</summary>
+    /// <summary>
+    /// The levels in number order. A file whose text the map reader refuses is moved aside and reported, never
+    /// deleted; one the game cannot read at all (not allowed, no regular file, too large, a link out of the
+    /// folder) is listed with the reason and left as it is.
+    /// </summary>
     public List<MyLevel> List()
     {
         var list = new List<MyLevel>();
-        if (!Directory.Exists(folder)) return list;
+        if (FileStat.Of(folder, followLinks: true).kind != FileKind.Folder) return list;
         foreach (var f in Directory.EnumerateFiles(folder, "level*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            if (!int.TryParse(Path.GetFileNameWithoutExtension(f).AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) continue;
+            // Only the names the game gives its levels: "level1.json" would be listed as #1, whose file is level01.json.
+            if (MapLibrary.NumberOf(Path.GetFileName(f)) is not int n) continue;
             try
             {
-                var map = MapFile.Load(f);
+                var map = MapFile.Load(f, within: folder);
                 list.Add(new MyLevel(n, map.name, f, IsProven(n)));
             }
+            catch (MapFormatException e) when (e.NotRead) { list.Add(new MyLevel(n, Path.GetFileName(f), f, false, e.reason)); }
             catch (MapFormatException e) { KeepAside(f, e.Message); }
         }
         return list;
@@ -79,20 +85,41 @@ public sealed class MyLevels
         return max + 1;
     }
 
-    /// <summary>Writes a level whole (a killed process leaves the old file or the new one). Its proof goes if the map changed.</summary>
-    public void Save(int n, string mapText)
+    /// <summary>
+    /// Writes a level whole (a killed process leaves the old file or the new one). Its proof goes if the map changed;
+    /// one a kill left behind goes at the next start (<see cref="Tidy"/>). <paramref name="step"/> hears each step done.
+    /// </summary>
+    public void Save(int n, string mapText, Action<string> step = null)
     {
-        AtomicFile.WriteAllText(MapPath(n), mapText);
-        if (!IsProven(n) && File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        SafeFile.WriteAllText(MapPath(n), mapText, within: folder, synced: step == null ? null : () => step("synced"));
+        step?.Invoke("renamed");
+        DropStaleProof(MapPath(n));
     }
 
-    public MapData Load(int n) => MapFile.Load(MapPath(n));
+    static void DropStaleProof(string mapPath)
+    {
+        if (Proof(mapPath) == null) SafeFile.Delete(ProofPathFor(mapPath));
+    }
+
+    /// <summary>At start: proofs whose map changed or went, as a save cut off before it removed them leaves.</summary>
+    public void Tidy()
+    {
+        if (FileStat.Of(folder, followLinks: false).kind != FileKind.Folder) return;
+        foreach (var proof in Directory.EnumerateFiles(folder, "level*.proof.txt"))
+        {
+            string map = Path.Combine(folder, Path.GetFileName(proof)[..^".proof.txt".Length] + ".json");
+            try { DropStaleProof(map); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log?.Warning("A proof of yours could not be tidied: " + e.Message); }
+        }
+    }
+
+    public MapData Load(int n) => MapFile.Load(MapPath(n), within: folder);
 
     /// <summary>Removes a level with its proof and its best score.</summary>
     public void Delete(int n, IPrefs prefs = null)
     {
-        if (File.Exists(MapPath(n))) File.Delete(MapPath(n));
-        if (File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        SafeFile.Delete(MapPath(n));
+        SafeFile.Delete(ProofPath(n));
         if (prefs != null)
         {
             prefs.DeleteKey(ModeName + n.ToString(CultureInfo.InvariantCulture) + "bestscore");
@@ -107,20 +134,21 @@ public sealed class MyLevels
     /// <summary>Stores a winning track as a map's proof, tied to the map's text as it is now.</summary>
     public static void SaveProof(string mapPath, int level, InputTrack track)
     {
-        string text = File.ReadAllText(mapPath);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
+        string text = SafeFile.ReadAllText(mapPath, within: folder);
         var t = new InputTrack { level = level, values = track.values };
-        AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText());
+        AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText(), within: folder);
     }
 
     /// <summary>A map's proof, or null when there is none or it was found for another version of the map.</summary>
     public static InputTrack Proof(string mapPath)
     {
-        string proofPath = ProofPathFor(mapPath);
+        string proofPath = ProofPathFor(mapPath), folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
         try
         {
-            if (!File.Exists(proofPath) || !File.Exists(mapPath)) return null;
-            string proof = File.ReadAllText(proofPath);
-            if (!proof.StartsWith(ProofMark + Hash(File.ReadAllText(mapPath)), StringComparison.Ordinal)) return null;
+            if (FileStat.Of(proofPath, followLinks: false).kind == FileKind.Missing) return null;
+            string proof = SafeFile.ReadAllText(proofPath, within: folder);
+            if (!proof.StartsWith(ProofMark + Hash(SafeFile.ReadAllText(mapPath, within: folder)), StringComparison.Ordinal)) return null;
             return InputTrack.Parse(proof, Path.GetFileName(proofPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
@@ -134,20 +162,20 @@ public sealed class MyLevels
     /// </summary>
     public int Import(string file)
     {
-        MapFile.Load(file);
+        string text = SafeFile.ReadAllText(file);
+        MapFile.Parse(Path.GetFileName(file), text);
         var proof = Proof(file);
         int n = NextNumber();
-        Directory.CreateDirectory(folder);
         // The text as it came, so a proof of it still holds.
-        Save(n, File.ReadAllText(file));
+        Save(n, text);
         if (proof != null) SaveProof(n, proof);
         return n;
     }
 
-    /// <summary>Writes a level to a file of the player's choice, and its proof beside it when it has one.</summary>
-    public void Export(int n, string file)
+    /// <summary>Writes a level to a file (inside <paramref name="within"/> when given), and its proof beside it when it has one.</summary>
+    public void Export(int n, string file, string within = null)
     {
-        AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
-        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), File.ReadAllText(ProofPath(n)));
+        AtomicFile.WriteAllText(file, SafeFile.ReadAllText(MapPath(n), within: folder), within);
+        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), SafeFile.ReadAllText(ProofPath(n), within: folder), within);
     }
 }

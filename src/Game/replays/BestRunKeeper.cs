@@ -2,14 +2,14 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Records the tilt of every step of a level played by hand; a win that beats the stored best keeps it.</summary>
+/// <summary>Records the tilt of every step of a level played by hand; a win at least as good as the stored best keeps it.</summary>
 public class BestRunKeeper : Component
 {
     public string mode;
     public int level;
     public readonly InputTrack track = new();
     int _bestBefore;
-    bool _done;
+    bool _done, _staged;
 
     /// <summary>The keeper of a level played by hand (nothing for a replay).</summary>
     public static BestRunKeeper AddTo(GameObject host)
@@ -77,18 +77,46 @@ public class BestRunKeeper : Component
     public override void Update()
     {
         if (_done) return;
-        // The frame that ends the run is part of it: its steps hold the win.
+        // The frame that ends the run is part of it: its steps hold the end.
+        if (Logic.IsEnd) { Finish(); return; }
+        AddFrame();
+    }
+
+    void AddFrame()
+    {
         track.frames.Add(Time.unscaledDeltaTime);
         track.scales.Add(_frameStart.timeScale);
         track.stepLengths.Add(_frameStart.fixedDeltaTime);
-        if (!Logic.IsEnd) return;
+    }
+
+    void Finish()
+    {
         _done = true;
-        var hud = HUDManager.Instance;
-        if (hud == null || !hud.won || hud._ScoreManager == null) return;
+        AddFrame();
+    }
+
+    /// <summary>
+    /// As the level is won, before the store saves its score: the track is finished and, when it is at least as
+    /// good as the best, written beside the kept run and marked in the store, so the save that commits the score
+    /// also commits which run it belongs to.
+    /// </summary>
+    public void Stage(int score)
+    {
+        if (_done) return;
+        Finish();
+        var e = Engine.Current;
         // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (Engine.Current.Prefs is MemoryPrefs) return;
-        // A run exactly as good as the best keeps the older one.
-        if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, mode, level)) return;
-        BestRuns.Keep(Engine.Current, mode, track);
+        if (e.Prefs is MemoryPrefs) return;
+        // A run as good as the best replaces it: the kept run is the latest of the best.
+        if (score < _bestBefore && BestRuns.Has(e, mode, level)) return;
+        _staged = BestRuns.Stage(e, mode, track);
+    }
+
+    /// <summary>After the score's save: the staged run takes the kept name.</summary>
+    public void Commit()
+    {
+        if (!_staged) return;
+        _staged = false;
+        BestRuns.Commit(Engine.Current, mode, track);
     }
 }
