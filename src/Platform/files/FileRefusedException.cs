@@ -17,10 +17,6 @@ public sealed class FileRefusedException : IOException
         this.reason = reason;
     }
 
-    static string Shown(string path)
-    {
-        if (string.IsNullOrEmpty(path)) return "";
-        string name = Path.GetFileName(Path.TrimEndingDirectorySeparator(path));
-        return (name.Length > 0 ? name : path) + ": ";
-    }
+    // The path as it was given: the player typed it, or the log names the game's own.
+    static string Shown(string path) => string.IsNullOrEmpty(path) ? "" : path + ": ";
 }

@@ -103,7 +103,8 @@ public static class SafeFile
         if (fst.kind == FileKind.Missing && fst.Failed) throw Failed(path, fst.error, "write");
         if (fst.kind == FileKind.Missing)
             throw new FileRefusedException(path, FileProblem.NoFolder, fst.error == FileStat.ENOTDIR ? "a part of its path is a file, not a folder" : "the folder " + folder + " does not exist");
-        if (fst.kind != FileKind.Folder) throw new FileRefusedException(path, FileProblem.NoFolder, folder + " is not a folder");
+        if (fst.kind != FileKind.Folder)
+            throw new FileRefusedException(path, FileProblem.NoFolder, fst.kind == FileKind.Regular ? "a part of its path is a file, not a folder" : folder + " is " + Describe(fst.kind) + ", not a folder");
         CheckTarget(path, full);
         return full;
     }
@@ -264,6 +265,7 @@ public static class SafeFile
 
     public static string Describe(FileKind kind) => kind switch
     {
+        FileKind.Regular => "a file",
         FileKind.Folder => "a folder",
         FileKind.Pipe => "a pipe (FIFO)",
         FileKind.Device => "a device",
