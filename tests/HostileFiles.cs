@@ -53,7 +53,7 @@ public sealed class HostileFiles : IDisposable
     public string ReadOnly(string name, string text)
     {
         string path = Text(name, text);
-        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         return path;
     }
 

@@ -98,7 +98,7 @@ public class FileOptionTableTests
     static string ReadOnlyFolder(HostileFiles f)
     {
         string d = Directory.CreateDirectory(f.PathOf("rodata")).FullName;
-        File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
         return d;
     }
 
