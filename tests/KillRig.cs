@@ -14,7 +14,8 @@ public sealed class KillRig : IDisposable
     /// <summary>The child's temporary folder: what a killed run leaves there is seen, and nobody else's.</summary>
     public readonly string Temp = Directory.CreateTempSubdirectory("rb-kill-tmp-").FullName;
 
-    Dictionary<string, string> Env => new() { ["TMPDIR"] = Temp, ["RAGBOUNCE_LOG_STDERR"] = "" };
+    // The runtime's own diagnostics channels in the temporary folder are not the game's to tidy.
+    Dictionary<string, string> Env => new() { ["TMPDIR"] = Temp, ["RAGBOUNCE_LOG_STDERR"] = "", ["DOTNET_EnableDiagnostics"] = "0" };
 
     public Process Start(params string[] args)
     {

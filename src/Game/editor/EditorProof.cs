@@ -12,6 +12,8 @@ public sealed class EditorProof : Component
 {
     public EditorSession session;
     public bool running => _process != null;
+    /// <summary>The search's process while it runs.</summary>
+    public int? searchProcess => _process?.Id;
     public double progress => Volatile.Read(ref _progress);
 
     Process _process;
