@@ -46,8 +46,11 @@ public static class BestRuns
     /// <summary>The kept run, or null when there is none or it cannot be read (logged).</summary>
     public static InputTrack Load(Engine e, string mode, int level)
     {
-        if (!Has(e, mode, level)) return null;
+        if (e?.DataDir == null) return null;
+        Settle(e.DataDir, e.Prefs, LevelKey(mode, level), e.Log);
         string path = PathFor(e, mode, level);
+        // Whatever stands there is looked at: a pipe or a device is refused with a word, not waited on.
+        if (FileStat.Of(path, followLinks: false).kind == FileKind.Missing) return null;
         try { return RunFile.Read(path, level, within: e.DataDir); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
         {
