@@ -30,7 +30,9 @@ public sealed class InputTrack
     public int Steps => values.Count;
     public float this[int step] => step >= 0 && step < values.Count ? values[step] : 0f;
 
-    public static InputTrack Load(string path, string within = null) => Parse(SafeFile.ReadAllText(path, within: within), Path.GetFileName(path));
+    public static InputTrack Load(string path) => Load(path, null);
+    /// <summary>Reads a track file (no regular file of at most 4 MiB is refused; inside <paramref name="within"/> when given).</summary>
+    public static InputTrack Load(string path, string within) => Parse(SafeFile.ReadAllText(path, within: within), Path.GetFileName(path));
 
     /// <summary>Writes the track whole, in a folder that exists, only over a regular file or none.</summary>
     public void Save(string path) => SafeFile.WriteAllText(path, ToText());
