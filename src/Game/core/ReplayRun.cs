@@ -10,12 +10,12 @@ public static class ReplayRun
     public readonly record struct Outcome(bool won, bool lost, long steps, float seconds, int jumps);
 
     /// <summary>An engine in the track's scene (its level, or the endless run) with the track playing; the tutorial counts as seen.</summary>
-    public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
+    public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic", IBackend backend = null)
     {
         bool endless = track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
         return HeadlessGame.Level(endless ? 10 : track.level, endless ? "Adventure" : mode, seed: 1, mapFolder: mapFolder,
-            session: new LevelSession { replay = track }, scene: track.scene);
+            session: new LevelSession { replay = track }, scene: track.scene, backend: backend);
     }
 
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>

@@ -1,0 +1,33 @@
+using Platform;
+
+namespace Ragbounce;
+
+/// <summary>A spinning blade's hum, louder as the camera comes near; silent while the world stands still.</summary>
+public class SawHum : Component
+{
+    public float reach = 9f, loudest = 0.4f;
+    AudioSource _src;
+
+    public override void Update()
+    {
+        var snd = SOUND_SYSTEM.Instance;
+        var cam = Camera.main;
+        float v = 0f;
+        if (snd && snd.bank != null && SOUND_SYSTEM.isSOUND && cam && Time.timeScale > 0f)
+        {
+            float d = Vector2.Distance(cam.center, transform.position);
+            float k = Math.Clamp(1f - d / reach, 0f, 1f);
+            v = loudest * k * k * PlayerSettings.EffectsVolume;
+        }
+        if (v <= 0.001f) { if (_src && _src.isPlaying) _src.Stop(); return; }
+        if (!_src)
+        {
+            _src = gameObject.AddComponent<AudioSource>();
+            _src.clip = snd.bank.Saw;
+            _src.loop = true;
+        }
+        _src.volume = v;
+        _src.pitch = Time.timeScale < 1f ? 0.7f : 1f;
+        if (!_src.isPlaying) _src.Play();
+    }
+}
