@@ -89,4 +89,20 @@ public class MyLevelsFaultTests : IDisposable
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
         Assert.False(Directory.Exists(Path.Combine(_f.PathOf("data"), "exports")));
     }
+
+    [Fact]
+    public void A_start_drops_proofs_of_changed_or_gone_levels_and_keeps_those_it_cannot_judge()
+    {
+        var levels = Folder(new Log());
+        var proof = new InputTrack { level = 1, values = { 0f, 1f } };
+        levels.SaveProof(1, proof);
+        _f.Text("data/mylevels/level02.proof.txt", "# proves 00\nlevel 2\nsteps 1\n0\n");  // its map is a pipe
+        _f.Text("data/mylevels/level07.proof.txt", "# proves 00\nlevel 7\nsteps 1\n0\n");  // no map at all
+        File.AppendAllText(levels.MapPath(1), " ");                                          // level 1 changed after its proof
+
+        levels.Tidy();
+        Assert.False(File.Exists(levels.ProofPath(1)));
+        Assert.True(File.Exists(levels.ProofPath(2)));
+        Assert.False(File.Exists(levels.ProofPath(7)));
+    }
 }

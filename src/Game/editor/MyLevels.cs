@@ -96,9 +96,18 @@ public sealed class MyLevels
         DropStaleProof(MapPath(n));
     }
 
+    /// <summary>A proof goes when its map is gone or reads as another map; one that cannot be read, or whose map cannot, waits.</summary>
     static void DropStaleProof(string mapPath)
     {
-        if (Proof(mapPath) == null) SafeFile.Delete(ProofPathFor(mapPath));
+        string proofPath = ProofPathFor(mapPath), folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
+        if (FileStat.Of(proofPath, followLinks: false).kind == FileKind.Missing) return;
+        string map, proof;
+        try { map = SafeFile.ReadAllText(mapPath, within: folder); }
+        catch (FileRefusedException e) when (e.problem == FileProblem.Missing) { map = null; }
+        catch (FileRefusedException) { return; }
+        try { proof = SafeFile.ReadAllText(proofPath, within: folder); }
+        catch (FileRefusedException) { return; }
+        if (map == null || !proof.StartsWith(ProofMark + Hash(map), StringComparison.Ordinal)) SafeFile.Delete(proofPath);
     }
 
     /// <summary>At start: proofs whose map changed or went, as a save cut off before it removed them leaves.</summary>
