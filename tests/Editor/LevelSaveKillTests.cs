@@ -43,7 +43,7 @@ public class LevelSaveKillTests
     {
         int kills = KillRig.Kills("RAGBOUNCE_LEVEL_SAVE_KILLS");
         var rng = new Random();
-        int torn = 0, stale = 0, litter = 0;
+        int torn = 0, stale = 0, litter = 0, saved = 0;
         using var rig = new KillRig();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < kills; i++)
@@ -58,14 +58,14 @@ public class LevelSaveKillTests
                 finally { KillRig.Kill(child); }
             }
             var c = rig.Check("check-levels");
-            torn += c["torn"]; stale += c["stale"]; litter += c["litter"];
+            torn += c["torn"]; stale += c["stale"]; litter += c["litter"]; saved = c["saved"];
             if (c["torn"] + c["stale"] + c["litter"] > 0)
             {
                 _out.WriteLine("kill " + (i + 1) + ": " + string.Join(" ", c.Select(x => x.Key + "=" + x.Value)));
                 break;
             }
         }
-        _out.WriteLine("level-save kills: " + kills + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
+        _out.WriteLine("level-save kills: " + kills + ", saves " + saved + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
         Assert.Equal((0, 0, 0), (torn, stale, litter));
     }
 }

@@ -74,7 +74,7 @@ public static class KeptRunFlow
         }
         else if (best > 0) stale = 1;
         int litter = Program.Litter(dir);
-        Console.Out.WriteLine("best=" + best + " torn=" + torn + " stale=" + stale + " litter=" + litter);
+        Console.Out.WriteLine("best=" + best + " wins=" + best / 11000 + " torn=" + torn + " stale=" + stale + " litter=" + litter);
         return 0;
     }
 }

@@ -44,7 +44,7 @@ public class KeptRunKillTests
     {
         int kills = KillRig.Kills("RAGBOUNCE_KEPT_RUN_KILLS");
         var rng = new Random();
-        int torn = 0, stale = 0, litter = 0;
+        int torn = 0, stale = 0, litter = 0, wins = 0;
         using var rig = new KillRig();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < kills; i++)
@@ -59,14 +59,14 @@ public class KeptRunKillTests
                 finally { KillRig.Kill(child); }
             }
             var c = rig.Check("check-runs");
-            torn += c["torn"]; stale += c["stale"]; litter += c["litter"];
+            torn += c["torn"]; stale += c["stale"]; litter += c["litter"]; wins = c["wins"];
             if (c["torn"] + c["stale"] + c["litter"] > 0)
             {
                 _out.WriteLine("kill " + (i + 1) + ": " + string.Join(" ", c.Select(x => x.Key + "=" + x.Value)));
                 break;
             }
         }
-        _out.WriteLine("kept-run kills: " + kills + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
+        _out.WriteLine("kept-run kills: " + kills + ", wins kept " + wins + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
         Assert.Equal((0, 0, 0), (torn, stale, litter));
     }
 }
