@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tests.Smoke;
 using Xunit;
 
@@ -50,7 +51,7 @@ public sealed class KillRig : IDisposable
     {
         var r = BuiltPrograms.Run(BuiltPrograms.Dotnet, new[] { BuiltPrograms.PrefsChildDll, verb, Data }, TimeSpan.FromSeconds(60), Env);
         Assert.True(r.ExitCode == 0, r.StdErr);
-        return r.StdOut.Trim().Split(' ').Select(x => x.Split('=')).ToDictionary(x => x[0], x => int.Parse(x[1]));
+        return r.StdOut.Trim().Split(' ').Select(x => x.Split('=')).ToDictionary(x => x[0], x => int.Parse(x[1], CultureInfo.InvariantCulture));
     }
 
     /// <summary>How many random kills a long run asks for (the variable), else a few.</summary>

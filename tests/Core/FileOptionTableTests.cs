@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Tests.Smoke;
 using Xunit;
 using Xunit.Abstractions;
@@ -169,7 +170,7 @@ public class FileOptionTableTests
             var bad = RunCase(cell.o, cell.c);
             if (bad.Count > 0) failures.Add(cell.o.name + " × " + cell.c + ": " + string.Join("; ", bad));
         });
-        _out.WriteLine(cells.Count + " cases in " + sw.Elapsed.TotalSeconds.ToString("0.0") + " s");
+        _out.WriteLine(cells.Count + " cases in " + sw.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -65,7 +66,7 @@ public class LevelSaveKillTests
                 break;
             }
         }
-        _out.WriteLine("level-save kills: " + kills + ", saves " + saved + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
+        _out.WriteLine("level-save kills: " + kills + ", saves " + saved + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
         Assert.Equal((0, 0, 0), (torn, stale, litter));
     }
 }

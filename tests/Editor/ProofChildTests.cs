@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tests.Smoke;
 using Xunit;
 
@@ -37,7 +38,7 @@ public class ProofChildTests : IDisposable
         while (DateTime.UtcNow < deadline)
         {
             var folder = Directory.EnumerateDirectories(Temp, "ragbounce-prove-*").FirstOrDefault();
-            if (folder != null) return int.Parse(Path.GetFileName(folder)["ragbounce-prove-".Length..]);
+            if (folder != null) return int.Parse(Path.GetFileName(folder)["ragbounce-prove-".Length..], CultureInfo.InvariantCulture);
             Thread.Sleep(50);
         }
         throw new TimeoutException("the search never started");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 
@@ -62,7 +63,7 @@ public static class KeptRunFlow
         string truthPath = Path.Combine(dir, Truth);
         if (File.Exists(truthPath))
             foreach (var line in File.ReadAllLines(truthPath).Where(l => l.Contains(' ')))
-                truth[int.Parse(line.Split(' ')[0])] = int.Parse(line.Split(' ')[1]);
+                truth[int.Parse(line.Split(' ')[0], CultureInfo.InvariantCulture)] = int.Parse(line.Split(' ')[1], CultureInfo.InvariantCulture);
         string kept = Path.Combine(dir, BestRuns.FolderName, BestRuns.FileName(BestRuns.LevelKey(Mode, Level)));
         int torn = 0, stale = 0;
         if (File.Exists(kept))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 
@@ -34,7 +35,7 @@ public static class LevelSaveFlow
     }
 
     static int Begun(string[] lines) =>
-        lines.Where(l => l.StartsWith("saving ", StringComparison.Ordinal)).Select(l => int.Parse(l[7..])).DefaultIfEmpty(0).Max();
+        lines.Where(l => l.StartsWith("saving ", StringComparison.Ordinal)).Select(l => int.Parse(l[7..], CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Max();
 
     /// <summary>
     /// Starts as the game does, then: the level must read (not torn), be the last version saved or the one being
@@ -46,12 +47,12 @@ public static class LevelSaveFlow
         var levels = new MyLevels(dir);
         string truth = Path.Combine(dir, Truth);
         var lines = File.Exists(truth) ? File.ReadAllLines(truth) : Array.Empty<string>();
-        int lastSaved = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..])).DefaultIfEmpty(0).Max();
+        int lastSaved = lines.Where(l => l.StartsWith("saved ", StringComparison.Ordinal)).Select(l => int.Parse(l[6..], CultureInfo.InvariantCulture)).DefaultIfEmpty(0).Max();
         int lastBegun = Begun(lines);
         int torn = 0, stale = 0, version = 0;
         if (File.Exists(levels.MapPath(Number)))
         {
-            try { version = int.Parse(levels.Load(Number).name[1..]); }
+            try { version = int.Parse(levels.Load(Number).name[1..], CultureInfo.InvariantCulture); }
             catch (MapFormatException) { torn = 1; }
             if (torn == 0 && version != lastSaved && version != lastBegun) stale = 1;
             if (File.Exists(levels.ProofPath(Number)) && !levels.IsProven(Number)) stale = 1;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -54,7 +55,8 @@ public class KeptRunKillTests
                 try
                 {
                     KillRig.WaitFor(child, "won");
-                    Thread.Sleep(rng.Next(0, 60));
+                    // A win takes a level load and a few hundred frames: this spans a few of them, commits included.
+                    Thread.Sleep(rng.Next(0, 400));
                 }
                 finally { KillRig.Kill(child); }
             }
@@ -66,7 +68,7 @@ public class KeptRunKillTests
                 break;
             }
         }
-        _out.WriteLine("kept-run kills: " + kills + ", wins kept " + wins + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
+        _out.WriteLine("kept-run kills: " + kills + ", wins kept " + wins + ", torn " + torn + ", stale " + stale + ", litter " + litter + ", " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
         Assert.Equal((0, 0, 0), (torn, stale, litter));
     }
 }
