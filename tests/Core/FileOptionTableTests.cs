@@ -162,15 +162,22 @@ public class FileOptionTableTests
     [Fact]
     public void Every_file_option_takes_every_hostile_path_with_a_plain_line_or_runs()
     {
-        var cells = s_options.SelectMany(o => s_cases.Select(c => (o, c))).ToList();
+        var cells = new ConcurrentQueue<(Option o, string c)>(s_options.SelectMany(o => s_cases.Select(c => (o, c))));
+        int count = cells.Count;
         var failures = new ConcurrentBag<string>();
         var sw = Stopwatch.StartNew();
-        Parallel.ForEach(cells, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 2, 8) }, cell =>
+        // Threads of their own: waiting on child processes must not starve the pool other tests run on.
+        var runners = Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount / 2, 2, 8)).Select(_ => new Thread(() =>
         {
-            var bad = RunCase(cell.o, cell.c);
-            if (bad.Count > 0) failures.Add(cell.o.name + " × " + cell.c + ": " + string.Join("; ", bad));
-        });
-        _out.WriteLine(cells.Count + " cases in " + sw.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+            while (cells.TryDequeue(out var cell))
+            {
+                var bad = RunCase(cell.o, cell.c);
+                if (bad.Count > 0) failures.Add(cell.o.name + " × " + cell.c + ": " + string.Join("; ", bad));
+            }
+        })).ToList();
+        runners.ForEach(t => t.Start());
+        runners.ForEach(t => t.Join());
+        _out.WriteLine(count + " cases in " + sw.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         Assert.True(failures.IsEmpty, string.Join("\n", failures.OrderBy(f => f, StringComparer.Ordinal)));
     }
 }
