@@ -92,7 +92,10 @@ public static class GameApp
         var edit = files.edit;
         var watch = files.watch;
         string watchName = files.watchName;
+        string lockWarning = files.lockWarning;
+        using var heldFolder = files.folderLock;
         var bootLog = new Log();
+        if (lockWarning != null) bootLog.Warning(lockWarning);
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
         // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
         var prefsLog = new Log();

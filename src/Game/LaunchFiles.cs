@@ -14,22 +14,27 @@ public sealed class LaunchFiles
     public InputTrack replay, watch;
     public string watchName;
     public LevelDocument edit;
+    /// <summary>The data folder's lock, held for the run (see <see cref="DataFolderLock"/>), and why it could not be made, if so.</summary>
+    public DataFolderLock folderLock;
+    public string lockWarning;
     /// <summary>Set when the command is already done (an export, an import with no window to show it in): the exit status.</summary>
     public int? exit;
 
     public static LaunchFiles Read(Options o, TextWriter output, TextWriter errors)
     {
         var f = new LaunchFiles();
-        try { f.Load(o, output); }
+        try { f.Load(o, output, errors); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or MapFormatException)
         {
+            f.folderLock?.Dispose();
+            f.folderLock = null;
             errors.WriteLine("Ragbounce: " + e.Message);
             f.exit = 2;
         }
         return f;
     }
 
-    void Load(Options o, TextWriter output)
+    void Load(Options o, TextWriter output, TextWriter errors)
     {
         dataDir = DataDirOf(o.DataDir);
         // Where the run will write is checked before it starts, so a run is not played for nothing.
@@ -52,22 +57,34 @@ public sealed class LaunchFiles
             exit = 0;
             return;
         }
-        if (o.ImportKey != null)
+        (string mode, int level, InputTrack track)? import = o.ImportKey != null ? RunShare.Read(o.ImportKey, o.ImportFile, levels) : null;
+        if (o.ImportKey == null && o.Watch != null)
+        {
+            watch = RunFile.Read(o.Watch, null, levels);
+            watchName = Path.GetFileName(o.Watch);
+        }
+        // Two copies on one save would overwrite each other's coins and log: the second one stops here, once
+        // everything handed over has been found sound (a refusal makes nothing in the data folder).
+        if (!DataFolderLock.TryTake(dataDir, out folderLock, out lockWarning))
+        {
+            errors.WriteLine("Ragbounce: the game is already running with the data folder " + dataDir + "; close that copy first.");
+            exit = 1;
+            return;
+        }
+        if (import is (string mode, int level, InputTrack track))
         {
             SettleKeptRun(o.ImportKey);
-            watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
+            RunShare.Keep(dataDir, mode, level, track);
+            watch = track;
             watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
             // Without a window and a frame count, a viewer would show the run to nobody for ever.
             if (o.Headless && o.Frames < 0)
             {
                 output.WriteLine("Ragbounce: " + Path.GetFileName(o.ImportFile) + " (" + watch.Steps + " steps) is kept as the run of " + o.ImportKey);
+                folderLock.Dispose();
+                folderLock = null;
                 exit = 0;
             }
-        }
-        else if (o.Watch != null)
-        {
-            watch = RunFile.Read(o.Watch, null, levels);
-            watchName = Path.GetFileName(o.Watch);
         }
     }
 

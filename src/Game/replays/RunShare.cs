@@ -42,14 +42,27 @@ public static class RunShare
     /// </summary>
     public static InputTrack Import(string dataDir, string key, string fromFile, int levelCount)
     {
+        var (mode, level, track) = Read(key, fromFile, levelCount);
+        Keep(dataDir, mode, level, track);
+        return track;
+    }
+
+    /// <summary>The run in a file, checked as a run of the key's level; nothing is written.</summary>
+    public static (string mode, int level, InputTrack track) Read(string key, string fromFile, int levelCount)
+    {
         var (mode, level) = ParseKey(key);
         if (level > levelCount) throw new FormatException("there is no level " + level + " (the game has " + levelCount + ")");
         var track = RunFile.Read(fromFile, level, levelCount);
         if (track.scene != InputTrack.LevelScene) throw new FormatException(Path.GetFileName(fromFile) + ": this run is of the endless course, not of a level");
+        return (mode, level, track);
+    }
+
+    /// <summary>Makes a checked run the kept run of its mode's level.</summary>
+    public static void Keep(string dataDir, string mode, int level, InputTrack track)
+    {
         string to = BestRuns.PathIn(dataDir, mode, level);
         // A run an interrupted win left beside the kept one must not come back over this one.
         if (SafeFile.IsWithin(to, dataDir)) SafeFile.Delete(to + BestRuns.PendingSuffix);
         AtomicFile.WriteAllText(to, track.ToText(), within: dataDir);
-        return track;
     }
 }
