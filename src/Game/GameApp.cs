@@ -92,6 +92,7 @@ public static class GameApp
         var edit = files.edit;
         var watch = files.watch;
         string watchName = files.watchName;
+        string replayMaps = files.replayMaps, watchMaps = files.watchMaps;
         string lockWarning = files.lockWarning;
         using var heldFolder = files.folderLock;
         var bootLog = new Log();
@@ -144,7 +145,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        // A track that names its map plays on it, keeping nothing and paying nothing.
+        if (replayMaps != null) engine.SetSystem(new CustomPlay { library = new MapLibrary(replayMaps), before = LevelSession.For(engine) });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu, mapFolder = watchMaps });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))

@@ -13,6 +13,8 @@ public sealed class LaunchFiles
     public InputScript script;
     public InputTrack replay, watch;
     public string watchName;
+    /// <summary>The folders a replayed or watched track that names its own map plays from (null for a shipped level's).</summary>
+    public string replayMaps, watchMaps;
     public LevelDocument edit;
     /// <summary>The data folder's lock, held for the run (see <see cref="DataFolderLock"/>), and why it could not be made, if so.</summary>
     public DataFolderLock folderLock;
@@ -42,7 +44,7 @@ public sealed class LaunchFiles
         if (o.Screenshot != null) SafeFile.CheckWritable(o.Screenshot);
         if (o.Script != null) script = InputScript.Parse(SafeFile.ReadAllText(o.Script), o.Script);
         int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
-        if (o.Replay != null) replay = RunFile.Read(o.Replay, null, levels);
+        if (o.Replay != null) replay = RunFile.ReadToWatch(o.Replay, levels, dataDir, out replayMaps);
         if (o.Edit != null)
         {
             // A level that could never be saved there is refused now, not at the first save.
@@ -60,8 +62,8 @@ public sealed class LaunchFiles
         (string mode, int level, InputTrack track)? import = o.ImportKey != null ? RunShare.Read(o.ImportKey, o.ImportFile, levels) : null;
         if (o.ImportKey == null && o.Watch != null)
         {
-            watch = RunFile.Read(o.Watch, null, levels);
-            watchName = Path.GetFileName(o.Watch);
+            watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
+            watchName = RunDrop.WatchTitle(watch, o.Watch);
         }
         // Two copies on one save would overwrite each other's coins and log: the second one stops here, once
         // everything handed over has been found sound (a refusal makes nothing in the data folder).
@@ -107,7 +109,7 @@ public sealed class LaunchFiles
     void SettleKeptRun(string key)
     {
         var (mode, level) = RunShare.ParseKey(key);
-        if (FileStat.Of(BestRuns.PathIn(dataDir, mode, level) + BestRuns.PendingSuffix, followLinks: false).kind == FileKind.Missing) return;
+        if (FileStat.Of(BestRuns.PathIn(dataDir, BestRuns.LevelKey(mode, level)) + BestRuns.PendingSuffix, followLinks: false).kind == FileKind.Missing) return;
         var log = new Log();
         using var prefs = PrefsStore.Open(dataDir, log);
         BestRuns.Settle(dataDir, prefs, BestRuns.LevelKey(mode, level), log);

@@ -5,7 +5,8 @@ namespace Ragbounce;
 
 /// <summary>
 /// What the game keeps for a while in the system's temporary folder, each named after the process that made it:
-/// a proof's map folder and track, a test play's map folder, the playback folders of the viewer and the ghost.
+/// a proof's map folder and track, the playback folders of the viewer and the ghost (and test plays' map folders,
+/// which earlier versions kept there).
 /// A start removes what processes now gone left there (and the temporary files of their writes in the data folder);
 /// a normal exit removes this process's own.
 /// </summary>
@@ -16,25 +17,26 @@ public static class TempFiles
 
     static string Pid => Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The folder a proof search plays its map from.</summary>
-    public static string ProveFolder => Path.Combine(Path.GetTempPath(), Prove + Pid);
-    /// <summary>The folder a test play in the editor reads its map from.</summary>
-    public static string EditorFolder => Path.Combine(Path.GetTempPath(), Editor + Pid);
+    /// <summary>The folder a proof search of a process plays its map from.</summary>
+    public static string ProveFolderOf(int pid) => Path.Combine(Path.GetTempPath(), Prove + pid.ToString(CultureInfo.InvariantCulture));
     /// <summary>The track the editor's proof search writes.</summary>
     public static string ProofTrack => Path.Combine(Path.GetTempPath(), Proof + Pid + ".txt");
 
     /// <summary>A fresh folder of its own for one playback (the viewer's or the ghost's).</summary>
     public static string NewFilmFolder() => Directory.CreateTempSubdirectory(Film + Pid + "-").FullName;
 
-    /// <summary>The data folder's own folders, where the game's writes may leave temporary files.</summary>
-    static IEnumerable<string> DataFolders(string dataDir) =>
-        new[] { "", BestRuns.FolderName, MyLevels.FolderName, "exports", "store", "games" }.Select(f => Path.Combine(dataDir, f));
+    /// <summary>The data folder's own folders, where the game's writes may leave temporary files, and whether they hold folders of their own.</summary>
+    static readonly (string name, bool deep)[] s_dataFolders =
+    {
+        ("", false), (BestRuns.FolderName, true), (MyLevels.FolderName, false), (MyLevels.ShareFolderName, false),
+        (PlayedMaps.FolderName, true), ("store", false), ("games", false),
+    };
 
     /// <summary>Removes what processes now gone left behind; the number of entries removed.</summary>
     public static int SweepStale(string dataDir)
     {
         int removed = s_prefixes.Sum(p => OwnedFiles.Sweep(Path.GetTempPath(), p));
-        if (!string.IsNullOrEmpty(dataDir)) removed += DataFolders(dataDir).Sum(OwnedFiles.SweepWrites);
+        if (!string.IsNullOrEmpty(dataDir)) removed += s_dataFolders.Sum(f => OwnedFiles.SweepWrites(Path.Combine(dataDir, f.name), f.deep));
         return removed;
     }
 

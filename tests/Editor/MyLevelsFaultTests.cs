@@ -87,7 +87,8 @@ public class MyLevelsFaultTests : IDisposable
             Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
         }
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
-        Assert.False(Directory.Exists(Path.Combine(_f.PathOf("data"), "exports")));
+        string shared = Path.Combine(_f.PathOf("data"), MyLevels.ShareFolderName);
+        Assert.True(!Directory.Exists(shared) || !Directory.EnumerateFileSystemEntries(shared).Any(), "a row that cannot be read was exported");
     }
 
     [Fact]

@@ -103,8 +103,7 @@ public class MyLevelsTests : IDisposable
         levels.Save(1, BuildThroughTheEditor().Text);
         levels.SaveProof(1, new InputTrack { level = 1, values = { 0.5f, 0f } });
         string shared = Path.Combine(_dir, "shared", "step-up.json");
-        // As the list exports: into a folder of the data folder, made when missing.
-        levels.Export(1, shared, within: _dir);
+        levels.Export(1, shared);
         Assert.True(File.Exists(Path.Combine(_dir, "shared", "step-up.proof.txt")));
         int n = levels.Import(shared);
         Assert.Equal(2, n);

@@ -54,7 +54,8 @@ public class DocScreenshotTests
             var (args, seed) = Header(text);
             if (seed.Count > 0) run.Seed(p => { foreach (var (k, v) in seed) p.SetInt(k, v); });
 
-            var r = run.Play(text, args.ToArray());
+            // The run's folder is its home, so a path on screen reads "~/data/..." wherever the pictures are made.
+            var r = run.Play(text, new Dictionary<string, string> { ["HOME"] = run.Dir }, args.ToArray());
             run.CheckRun(r, stepsDiffer: false, shots.Select(Path.GetFileNameWithoutExtension).ToArray());
 
             string to = Environment.GetEnvironmentVariable("RAGBOUNCE_SCREENSHOTS");

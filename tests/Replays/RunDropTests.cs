@@ -36,8 +36,10 @@ public class RunDropTests : IDisposable
         Assert.Contains("Not opened: bad.txt: 'steps' says 9 but the track holds 2", Notice.Current);
 
         Drop(e, backend, Path.Combine(AppContext.BaseDirectory, "content", "replays", "level04.txt"));
-        Assert.Equal(ViewerScene.BuildIndex, e.Scenes.activeScene.buildIndex);
-        Assert.Equal(4, ReplayWatch.For(e).track.level);
-        Assert.Equal(ReplayWatch.Back.Menu, ReplayWatch.For(e).back);
+        // Over the menu, which waits switched off until BACK.
+        var viewer = e.FindObjectOfType<ReplayViewer>();
+        Assert.NotNull(viewer);
+        Assert.Equal(4, viewer.track.level);
+        Assert.Null(e.FindObjectOfType<MenuManager>());
     }
 }

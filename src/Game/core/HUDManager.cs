@@ -293,6 +293,8 @@ public class HUDManager : Component
     IEnumerator delayNextLevel()
     {
         yield return new WaitForSecondsRealtime(LeaveDelay);
+        // A map of elsewhere says what comes after it (the next of the player's own levels, the editor).
+        if (CustomPlay.For(Engine.Current)?.next is Action next) { next(); yield break; }
         LoadScene(ChooseNextLevel());
     }
 

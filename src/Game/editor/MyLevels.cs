@@ -5,8 +5,14 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>One of the player's own levels as the list shows it; a file the game could not read has the reason instead of a name.</summary>
-public sealed record MyLevel(int number, string name, string path, bool proven, string problem = null);
+/// <summary>
+/// One of the player's own levels as the list shows it; key is where its best score and run are kept. A file the
+/// game could not read at all has its file name for a name, no key, and the reason.
+/// </summary>
+public sealed record MyLevel(int number, string name, string path, bool proven, string key, string problem = null);
+
+/// <summary>A level file in the folder for sharing: its level's name (or why it cannot be read) and whether a proof comes with it.</summary>
+public sealed record SharedLevel(string path, string name, bool proven, string problem);
 
 /// <summary>
 /// The player's own levels: map files in a folder of the data folder, named like the shipped ones so the level
@@ -17,15 +23,56 @@ public sealed class MyLevels
 {
     public const string ModeName = "MY LEVELS";
     public const string FolderName = "mylevels";
+    /// <summary>Beside it, the folder levels are exported to and imported from.</summary>
+    public const string ShareFolderName = "shared";
     const string ProofMark = "# proves ";
 
-    public readonly string folder;
+    public readonly string folder, shareFolder, dataDir;
     readonly Log _log;
 
     public MyLevels(string dataDir, Log log = null)
     {
-        folder = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
+        this.dataDir = dataDir ?? Path.GetTempPath();
+        folder = Path.Combine(this.dataDir, FolderName);
+        shareFolder = Path.Combine(dataDir ?? Path.GetTempPath(), ShareFolderName);
         _log = log;
+    }
+
+    /// <summary>The level files of the share folder, by name; none is moved or changed by looking.</summary>
+    public List<SharedLevel> Shared()
+    {
+        var list = new List<SharedLevel>();
+        if (FileStat.Of(shareFolder, followLinks: true).kind != FileKind.Folder) return list;
+        foreach (var f in Directory.EnumerateFiles(shareFolder, "*.json").OrderBy(f => f, StringComparer.OrdinalIgnoreCase))
+        {
+            try { list.Add(new SharedLevel(f, MapFile.Load(f, within: shareFolder).name, Proof(f) != null, null)); }
+            catch (MapFormatException e) { list.Add(new SharedLevel(f, Path.GetFileNameWithoutExtension(f), false, e.reason)); }
+        }
+        return list;
+    }
+
+    /// <summary>Where EXPORT writes a level: the share folder, under its name, never over another level's file.</summary>
+    public string ExportPath(int n, string name)
+    {
+        string stem = SafeName(name), path = Path.Combine(shareFolder, stem + ".json");
+        string mine = TextOf(MapPath(n), folder);
+        for (int k = 2; FileStat.Of(path, followLinks: false).kind != FileKind.Missing && (mine == null || TextOf(path, shareFolder) != mine); k++)
+            path = Path.Combine(shareFolder, stem + "-" + k.ToString(CultureInfo.InvariantCulture) + ".json");
+        return path;
+    }
+
+    /// <summary>A file's text, or null when it is not there or not readable.</summary>
+    static string TextOf(string path, string within)
+    {
+        try { return SafeFile.ReadAllText(path, within: within); }
+        catch (FileRefusedException) { return null; }
+    }
+
+    /// <summary>A level's name as a file name: letters, digits and dashes, the rest as underscores.</summary>
+    public static string SafeName(string name)
+    {
+        var s = new string((name ?? "").Select(c => char.IsLetterOrDigit(c) || c == '-' ? c : '_').ToArray()).Trim('_');
+        return s.Length == 0 ? "level" : s;
     }
 
     public MapLibrary Library => new(folder);
@@ -47,12 +94,14 @@ public sealed class MyLevels
         {
             // Only the names the game gives its levels: "level1.json" would be listed as #1, whose file is level01.json.
             if (MapLibrary.NumberOf(Path.GetFileName(f)) is not int n) continue;
-            try
+            string text;
+            try { text = SafeFile.ReadAllText(f, within: folder); }
+            catch (FileRefusedException e)
             {
-                var map = MapFile.Load(f, within: folder);
-                list.Add(new MyLevel(n, map.name, f, IsProven(n)));
+                list.Add(new MyLevel(n, Path.GetFileName(f), f, false, null, e.reason));
+                continue;
             }
-            catch (MapFormatException e) when (e.NotRead) { list.Add(new MyLevel(n, Path.GetFileName(f), f, false, e.reason)); }
+            try { list.Add(new MyLevel(n, MapFile.Parse(Path.GetFileName(f), text).name, f, IsProven(n), KeyOf(text))); }
             catch (MapFormatException e) { KeepAside(f, e.Message); }
         }
         return list;
@@ -124,14 +173,36 @@ public sealed class MyLevels
 
     public MapData Load(int n) => MapFile.Load(MapPath(n), within: folder);
 
-    /// <summary>Removes a level with its proof and its best score.</summary>
-    public void Delete(int n, IPrefs prefs = null)
+    /// <summary>
+    /// The key a level's best score and kept run go under: its map's text, so a level changed in any way starts
+    /// with no best, and a new level in a deleted one's place never races the old one's ghost.
+    /// </summary>
+    public static string KeyOf(string mapText) => ModeName + "#" + Hash(mapText)[..16];
+
+    /// <summary>The key of the level as it is saved now, or null when it cannot be read.</summary>
+    public string KeyOf(int n) => TextOf(MapPath(n), folder) is string text ? KeyOf(text) : null;
+
+    /// <summary>
+    /// Removes a level with its proof, and its best score and kept runs (the best, the lost ones) unless another
+    /// of the list is the very same map (an imported copy) and still has them.
+    /// </summary>
+    public void Delete(int n, IPrefs prefs = null, string runsFolder = null)
     {
+        string key = KeyOf(n);
         SafeFile.Delete(MapPath(n));
         SafeFile.Delete(ProofPath(n));
+        if (key == null || List().Any(l => l.key == key)) return;
+        if (runsFolder != null)
+        {
+            string run = Path.Combine(runsFolder, BestRuns.FileName(key)), lost = LostRuns.FolderIn(runsFolder, key);
+            SafeFile.Delete(run);
+            // A link standing there goes itself, never what it leads to.
+            if (FileStat.Of(lost, followLinks: false).kind == FileKind.Folder) Directory.Delete(lost, true);
+            else SafeFile.Delete(lost);
+        }
         if (prefs != null)
         {
-            prefs.DeleteKey(ModeName + n.ToString(CultureInfo.InvariantCulture) + "bestscore");
+            prefs.DeleteKey(key + "bestscore");
             prefs.Save();
         }
     }
@@ -145,7 +216,8 @@ public sealed class MyLevels
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
         string text = SafeFile.ReadAllText(mapPath, within: folder);
-        var t = new InputTrack { level = level, values = track.values };
+        // It names the map beside it, so the proof file alone can be watched (--watch) on the right map.
+        var t = new InputTrack { level = level, values = track.values, mapHash = Hash(text), mapPath = Path.GetFileName(mapPath) };
         AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText(), within: folder);
     }
 
@@ -181,10 +253,14 @@ public sealed class MyLevels
         return n;
     }
 
-    /// <summary>Writes a level to a file (inside <paramref name="within"/> when given), and its proof beside it when it has one.</summary>
-    public void Export(int n, string file, string within = null)
+    /// <summary>
+    /// Writes a level to a file, and its proof beside it when it has one. Inside the data folder (the share
+    /// folder) the game's folders are made; elsewhere the folder must be there.
+    /// </summary>
+    public void Export(int n, string file)
     {
+        string within = SafeFile.IsWithin(file, dataDir) ? dataDir : null;
         AtomicFile.WriteAllText(file, SafeFile.ReadAllText(MapPath(n), within: folder), within);
-        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), SafeFile.ReadAllText(ProofPath(n), within: folder), within);
+        if (Proof(n) is InputTrack proof) SaveProof(file, proof.level, proof);
     }
 }

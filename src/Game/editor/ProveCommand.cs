@@ -25,9 +25,14 @@ public static class ProveCommand
             errors.WriteLine("Ragbounce: " + e.Message);
             return 2;
         }
+        if (Reach.WhyNot(map) is string why)
+        {
+            errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": not proven: " + why);
+            return 1;
+        }
         // The search plays the map as the level scene does: from a folder of numbered maps.
         int level = LevelNumberOf(file);
-        string folder = TempFiles.ProveFolder;
+        string folder = WorkFolder(Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(folder);
@@ -45,6 +50,8 @@ public static class ProveCommand
                 errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": no winning line found within the budget");
                 return 1;
             }
+            // A track of a map the game does not ship says which map it rides, so --watch and --replay use that one.
+            RunMap.Name(track, file, recordFile);
             if (recordFile != null)
             {
                 try { AtomicFile.WriteAllText(recordFile, track.ToText()); }
@@ -63,6 +70,9 @@ public static class ProveCommand
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>The folder a proving process plays its map from: the editor removes a cancelled child's itself.</summary>
+    public static string WorkFolder(int processId) => TempFiles.ProveFolderOf(processId);
 
     /// <summary>"level05.json" plays as level 5 so its track replays on that level; any other name as level 1.</summary>
     public static int LevelNumberOf(string file)

@@ -29,12 +29,15 @@ public class MenuManager : Component
 
     static void Click() => SOUND_SYSTEM.Instance.Play(0);
 
-    public void ClickPlay()
+    public void ClickPlay() => OpenModes(click: true);
+
+    /// <summary>The mode panel over the menu, as Play opens it.</summary>
+    public void OpenModes(bool click)
     {
         Logic.PAUSE();
         _Video.gameObject.SetActive(false);
         ModeManager.Instance.ShowUIMode();
-        Click();
+        if (click) Click();
     }
 
     public void ClickVS()

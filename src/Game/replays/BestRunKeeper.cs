@@ -7,6 +7,8 @@ public class BestRunKeeper : Component
 {
     public string mode;
     public int level;
+    /// <summary>Where the run is kept (see BestRuns.CurrentKey); null keeps none.</summary>
+    public string key;
     public readonly InputTrack track = new();
     int _bestBefore;
     bool _done, _staged;
@@ -17,6 +19,7 @@ public class BestRunKeeper : Component
         var k = host.AddComponent<BestRunKeeper>();
         k.mode = Logic.NameMode;
         k.level = Logic.IdLevel;
+        k.key = BestRuns.CurrentKey(Engine.Current);
         return k;
     }
 
@@ -45,7 +48,7 @@ public class BestRunKeeper : Component
     public override void Start()
     {
         track.level = level;
-        _bestBefore = PlayerPrefs.GetInt(BestRuns.LevelKey(mode, level) + "bestscore", 0);
+        if (key != null) _bestBefore = PlayerPrefs.GetInt(key + "bestscore", 0);
     }
 
     public override void FixedUpdate()
@@ -77,9 +80,12 @@ public class BestRunKeeper : Component
     public override void Update()
     {
         if (_done) return;
-        // The frame that ends the run is part of it: its steps hold the end.
-        if (Logic.IsEnd) { Finish(); return; }
-        AddFrame();
+        // The frame that ends the run is part of it: its steps hold the end. A win finished it already.
+        if (!Logic.IsEnd) { AddFrame(); return; }
+        Finish();
+        // A lost run is kept among the last few, to be watched from its result.
+        var hud = HUDManager.Instance;
+        if (hud != null && !hud.won && KeepsFiles) LostRuns.Keep(Engine.Current, key, track);
     }
 
     void AddFrame()
@@ -95,6 +101,9 @@ public class BestRunKeeper : Component
         AddFrame();
     }
 
+    // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them; a test play keeps none.
+    bool KeepsFiles => key != null && Engine.Current.Prefs is not MemoryPrefs;
+
     /// <summary>
     /// As the level is won, before the store saves its score: the track is finished and, when it is at least as
     /// good as the best, written beside the kept run and marked in the store, so the save that commits the score
@@ -104,12 +113,10 @@ public class BestRunKeeper : Component
     {
         if (_done) return;
         Finish();
-        var e = Engine.Current;
-        // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (e.Prefs is MemoryPrefs) return;
+        if (!KeepsFiles) return;
         // A run as good as the best replaces it: the kept run is the latest of the best.
-        if (score < _bestBefore && BestRuns.Has(e, mode, level)) return;
-        _staged = BestRuns.Stage(e, mode, track);
+        if (score < _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        _staged = BestRuns.Stage(Engine.Current, key, track);
     }
 
     /// <summary>After the score's save: the staged run takes the kept name.</summary>
@@ -117,6 +124,6 @@ public class BestRunKeeper : Component
     {
         if (!_staged) return;
         _staged = false;
-        BestRuns.Commit(Engine.Current, mode, track);
+        BestRuns.Commit(Engine.Current, key, track);
     }
 }

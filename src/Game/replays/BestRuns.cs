@@ -6,10 +6,11 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>
-/// The best won run of each level of each mode, kept as a track in the data folder beside the saves. A new best
-/// is one outcome with its score: the run is written whole beside the old one first, the store then commits the
-/// score together with a mark of that run, and only then does the run take the kept name. A start after a kill
-/// finishes or drops a run left beside by what the store says.
+/// The best won run of each level key (a mode and level, or a level of the player's own by its content), kept
+/// as a track in the data folder beside the saves. A new best is one outcome with its score: the run is written
+/// whole beside the old one first, the store then commits the score together with a mark of that run, and only
+/// then does the run take the kept name. A start after a kill finishes or drops a run left beside by what the
+/// store says.
 /// </summary>
 public static class BestRuns
 {
@@ -28,27 +29,36 @@ public static class BestRuns
         return new string(chars) + ".txt";
     }
 
-    public static string PathFor(Engine e, string mode, int level) => PathIn(e.DataDir ?? ".", mode, level);
-    public static string PathIn(string dataDir, string mode, int level) => Path.Combine(dataDir, FolderName, FileName(LevelKey(mode, level)));
+    public static string PathFor(Engine e, string levelKey) => Path.Combine(Folder(e), FileName(levelKey));
+    public static string PathIn(string dataDir, string levelKey) => Path.Combine(dataDir, FolderName, FileName(levelKey));
 
     public static string LevelKey(string mode, int level) => mode + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The key the level being played keeps its best score and run under: the mode and level, or what a map of
+    /// elsewhere says (a level of the player's own by its content); null when it keeps none.
+    /// </summary>
+    public static string CurrentKey(Engine e) => CustomPlay.For(e) is CustomPlay c ? c.levelKey : LevelKey(Logic.NameMode, Logic.IdLevel);
+
+    /// <summary>The store key of a level's run mark: by the file's name, so a start that finds only the file finds the mark.</summary>
+    public static string MarkKeyOf(string levelKey) => Path.GetFileNameWithoutExtension(FileName(levelKey)) + MarkKey;
 
     /// <summary>A run's mark: part of its text's hash, as a store int.</summary>
     public static int Mark(string text) => BitConverter.ToInt32(SHA256.HashData(Encoding.UTF8.GetBytes(text)), 0) & int.MaxValue;
 
-    public static bool Has(Engine e, string mode, int level)
+    public static bool Has(Engine e, string levelKey)
     {
-        if (e?.DataDir == null) return false;
-        Settle(e.DataDir, e.Prefs, LevelKey(mode, level), e.Log);
-        return FileStat.Of(PathFor(e, mode, level), followLinks: false).kind is FileKind.Regular or FileKind.Link;
+        if (e?.DataDir == null || levelKey == null) return false;
+        Settle(e.DataDir, e.Prefs, levelKey, e.Log);
+        return FileStat.Of(PathFor(e, levelKey), followLinks: false).kind is FileKind.Regular or FileKind.Link;
     }
 
-    /// <summary>The kept run, or null when there is none or it cannot be read (logged).</summary>
-    public static InputTrack Load(Engine e, string mode, int level)
+    /// <summary>The kept run of a level key, or null when there is none or it cannot be read (logged).</summary>
+    public static InputTrack Load(Engine e, string levelKey, int level)
     {
-        if (e?.DataDir == null) return null;
-        Settle(e.DataDir, e.Prefs, LevelKey(mode, level), e.Log);
-        string path = PathFor(e, mode, level);
+        if (e?.DataDir == null || levelKey == null) return null;
+        Settle(e.DataDir, e.Prefs, levelKey, e.Log);
+        string path = PathFor(e, levelKey);
         // Whatever stands there is looked at: a pipe or a device is refused with a word, not waited on.
         if (FileStat.Of(path, followLinks: false).kind == FileKind.Missing) return null;
         try { return RunFile.Read(path, level, within: e.DataDir); }
@@ -59,17 +69,42 @@ public static class BestRuns
         }
     }
 
+    /// <summary>Writes a run as the kept one at once, whole (a run taken from elsewhere: no score comes with it).</summary>
+    public static bool Keep(Engine e, string levelKey, InputTrack track)
+    {
+        string path = PathFor(e, levelKey);
+        try
+        {
+            KeepIn(e.DataDir, levelKey, track);
+            e.Log.Info("Best run kept: " + path + " (" + track.Steps + " steps)");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            e.Log.Warning("The best run could not be kept in " + path + ": " + ex.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Writes a run as the kept one of a data folder, dropping one an interrupted win left waiting (it must not come back over it).</summary>
+    public static void KeepIn(string dataDir, string levelKey, InputTrack track)
+    {
+        string to = PathIn(dataDir, levelKey);
+        if (SafeFile.IsWithin(to, dataDir)) SafeFile.Delete(to + PendingSuffix);
+        AtomicFile.WriteAllText(to, track.ToText(), within: dataDir);
+    }
+
     /// <summary>
     /// Writes a new best run beside the kept one and marks it in the store (not saved yet: the caller's save commits
     /// it with the score). False when it could not be written (logged); the kept run then stays.
     /// </summary>
-    public static bool Stage(Engine e, string mode, InputTrack track)
+    public static bool Stage(Engine e, string levelKey, InputTrack track)
     {
-        string path = PathFor(e, mode, track.level), text = track.ToText();
+        string path = PathFor(e, levelKey), text = track.ToText();
         try
         {
             AtomicFile.WriteAllText(path + PendingSuffix, text, within: e.DataDir);
-            e.Prefs.SetInt(LevelKey(mode, track.level) + MarkKey, Mark(text));
+            e.Prefs.SetInt(MarkKeyOf(levelKey), Mark(text));
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -80,9 +115,9 @@ public static class BestRuns
     }
 
     /// <summary>After the store committed the score: the staged run becomes the kept one.</summary>
-    public static void Commit(Engine e, string mode, InputTrack track)
+    public static void Commit(Engine e, string levelKey, InputTrack track)
     {
-        string path = PathFor(e, mode, track.level);
+        string path = PathFor(e, levelKey);
         try
         {
             SafeFile.Replace(path + PendingSuffix, path, within: e.DataDir);
@@ -100,12 +135,13 @@ public static class BestRuns
     /// </summary>
     public static void Settle(string dataDir, IPrefs prefs, string levelKey, Log log)
     {
-        string path = Path.Combine(dataDir, FolderName, FileName(levelKey)), pending = path + PendingSuffix;
+        string path = PathIn(dataDir, levelKey), pending = path + PendingSuffix;
         if (FileStat.Of(pending, followLinks: false).kind == FileKind.Missing) return;
         try
         {
             bool committed = false;
-            try { committed = prefs != null && prefs.HasKey(levelKey + MarkKey) && prefs.GetInt(levelKey + MarkKey) == Mark(SafeFile.ReadAllText(pending, within: dataDir)); }
+            string mark = MarkKeyOf(levelKey);
+            try { committed = prefs != null && prefs.HasKey(mark) && prefs.GetInt(mark) == Mark(SafeFile.ReadAllText(pending, within: dataDir)); }
             catch (FileRefusedException) { }
             if (committed)
             {

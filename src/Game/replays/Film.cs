@@ -62,6 +62,18 @@ public sealed class Film
     public ReadOnlySpan<ParticleSystem.View> ParticlesOf(in FilmPose p) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles).Slice(p.first, p.count);
 
+    /// <summary>The highest point of the rider at a step (its head, mostly), or null when none of it is drawn.</summary>
+    public Vector2? RiderTop(int step)
+    {
+        Vector2? top = null;
+        foreach (var p in PosesOf(step))
+            if (slots[p.slot].rider && (top == null || p.position.Y > top.Value.Y)) top = p.position;
+        return top;
+    }
+
+    /// <summary>The run's clock when it won (the score's time), or null when it did not.</summary>
+    public float? WinTime => won ? frames[LastStep].time : null;
+
     public ReadOnlySpan<FilmPose> PosesOf(int step)
     {
         var f = frames[Math.Clamp(step, 0, LastStep)];

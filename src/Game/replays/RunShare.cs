@@ -29,7 +29,7 @@ public static class RunShare
     public static InputTrack Export(string dataDir, string key, string toFile)
     {
         var (mode, level) = ParseKey(key);
-        string from = BestRuns.PathIn(dataDir, mode, level);
+        string from = BestRuns.PathIn(dataDir, BestRuns.LevelKey(mode, level));
         if (FileStat.Of(from, followLinks: false).kind == FileKind.Missing) throw new FormatException("there is no kept run of " + mode + " level " + level + " yet: win it first");
         var track = RunFile.Read(from, level, within: dataDir);
         AtomicFile.WriteAllText(toFile, track.ToText());
@@ -58,11 +58,5 @@ public static class RunShare
     }
 
     /// <summary>Makes a checked run the kept run of its mode's level.</summary>
-    public static void Keep(string dataDir, string mode, int level, InputTrack track)
-    {
-        string to = BestRuns.PathIn(dataDir, mode, level);
-        // A run an interrupted win left beside the kept one must not come back over this one.
-        if (SafeFile.IsWithin(to, dataDir)) SafeFile.Delete(to + BestRuns.PendingSuffix);
-        AtomicFile.WriteAllText(to, track.ToText(), within: dataDir);
-    }
+    public static void Keep(string dataDir, string mode, int level, InputTrack track) => BestRuns.KeepIn(dataDir, BestRuns.LevelKey(mode, level), track);
 }

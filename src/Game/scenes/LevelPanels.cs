@@ -166,7 +166,11 @@ public static class LevelPanels
             r.continuePrice = UIFactory.Text(tag.transform, "Price", "", 32f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(130, 62));
             ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry)).focusFirst = true;
         }
-        else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
+        else
+        {
+            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
+            ResultWatchButton.BuildForLoss(lose.transform);
+        }
 
         r.panel = Script(root, ResultAnimator(root));
         root.SetActive(false);

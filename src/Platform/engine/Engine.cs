@@ -153,6 +153,7 @@ public sealed partial class Engine : IDisposable
         Backend.PollInput(Input);
         Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
+        UI.ProcessText(real);
         UI.ProcessFocus(real);
         Input.EndPoll(real);
         InputRead?.Invoke();

@@ -45,8 +45,19 @@ public static class OwnedFiles
     public static int Sweep(string folder, string prefix, bool own = false) =>
         SweepWhere(folder, prefix + "*", n => OwnerOf(n, prefix), own);
 
-    /// <summary>Removes the temporary files that writes of processes now gone left in a folder.</summary>
-    public static int SweepWrites(string folder) => SweepWhere(folder, "*.tmp-*", WriterOf, own: false);
+    /// <summary>Removes the temporary files that writes of processes now gone left in a folder (and its folders, never through a link).</summary>
+    public static int SweepWrites(string folder, bool deep = false)
+    {
+        int removed = SweepWhere(folder, "*.tmp-*", WriterOf, own: false);
+        if (!deep || FileStat.Of(folder, followLinks: false).kind != FileKind.Folder) return removed;
+        try
+        {
+            foreach (var sub in Directory.EnumerateDirectories(folder))
+                if (FileStat.Of(sub, followLinks: false).kind == FileKind.Folder) removed += SweepWrites(sub, deep: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return removed;
+    }
 
     static int SweepWhere(string folder, string pattern, Func<string, int?> ownerOf, bool own)
     {

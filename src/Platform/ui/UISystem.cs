@@ -22,6 +22,19 @@ public sealed class UISystem
     internal List<UIGraphic> HitList => _hitList;
     internal List<bool> HitNavigable => _hitNav;
 
+    /// <summary>The text field being typed into, if any: it has the keyboard.</summary>
+    public UITextField Editing { get; internal set; }
+
+    /// <summary>Input step, before the focus ring: the field being typed into reads the keys.</summary>
+    internal void ProcessText(float realDt)
+    {
+        var f = Editing;
+        if (f == null) return;
+        if (!f || !f.isActiveAndEnabled) { Editing = null; _engine.Input.keysCaptured = false; return; }
+        _engine.Input.keysCaptured = true;
+        try { f.HandleKeys(_engine.Input, realDt); } catch (Exception e) { _engine.LogException(e); }
+    }
+
     internal void ProcessFocus(float realDt)
     {
         try { Focus.Process(_engine.Input, realDt); } catch (Exception e) { _engine.LogException(e); }
@@ -154,6 +167,8 @@ public sealed class UISystem
         if (input.pointerPressed)
         {
             var hit = HitTest(p);
+            // A press anywhere else keeps what was typed, as leaving a form field does.
+            if (Editing != null && (hit == null || HandlerOf(hit.gameObject, out _) != (IPointerHandler)Editing)) Safe(Editing.Submit);
             if (hit != null)
             {
                 _pressed = HandlerOf(hit.gameObject, out _pressedComponent);
