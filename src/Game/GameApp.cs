@@ -129,6 +129,7 @@ public static class GameApp
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
         TempFiles.Tidy(engine);
+        WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);

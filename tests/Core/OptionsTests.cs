@@ -8,7 +8,8 @@ public class OptionsTests
     [Fact]
     public void Good_options_parse()
     {
-        var o = Options.Parse(new[] { "--data-dir", "d", "--scene", "2", "--frames", "10", "--screenshot", "s.png", "--headless" });
+        var o = Options.Parse(new[] { "--data-dir", "d", "--scene", "2", "--frames", "10", "--screenshot", "s.png", "--headless", "--server", "http://127.0.0.1:5080" });
+        Assert.Equal("http://127.0.0.1:5080", o.Server);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(2, o.Scene);
         Assert.Equal(10, o.Frames);
@@ -23,6 +24,9 @@ public class OptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--server", "127.0.0.1:5080")]
+    [InlineData("--server", "file:///etc/passwd")]
+    [InlineData("--server", "ftp://boards.example")]
     public void Bad_options_are_refused_with_a_reason(params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => Options.Parse(args));

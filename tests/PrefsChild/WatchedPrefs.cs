@@ -15,6 +15,8 @@ public sealed class WatchedPrefs : IPrefs
     public void SetInt(string key, int value) { _pending[key] = value; _inner.SetInt(key, value); }
     public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
     public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+    public void SetString(string key, string value) => _inner.SetString(key, value);
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) { _pending.Remove(key); _inner.DeleteKey(key); }
 

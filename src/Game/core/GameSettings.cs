@@ -53,6 +53,7 @@ public sealed class GameSettings
     public AdsSettings Ads => Section<AdsSettings>("ads");
     public StoreSettings Store => Section<StoreSettings>("store");
     public LeaderboardSettings Leaderboards => Section<LeaderboardSettings>("leaderboards");
+    public BoardsSettings Boards => Section<BoardsSettings>("boards");
 
     static GameSettings s_current;
     /// <summary>The settings of this run, loaded on first use from the shipped file.</summary>
@@ -66,6 +67,7 @@ public sealed class GameSettings
 [JsonSerializable(typeof(AdsSettings))]
 [JsonSerializable(typeof(StoreSettings))]
 [JsonSerializable(typeof(LeaderboardSettings))]
+[JsonSerializable(typeof(BoardsSettings))]
 [JsonSerializable(typeof(SocialSettings))]
 [JsonSerializable(typeof(AttributionSettings))]
 [JsonSerializable(typeof(CrossPromotionSettings))]

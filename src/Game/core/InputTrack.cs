@@ -6,7 +6,8 @@ namespace Ragbounce;
 
 /// <summary>
 /// A recorded input track: the "Horizontal" value of every fixed step of play in one level.
-/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), a "steps N" line, then runs
+/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), an optional "map HASH" line (the
+/// map it was played on), a "steps N" line, then runs
 /// "value*count" separated by blanks or lines; '#' starts a comment. A run played by hand also has a "start" line
 /// (the clock) and, after its values, "frames N", "scales N" and "steplengths N" sections of runs. A track of a
 /// map that is not one of the game's own has a "map HASH PATH" line: the map file's text hash and where it is.
@@ -17,6 +18,8 @@ public sealed class InputTrack
     public int level = 1;
     /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
     public int scene = LevelScene;
+    /// <summary>The version of the shipped map the run was played on: the hash of its text (<see cref="MapHash"/>), or null when not known.</summary>
+    public string map;
     public List<float> values = new();
     /// <summary>
     /// For a run played by hand: the clock as the level began, and the real length, time scale and step length of
@@ -54,14 +57,19 @@ public sealed class InputTrack
         {
             string line = lines[ln];
             string Where() => name + " line " + (ln + 1);
-            // The map's path is the rest of its line, spaces and all.
+            // "map HASH": the version of a shipped map the run was played on; "map HASH PATH": a map of the player's
+            // own, its path the rest of the line, spaces and all.
             if (line.StartsWith("map ", StringComparison.Ordinal))
             {
                 var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length != 3 || parts[1].Length != 64 || !parts[1].All(char.IsAsciiHexDigit) || parts[2].Trim().Length == 0)
-                    throw new FormatException(Where() + ": 'map' needs the map's hash and its path");
-                t.mapHash = parts[1].ToUpperInvariant();
-                t.mapPath = parts[2].Trim();
+                if (parts.Length < 2 || !MapHash.IsHash(parts[1]) || (parts.Length == 3 && parts[2].Trim().Length == 0))
+                    throw new FormatException(Where() + ": 'map' needs the map's hash (" + MapHash.Length + " hex digits), and for a map not shipped its path");
+                if (parts.Length == 2) t.map = parts[1].ToUpperInvariant();
+                else
+                {
+                    t.mapHash = parts[1].ToUpperInvariant();
+                    t.mapPath = parts[2].Trim();
+                }
                 continue;
             }
             int hash = line.IndexOf('#');
@@ -148,6 +156,7 @@ public sealed class InputTrack
         sb.Append("# Ragbounce input track: the Horizontal value of each fixed step of play, as value*count runs\n");
         sb.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (scene != LevelScene) sb.Append("scene ").Append(scene.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (map != null && mapHash == null) sb.Append("map ").Append(map).Append('\n');
         sb.Append("steps ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (mapHash != null) sb.Append("map ").Append(mapHash).Append(' ').Append(mapPath).Append('\n');
         if (start is TimeState.Clock c) Clock(sb.Append("start"), c);

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Platform;
 
 namespace Ragbounce;
@@ -235,7 +233,7 @@ public sealed class MyLevels
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
     }
 
-    public static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.Replace("\r", ""))));
+    public static string Hash(string text) => MapHash.Of(text);
 
     /// <summary>
     /// Reads a level file from elsewhere (checked by the map reader) and keeps it as a new level of the list, with

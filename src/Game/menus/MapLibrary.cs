@@ -25,6 +25,9 @@ public sealed class MapLibrary
         && int.TryParse(fileName.AsSpan(5, fileName.Length - 10), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
         && n >= 1 && n < 1000 && fileName == FileName(n) ? n : null;
 
+    /// <summary>The map file a track plays on: its level's, or the endless course's.</summary>
+    public string PathFor(InputTrack track) => track.scene == InputTrack.EndlessScene ? Path.Combine(folder, EndlessCourse.FileName) : PathFor(track.level);
+
     /// <summary>The highest level number with a file; numbers below it without one are refused when played.</summary>
     public int Count
     {

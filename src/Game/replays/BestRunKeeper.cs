@@ -48,7 +48,17 @@ public class BestRunKeeper : Component
     public override void Start()
     {
         track.level = level;
+        // Own levels are no board's: their runs name their map by path, as the editor writes them.
+        if (CustomPlay.For(Engine.Current) == null) track.map = MapOf(Engine.Current, track);
         if (key != null) _bestBefore = PlayerPrefs.GetInt(key + "bestscore", 0);
+    }
+
+    // The run names the map it was played on, so a board can tell a run of this very map from one of an older version.
+    static string MapOf(Engine e, InputTrack t)
+    {
+        string path = MapLibrary.For(e).PathFor(t);
+        try { return File.Exists(path) ? MapHash.OfFile(path) : null; }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public override void FixedUpdate()
@@ -119,11 +129,11 @@ public class BestRunKeeper : Component
         _staged = BestRuns.Stage(Engine.Current, key, track);
     }
 
-    /// <summary>After the score's save: the staged run takes the kept name.</summary>
+    /// <summary>After the score's save: the staged run takes the kept name, and is offered to the board server.</summary>
     public void Commit()
     {
         if (!_staged) return;
         _staged = false;
-        BestRuns.Commit(Engine.Current, key, track);
+        if (BestRuns.Commit(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }

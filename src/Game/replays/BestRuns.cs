@@ -114,18 +114,20 @@ public static class BestRuns
         }
     }
 
-    /// <summary>After the store committed the score: the staged run becomes the kept one.</summary>
-    public static void Commit(Engine e, string levelKey, InputTrack track)
+    /// <summary>After the store committed the score: the staged run becomes the kept one. False when it could not (logged).</summary>
+    public static bool Commit(Engine e, string levelKey, InputTrack track)
     {
         string path = PathFor(e, levelKey);
         try
         {
             SafeFile.Replace(path + PendingSuffix, path, within: e.DataDir);
             e.Log.Info("Best run kept: " + path + " (" + track.Steps + " steps)");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             e.Log.Warning("The best run could not be kept in " + path + ": " + ex.Message);
+            return false;
         }
     }
 

@@ -22,18 +22,7 @@ public sealed class FilmRecorder : IDisposable
     string _dataDir;
     readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Transform> _riderRoots = new();
-    long _frames;
-    int _nextScale;
-    (int frame, float scale, float stepLength)? _pressed;
-
-    // What a press on screen set in the live run, set where it acted: after input, before the steps.
-    void OnInputRead()
-    {
-        if (_pressed is not var (_, scale, length)) return;
-        _sim.Time.timeScale = scale;
-        _sim.Time.fixedDeltaTime = length;
-        _pressed = null;
-    }
+    TrackFrames _frames;
 
     public bool Done { get; private set; }
     /// <summary>Why the re-simulation stopped early, or null.</summary>
@@ -91,7 +80,7 @@ public sealed class FilmRecorder : IDisposable
         prefs.SetInt(TutorialManager.Key, 1);
         _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);
         _sim.SetSystem(new LevelSession { replay = film.track });
-        _sim.InputRead += OnInputRead;
+        _frames = new TrackFrames(_sim, film.track);
         bool endless = film.track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
         Logic.NameMode = endless ? "Adventure" : _mode;
@@ -107,21 +96,7 @@ public sealed class FilmRecorder : IDisposable
 
     void StepFrame()
     {
-        // A run played by hand is framed as it was, its time scale and step length as they were.
-        var t = film.track;
-        int f = (int)_frames;
-        if (t.frames != null && f < t.frames.Count)
-        {
-            if (f == 0 && t.start is TimeState.Clock c0) _sim.Time.clock = c0;
-            if (t.scales != null) _sim.Time.timeScale = t.scales[f];
-            if (t.stepLengths != null) _sim.Time.fixedDeltaTime = t.stepLengths[f];
-            _pressed = null;
-            while (t.stepScales != null && _nextScale < t.stepScales.Count && t.stepScales[_nextScale].frame <= f)
-                if (t.stepScales[_nextScale++].frame == f) _pressed = t.stepScales[_nextScale - 1];
-            _sim.Frame(t.frames[f]);
-        }
-        else _sim.Frame(FrameSeconds);
-        _frames++;
+        _frames.Next();
         long steps = _sim.Time.fixedStepCount;
         if (steps == 0)
         {
@@ -142,7 +117,7 @@ public sealed class FilmRecorder : IDisposable
         }
         else if (film.LastStep >= film.track.Steps + StepsAfterTrack) Done = true;
         // A run that never starts stepping (a refused map) has nothing to show.
-        else if (_frames > Math.Max((film.track.Steps + StepsAfterTrack) * 2L, film.track.frames?.Count ?? 0) + 1200)
+        else if (_frames.Count > Math.Max((film.track.Steps + StepsAfterTrack) * 2L, film.track.frames?.Count ?? 0) + 1200)
         {
             Error = "The level of this run did not start.";
             Done = true;

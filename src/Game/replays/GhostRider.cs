@@ -21,31 +21,38 @@ public class GhostRider : Component
     public Film film { get; private set; }
     /// <summary>Steps of live play so far.</summary>
     public int steps { get; private set; }
-    public GhostTag tag { get; private set; }
+    public GhostTag nameTag { get; private set; }
     /// <summary>The ghost's name, and its time or the gap at the goal once there is one ("BEST  -0.42 s").</summary>
     public string TagText { get; private set; } = Name;
     public const string Name = "BEST";
+    /// <summary>Whose run the ghost rides: BEST for the kept one, the player's name for a run raced from a world board.</summary>
+    public string rider = Name;
     string _gapShown;
     /// <summary>Beside the result: how the live run did against the ghost's at the goal.</summary>
     public UIText gapText { get; private set; }
 
-    /// <summary>The ghost of this level's kept run, when the option is on and there is a run.</summary>
+    /// <summary>The ghost of a run raced from a world board, else of this level's kept run when the option is on.</summary>
     public static GhostRider AddTo(GameObject host)
     {
-        if (!GhostOption.enabled) return null;
-        var track = BestRuns.Load(Engine.Current, BestRuns.CurrentKey(Engine.Current), Logic.IdLevel);
+        var e = Engine.Current;
+        var race = RaceRun.For(e);
+        // A raced run rides again on a retry; another level leaves it behind.
+        if (race != null && (race.board.mode != Logic.NameMode || race.board.level != Logic.IdLevel)) { e.SetSystem<RaceRun>(null); race = null; }
+        if (race == null && !GhostOption.enabled) return null;
+        var track = race?.track ?? BestRuns.Load(e, BestRuns.CurrentKey(e), Logic.IdLevel);
         if (track == null || track.scene != InputTrack.LevelScene) return null;
         var g = host.AddComponent<GhostRider>();
         g.track = track;
+        if (race != null) g.TagText = g.rider = race.name;
         return g;
     }
 
     public override void Start()
     {
         _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
-        tag = gameObject.AddComponent<GhostTag>();
-        tag.ghost = this;
-        tag.sortingOrder = 900;
+        nameTag = gameObject.AddComponent<GhostTag>();
+        nameTag.ghost = this;
+        nameTag.sortingOrder = 900;
         // Left of the result card, under the head knocks: the card would cover a tag at the goal.
         var canvas = UIFactory.Canvas("GhostCanvas", 30);
         canvas.transform.SetParent(transform, false);
@@ -113,7 +120,7 @@ public class GhostRider : Component
         _ended = ended; _ghostDone = ghostDone;
         string gap = GapText;
         _gapShown = gap ?? "";
-        TagText = gap == null ? Name : Name + "  " + gap;
+        TagText = gap == null ? rider : rider + "  " + gap;
         var pill = gapText.transform.parent.gameObject;
         pill.SetActive(ended);
         if (ended) gapText.text = gap.StartsWith('-') ? gap[1..] + " faster than BEST" : gap.StartsWith('+') ? gap[1..] + " behind BEST" : "level with BEST";
