@@ -11,7 +11,6 @@ public static class GameApp
         var engine = new Engine(backend, seed) { DataDir = dataDir };
         if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
-        GameStatics.Reset();
         GameScenes.Register(engine);
         return engine;
     }
@@ -51,8 +50,7 @@ public static class GameApp
 
     /// <summary>
     /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
-    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay; the statics are reset
-    /// when the real engine is made.
+    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay.
     /// </summary>
     static ISet<float> WarmUp()
     {
@@ -61,9 +59,8 @@ public static class GameApp
         {
             using var e = new Engine(new NullBackend { Draws = true, TextSizes = sizes }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
-            GameStatics.Reset();
             GameScenes.Register(e);
-            e.Scenes.LoadImmediate(0);
+            e.Scenes.LoadImmediate(SceneId.Menu);
             Host.Step(e, 2);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -14,8 +14,6 @@ public sealed class RefereePool : IDisposable
     readonly Thread[] _workers;
     readonly RunReferee _referee;
     readonly double _cpuBudget;
-    // The game's state is still process-wide: one replay at a time, whatever the number of workers.
-    static readonly Lock s_gameState = new();
 
     public RefereePool(ServerSettings s)
     {
@@ -52,14 +50,10 @@ public sealed class RefereePool : IDisposable
             {
                 try
                 {
-                    RunReferee.Verdict v;
-                    double start;
-                    lock (s_gameState)
-                    {
-                        start = ThreadCpu.Seconds();
-                        double until = start + _cpuBudget;
-                        v = _referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until);
-                    }
+                    // Each replay is a game of its own: the workers replay side by side.
+                    double start = ThreadCpu.Seconds();
+                    double until = start + _cpuBudget;
+                    var v = _referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until);
                     lock (_queue) { _cpuSeconds += ThreadCpu.Seconds() - start; _judged++; }
                     job.done.SetResult(v);
                 }

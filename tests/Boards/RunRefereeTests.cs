@@ -7,7 +7,6 @@ using Xunit;
 namespace Tests.Boards;
 
 /// <summary>A board's referee: a run counts only when its replay on the board's own map wins, and then by the replay's figures.</summary>
-[Collection("GameStatics")]
 public class RunRefereeTests : IDisposable
 {
     readonly RunReferee _referee = new();

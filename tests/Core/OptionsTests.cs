@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ragbounce;
 using Xunit;
 
@@ -42,7 +43,7 @@ public class OptionsTests
     {
         var ex = Assert.Throws<ArgumentException>(() => Options.Parse(new[] { "--scene", scene }));
         Assert.Contains(reason, ex.Message);
-        foreach (var (index, _, _) in GameScenes.All) Assert.Equal(index, Options.Parse(new[] { "--scene", index.ToString() }).Scene);
+        foreach (var (index, _, _) in GameScenes.All) Assert.Equal(index, Options.Parse(new[] { "--scene", index.ToString(CultureInfo.InvariantCulture) }).Scene);
     }
 
     [Fact]

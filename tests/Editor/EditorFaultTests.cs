@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>Small things the editor got wrong: what its panels say, what Shift does, what a cancelled proof leaves behind.</summary>
-[Collection("GameStatics")]
 public class EditorFaultTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The editor scene driven by keys: pieces placed, a test play, and straight back to the same view.</summary>
-[Collection("GameStatics")]
 public class EditorFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-editor-" + Guid.NewGuid().ToString("N"));
@@ -69,7 +68,7 @@ public class EditorFlowTests : IDisposable
         s.viewSize = 11f;
         Hold(e, KeyCode.T);
         Host.RunFor(e, 1f);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Level, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(EditorSession.TestModeName, Logic.NameMode);
         Assert.NotEmpty(e.FindAllWithTag("TnT")); // the new level had none before the crate
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "a test play saves nothing");
@@ -100,7 +99,7 @@ public class EditorFlowTests : IDisposable
         Hold(e, KeyCode.Escape);
         Hold(e, KeyCode.Return);
         Host.RunFor(e, 1f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "leaving without saving writes nothing");
     }
 
@@ -146,7 +145,6 @@ public class EditorFlowTests : IDisposable
 }
 
 /// <summary>MY LEVELS in the menu: the card opens the list; delete asks first and takes the best score with it.</summary>
-[Collection("GameStatics")]
 public class MyLevelsMenuTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mymenu-" + Guid.NewGuid().ToString("N"));
@@ -193,7 +191,6 @@ public class MyLevelsMenuTests : IDisposable
 }
 
 /// <summary>A test play from a point: the rider starts there at once; the level and its proof keep their own start.</summary>
-[Collection("GameStatics")]
 public class TestFromHereTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>Naming a level in the editor: N (or the title) opens the field; what is typed there edits nothing else.</summary>
-[Collection("GameStatics")]
 public class EditorNamingTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The editor's handles, its Tab through the pieces, typed values and tooltips.</summary>
-[Collection("GameStatics")]
 public class EditorToolsTests : IDisposable
 {
     readonly TempDir _data = new();

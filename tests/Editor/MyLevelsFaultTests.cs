@@ -8,7 +8,6 @@ namespace Tests.Editor;
 /// MY LEVELS over a folder holding more than levels: names the game does not give are not listed; a file it cannot
 /// read at all is listed with the reason and left as it is; only a file whose text is broken is moved aside.
 /// </summary>
-[Collection("GameStatics")]
 public class MyLevelsFaultTests : IDisposable
 {
     readonly HostileFiles _f = new();

@@ -8,7 +8,6 @@ namespace Tests.Editor;
 /// The player's own levels played like any level: their best score and kept run belong to the map itself, not to
 /// its place in the list, and they pay nothing. A test play keeps nothing at all.
 /// </summary>
-[Collection("GameStatics")]
 public class OwnLevelPlayTests : IDisposable
 {
     readonly TempDir _data = new();

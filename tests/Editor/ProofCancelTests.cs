@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>CANCEL ends PROVE's search; neither its map folder nor the editor's track file is left behind.</summary>
-[Collection("GameStatics")]
 public class ProofCancelTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("rb-cancel-").FullName;

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>A map plainly out of reach is called so at once, with the reason; a map that may be won goes to the search.</summary>
-[Collection("GameStatics")]
 public class ReachTests : IDisposable
 {
     readonly TempDir _dir = new();

@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>Levels in and out without dragging files: EXPORT writes to the share folder, FILES lists it and imports from it.</summary>
-[Collection("GameStatics")]
 public class SharedLevelsTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -8,7 +8,6 @@ namespace Tests.Menus;
 /// Every stored setting is read through one clamp: a value that is not finite, out of range, not a key that tilts,
 /// or a tilt key equal to the other one reads as the default, so no store can leave a setting stuck.
 /// </summary>
-[Collection("GameStatics")]
 public class StoredSettingsTests
 {
     [Theory]

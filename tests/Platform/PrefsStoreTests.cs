@@ -196,7 +196,7 @@ public class PrefsStoreTests : IDisposable
             p.Save();
         }
 
-        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToList();
+        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
         Assert.Equal(1, _log.Count(LogLevel.Error));

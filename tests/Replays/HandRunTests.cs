@@ -8,7 +8,6 @@ namespace Tests.Replays;
 /// A kept run replays exactly as it was played, at any frame rate and across a pause: the bounces wait in
 /// frames, so the run keeps its frames and the clock where it was set from outside.
 /// </summary>
-[Collection("GameStatics")]
 public class HandRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("handrun-").FullName;

@@ -9,7 +9,6 @@ namespace Tests.Replays;
 /// out of the folder, a file far too large) costs the level its ghost and a warning, never a hang or an abort,
 /// and is left as it is.
 /// </summary>
-[Collection("GameStatics")]
 public class KeptRunFaultTests : IDisposable
 {
     readonly HostileFiles _f = new();

@@ -7,7 +7,6 @@ using static Tests.Menus.MenuFixture;
 namespace Tests.Replays;
 
 /// <summary>The level grid marks the open levels that have a kept run, and the mark opens the viewer on it.</summary>
-[Collection("GameStatics")]
 public class KeptRunMarkTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("mark-").FullName;

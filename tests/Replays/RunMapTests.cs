@@ -9,7 +9,6 @@ namespace Tests.Replays;
 /// A track made on a map the game does not ship names that map: it is watched and replayed on it, never on the
 /// shipped level of the same number, and refused when the map is gone or changed.
 /// </summary>
-[Collection("GameStatics")]
 public class RunMapTests : IDisposable
 {
     readonly TempDir _dir = new();

@@ -9,7 +9,6 @@ namespace Tests.Replays;
 /// Runs to study: the last lost runs kept beside the best, watched from the loss and gone through in the viewer;
 /// the viewer's strip of keys; the ghost's name tag, its marker when off screen and the time gap at the goal.
 /// </summary>
-[Collection("GameStatics")]
 public class StudyRunsTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -8,7 +8,6 @@ namespace Tests.Replays;
 /// The viewer's BACK returns to the screen it was opened from, as it was left: the result with its x2 COINS and
 /// NEXT, the level grid, MY LEVELS, the editor. NEXT after one of the player's own levels stays among them.
 /// </summary>
-[Collection("GameStatics")]
 public class ViewerBackTests : IDisposable
 {
     readonly TempDir _data = new();

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The viewer is a screen of its own: nothing the menu or the result left up takes its keys.</summary>
-[Collection("GameStatics")]
 public class ViewerCoverTests
 {
     readonly NullBackend _backend = new();

@@ -11,7 +11,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>The game and a board server on loopback: a won run goes on the world board, and another player races it.</summary>
-[Collection("GameStatics")]
 public class GameToServerTests
 {
     /// <summary>Runs frames until the condition holds (the network answers in real time, so this waits in real time too).</summary>

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>Players: a secret bound at the first run, one entry per player and board, replaced only by its owner's better run.</summary>
-[Collection("GameStatics")]
 public class PlayerTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>A client that sends too fast is told to wait, by every server sharing the database.</summary>
-[Collection("GameStatics")]
 public class RateLimitTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>The worker pool: runs judged side by side come out exactly as judged one at a time.</summary>
-[Collection("GameStatics")]
 public class RefereePoolTests
 {
     static (Board board, string track)[] Runs()

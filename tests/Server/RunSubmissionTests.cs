@@ -9,7 +9,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>Runs sent to the board server: only a run its replay wins goes on the board, and by the replay's figures.</summary>
-[Collection("GameStatics")]
 public class RunSubmissionTests
 {
     [Theory]

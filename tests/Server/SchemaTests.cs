@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Server;
 
 /// <summary>The server makes and migrates its own schema, on either database, however many start at once.</summary>
-[Collection("GameStatics")]
 public class SchemaTests
 {
     static ServerSettings Settings(BoardDatabase db) => new() { DataDir = db.dataDir, Db = db.db };

@@ -14,7 +14,7 @@ namespace Ragbounce;
 /// </summary>
 public sealed class InputTrack
 {
-    public const int LevelScene = 1, EndlessScene = 2;
+    public const int LevelScene = SceneId.Level, EndlessScene = SceneId.Endless;
     public int level = 1;
     /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
     public int scene = LevelScene;

@@ -9,7 +9,7 @@ namespace Ragbounce;
 /// </summary>
 public sealed class EditorSession
 {
-    public const int SceneIndex = 5;
+    public const int SceneIndex = SceneId.Editor;
     /// <summary>Test plays keep their scores apart from the player's own levels.</summary>
     public const string TestModeName = "EDITOR TEST";
 

@@ -32,7 +32,9 @@ public static class ProveCommand
         }
         // The search plays the map as the level scene does: from a folder of numbered maps.
         int level = LevelNumberOf(file);
-        string folder = WorkFolder(Environment.ProcessId);
+        // Searches side by side in one process (tests, tools) each play from a folder of their own inside the process's.
+        string own = WorkFolder(Environment.ProcessId);
+        string folder = Path.Combine(own, Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(folder);
@@ -68,6 +70,8 @@ public static class ProveCommand
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // The process's folder goes with its last search; while another still plays there it is not empty and stays.
+            try { Directory.Delete(own); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
 

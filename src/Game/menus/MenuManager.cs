@@ -53,7 +53,7 @@ public class MenuManager : Component
     {
         yield return new WaitForSecondsRealtime(0.25f);
         // Run on the app manager so the load outlives this scene.
-        Manager.Instance.StartCoroutine(Manager.Instance.LoadRoutine(2, true));
+        Manager.Instance.StartCoroutine(Manager.Instance.LoadRoutine(SceneId.Endless, true));
     }
 
     public void ClickLB()

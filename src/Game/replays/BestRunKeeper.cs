@@ -11,7 +11,7 @@ public class BestRunKeeper : Component
     public string key;
     public readonly InputTrack track = new();
     int _bestBefore;
-    bool _done, _staged;
+    bool _done, _staged, _better;
 
     /// <summary>The keeper of a level played by hand (nothing for a replay).</summary>
     public static BestRunKeeper AddTo(GameObject host)
@@ -126,14 +126,16 @@ public class BestRunKeeper : Component
         if (!KeepsFiles) return;
         // A run as good as the best replaces it: the kept run is the latest of the best.
         if (score < _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        _better = score > _bestBefore;
         _staged = BestRuns.Stage(Engine.Current, key, track);
     }
 
-    /// <summary>After the score's save: the staged run takes the kept name, and is offered to the board server.</summary>
+    /// <summary>After the score's save: the staged run takes the kept name; one that beat the best goes to the board server too.</summary>
     public void Commit()
     {
         if (!_staged) return;
         _staged = false;
-        if (BestRuns.Commit(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
+        // A run that only equals the best is kept, but the server has that score already.
+        if (BestRuns.Commit(Engine.Current, key, track) && _better) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }

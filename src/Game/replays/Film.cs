@@ -30,6 +30,7 @@ public struct FilmPose
     public int slot;
     public Vector2 position;
     public float rotation;
+    /// <summary>The transform's scale; a spring's bulge and 1 (a spring draws in world units, its scale unused).</summary>
     public Vector2 scale;
     public Color32 color;
     /// <summary>A shape's size and offset; a spring's far end; a blast's radius and fade.</summary>

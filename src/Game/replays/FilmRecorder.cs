@@ -5,8 +5,7 @@ namespace Ragbounce;
 
 /// <summary>
 /// Re-simulates a track in a headless game of its own and records every step as a film. It runs in slices
-/// between frames of the live game; the game's statics are swapped in and out around each slice, so the
-/// live game never sees the second one.
+/// between frames of the live game; its engine holds its own game state, so the live game never sees it.
 /// </summary>
 public sealed class FilmRecorder : IDisposable
 {
@@ -18,9 +17,8 @@ public sealed class FilmRecorder : IDisposable
     readonly string _mapFolder;
     readonly string _mode;
     Engine _sim;
-    GameStaticsSnapshot _simStatics;
     string _dataDir;
-    readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Renderer, int> _slotOf = new();
     readonly HashSet<Transform> _riderRoots = new();
     TrackFrames _frames;
 
@@ -50,13 +48,11 @@ public sealed class FilmRecorder : IDisposable
     {
         if (Done) return true;
         var live = Engine.Current;
-        var liveStatics = GameStaticsSnapshot.Take();
         try
         {
-            if (_sim == null) StartSim(); else _simStatics.Restore();
+            if (_sim == null) StartSim(); else _sim.MakeCurrent();
             var sw = Stopwatch.StartNew();
             do StepFrame(); while (!Done && sw.Elapsed.TotalMilliseconds < budgetMs);
-            _simStatics = GameStaticsSnapshot.Take();
             if (Done) DisposeSim();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -65,11 +61,7 @@ public sealed class FilmRecorder : IDisposable
             Done = true;
             DisposeSim();
         }
-        finally
-        {
-            liveStatics.Restore();
-            live?.MakeCurrent();
-        }
+        finally { live?.MakeCurrent(); }
         return Done;
     }
 
@@ -83,8 +75,9 @@ public sealed class FilmRecorder : IDisposable
         _frames = new TrackFrames(_sim, film.track);
         bool endless = film.track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
-        Logic.NameMode = endless ? "Adventure" : _mode;
-        Logic.IdLevel = endless ? 10 : film.track.level;
+        var state = GameState.Of(_sim);
+        state.NameMode = endless ? "Adventure" : _mode;
+        state.IdLevel = endless ? 10 : film.track.level;
         _sim.Scenes.LoadImmediate(film.track.scene);
 
         var cam = _sim.Render.MainCamera;
@@ -108,8 +101,9 @@ public sealed class FilmRecorder : IDisposable
         }
         // A frame of two steps shows its end for both (only a slow frame rate makes them).
         else while (film.LastStep < steps) Capture();
-        var hud = HUDManager.Instance;
-        if (Logic.IsEnd)
+        var state = GameState.Of(_sim);
+        var hud = state.hud;
+        if (state.IsEnd)
         {
             film.won = hud != null && hud.won;
             film.lost = !film.won;
@@ -158,10 +152,11 @@ public sealed class FilmRecorder : IDisposable
             film.poses.Add(pose);
         }
         var cam = _sim.Render.MainCamera;
-        var score = HUDManager.Instance ? HUDManager.Instance._ScoreManager : null;
+        var state = GameState.Of(_sim);
+        var score = state.hud ? state.hud._ScoreManager : null;
         film.frames.Add(new FilmFrame(first, film.poses.Count - first,
             cam ? cam.center : Vector2.Zero, cam ? cam.orthographicSize : 6f,
-            score ? score.timer : 0f, PogoContact.countJump, WorldHash.Of(_sim)));
+            score ? score.timer : 0f, state.countJump, WorldHash.Of(_sim)));
     }
 
     void FindRiderRoots()
@@ -204,6 +199,7 @@ public sealed class FilmRecorder : IDisposable
             case SpringRenderer sp:
                 p.a = t.TransformPoint(sp.localStart);
                 p.b = sp.other != null ? sp.other.TransformPoint(sp.otherPoint) : p.a;
+                p.scale = new Vector2(sp.bulge, 1f);
                 break;
             case BlastRenderer b: p.a = new Vector2(b.effect ? b.effect.circleCollider2D.radius : 0f, b.fade); break;
         }
@@ -236,12 +232,5 @@ public sealed class FilmRecorder : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_sim == null) return;
-        var live = Engine.Current;
-        var liveStatics = GameStaticsSnapshot.Take();
-        try { _simStatics?.Restore(); DisposeSim(); }
-        finally { liveStatics.Restore(); live?.MakeCurrent(); }
-    }
+    public void Dispose() => DisposeSim();
 }

@@ -7,7 +7,7 @@ namespace Ragbounce;
 /// drawn as a translucent rider, step for step with the live one. It has no body and no collider, so the
 /// live world never meets it.
 /// </summary>
-public class GhostRider : Component
+public class GhostRider : Component, IDisposable
 {
     public const float Alpha = 0.38f;
     // Under the live rider (its parts are 18 to 29), over the ground and props.
@@ -126,5 +126,8 @@ public class GhostRider : Component
         if (ended) gapText.text = gap.StartsWith('-') ? gap[1..] + " faster than BEST" : gap.StartsWith('+') ? gap[1..] + " behind BEST" : "level with BEST";
     }
 
-    public override void OnDestroy() { _recorder?.Dispose(); _recorder = null; }
+    /// <summary>Stops a recording under way: its game and temporary folder go.</summary>
+    public void Dispose() { _recorder?.Dispose(); _recorder = null; }
+
+    public override void OnDestroy() => Dispose();
 }

@@ -7,7 +7,7 @@ namespace Ragbounce;
 /// Watches a run: re-simulates it once into a film (with a progress bar), then plays, pauses, steps, seeks and
 /// changes speed over it; the camera follows the run's own camera or is free to pan and zoom.
 /// </summary>
-public class ReplayViewer : Component
+public class ReplayViewer : Component, IDisposable
 {
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     public static readonly string[] SpeedNames = { "1/4x", "1/2x", "1x", "2x", "4x" };
@@ -203,8 +203,7 @@ public class ReplayViewer : Component
     public void GoBack()
     {
         SOUND_SYSTEM.Instance?.OnClick();
-        _recorder?.Dispose();
-        _recorder = null;
+        Dispose();
         if (onBack != null)
         {
             // The screen coming back must not take the same press for its own.
@@ -214,7 +213,7 @@ public class ReplayViewer : Component
             return;
         }
         if (back == ReplayWatch.Back.Quit) Engine.Current.Quit();
-        else Load(0);
+        else Load(SceneId.Menu);
     }
 
     static void Load(int scene)
@@ -222,10 +221,16 @@ public class ReplayViewer : Component
         if (Manager.Instance) Manager.Instance.LoadSceneAuto(scene); else Engine.Current.Scenes.LoadImmediate(scene);
     }
 
-    public override void OnDestroy()
+    /// <summary>Stops a recording under way: its game and temporary folder go.</summary>
+    public void Dispose()
     {
         _recorder?.Dispose();
         _recorder = null;
+    }
+
+    public override void OnDestroy()
+    {
+        Dispose();
         var m = Manager.Instance;
         if (!m) return;
         if (_coinsWereShown) m.ShowCoinWidgets(_videoShown);

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>Build index 4: the replay viewer of the run handed over in ReplayWatch (a run opened from the command line).</summary>
 public static class ViewerScene
 {
-    public const int BuildIndex = 4;
+    public const int BuildIndex = SceneId.Viewer;
 
     public static void Build(Engine e)
     {

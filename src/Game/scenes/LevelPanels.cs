@@ -28,7 +28,7 @@ public static class LevelPanels
             .TrackOn("Card", AnimProperty.Scale, new Key(0f, 1f), new Key(0.25f, 0.7f))
             .TrackOn("LoseGroup", AnimProperty.Alpha, new Key(0f, 1f))
             .TrackOn("WinGroup", AnimProperty.Alpha, new Key(0f, 0f))
-            .Event(0.25f, "disablePanel");
+            .Event(0.25f, nameof(AnimatorPopUpScript.disablePanel));
         anim.AddState("idle", idle);
         anim.AddState("win", Present("WinGroup", "LoseGroup"));
         anim.AddState("lose", Present("LoseGroup", "WinGroup"));

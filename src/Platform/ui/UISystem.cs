@@ -8,7 +8,6 @@ public sealed class UISystem
     readonly List<UIGraphic> _hitList = new();
     // Beside each hit: whether its canvas takes part in key navigation.
     readonly List<bool> _hitNav = new();
-    readonly List<UIGraphic> _scratch = new();
     static readonly Comparison<Canvas> s_order = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     IPointerHandler _pressed;
     bool _nav;
@@ -57,22 +56,16 @@ public sealed class UISystem
     internal void ReleaseIfPressed(Component c) { if (_pressedComponent == (object)c) { _pressed = null; _pressedComponent = null; } }
 
     /// <summary>Lays out every canvas; fills the hit list in draw order.</summary>
-    public void Layout()
-    {
-        _hitList.Clear();
-        _hitNav.Clear();
-        _canvases.Sort(s_order);
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (!c.isActiveAndEnabled) continue;
-            _nav = c.keyNavigation;
-            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: false);
-        }
-    }
+    public void Layout() => Walk(draw: false);
 
     internal void Draw()
     {
+        Walk(draw: true);
+        Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
+    }
+
+    void Walk(bool draw)
+    {
         _hitList.Clear();
         _hitNav.Clear();
         _canvases.Sort(s_order);
@@ -81,9 +74,8 @@ public sealed class UISystem
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
             _nav = c.keyNavigation;
-            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: true);
+            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw);
         }
-        Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
     }
 
     void LayoutTree(GameObject g, float pox, float poy, float pk, float pw, float ph, float alpha, bool hits, bool draw)
