@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace Platform;
 
 /// <summary>
-/// A helper process the game starts ends with the game: the game holds the other end of the helper's standard
-/// input, and when that closes (the game quit, crashed or was killed) the helper's work is cancelled, and the
-/// helper ends a little later even if its work did not look.
+/// A child process the game starts ends with the game: the game holds the other end of the child's standard
+/// input, and when that closes (the game quit, crashed or was killed) the child's work is cancelled, and the
+/// child ends a little later even if its work did not look.
 /// </summary>
 public static class ParentWatch
 {
-    /// <summary>Set in a helper's environment by a parent that watches it this way.</summary>
+    /// <summary>Set in a child's environment by a parent that watches it this way.</summary>
     public const string EnvVar = "RAGBOUNCE_PARENT_STDIN";
 
     /// <summary>Sets up a start so that the child watches its standard input; the caller keeps the process (and so that input) open.</summary>
@@ -19,7 +19,7 @@ public static class ParentWatch
         psi.Environment[EnvVar] = "1";
     }
 
-    /// <summary>In the helper: a token cancelled once the parent's end closes; none when the parent did not ask.</summary>
+    /// <summary>In the child: a token cancelled once the parent's end closes; none when the parent did not ask.</summary>
     public static CancellationToken Start(TimeSpan? grace = null)
     {
         if (Environment.GetEnvironmentVariable(EnvVar) != "1") return CancellationToken.None;
