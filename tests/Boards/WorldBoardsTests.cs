@@ -17,12 +17,14 @@ public class WorldBoardsTests
     public void A_kept_best_run_is_queued_only_for_a_boards_level_with_a_server_set(bool server, string mode, bool queued)
     {
         using var dir = new TempDir();
+        string first;
         using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
         {
             if (server) WorldBoards.Connect(e, Nowhere);
             if (mode == MyLevels.ModeName) e.SetSystem(new CustomPlay { library = new MapLibrary(MapLibrary.DefaultFolder) });
             HandPlay.Play(e, mode, 3, 60);
-            // A second win, no better than the first, keeps and queues nothing more.
+            first = queued ? HandPlay.Kept(dir.Path, mode, 3).ToText() : null;
+            // A second win, no better than the first, takes the kept run's place (the latest of the best) but queues nothing more.
             HandPlay.Play(e, mode, 3, 60);
         }
         using var p = PrefsStore.Open(dir.Path, new Log());
@@ -32,7 +34,7 @@ public class WorldBoardsTests
         string entry = p.GetString(BoardServerClient.RunKeyPrefix + ids[0]);
         Assert.StartsWith("Rookie3\n", entry);
         var t = InputTrack.Parse(entry["Rookie3\n".Length..]);
-        Assert.Equal(HandPlay.Kept(dir.Path, mode, 3).ToText(), t.ToText());
+        Assert.Equal(first, t.ToText());
         Assert.NotNull(t.map);
     }
 

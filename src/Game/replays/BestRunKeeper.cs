@@ -2,7 +2,7 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Records the tilt of every step of a level played by hand; a win that beats the stored best keeps it.</summary>
+/// <summary>Records the tilt of every step of a level (or the endless run) played by hand; a win at least as good as the stored best keeps it.</summary>
 public class BestRunKeeper : Component
 {
     public string mode;
@@ -11,7 +11,7 @@ public class BestRunKeeper : Component
     public string key;
     public readonly InputTrack track = new();
     int _bestBefore;
-    bool _done;
+    bool _done, _staged, _better;
 
     /// <summary>The keeper of a level, or of the endless run, played by hand (nothing for a replay).</summary>
     public static BestRunKeeper AddTo(GameObject host, bool endless = false)
@@ -95,27 +95,54 @@ public class BestRunKeeper : Component
     public override void Update()
     {
         if (_done) return;
-        // The frame that ends the run is part of it: its steps hold the win.
+        // The frame that ends the run is part of it: its steps hold the end. A win finished it already.
+        if (!Logic.IsEnd) { AddFrame(); return; }
+        Finish();
+        // A lost run is kept among the last few, to be watched from its result (the endless run's result has no WATCH).
+        var hud = HUDManager.Instance;
+        if (hud != null && !hud.won && KeepsFiles && !endless) LostRuns.Keep(Engine.Current, key, track);
+    }
+
+    void AddFrame()
+    {
         track.frames.Add(Time.unscaledDeltaTime);
         track.scales.Add(_frameStart.timeScale);
         track.stepLengths.Add(_frameStart.fixedDeltaTime);
-        if (!Logic.IsEnd) return;
+    }
+
+    void Finish()
+    {
         _done = true;
-        var hud = HUDManager.Instance;
-        // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (hud == null || hud._ScoreManager == null || key == null || Engine.Current.Prefs is MemoryPrefs) return;
-        // A lost run is kept among the last few, to be watched from its result (the endless run's result has no WATCH).
-        if (!hud.won) { if (!endless) LostRuns.Keep(Engine.Current, key, track); return; }
-        // A run exactly as good as the best keeps the older one.
-        int score = hud._ScoreManager.totalScore;
-        if (score <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
-        if (!BestRuns.Keep(Engine.Current, key, track)) return;
-        // The score manager keeps the best under the level's key; a run kept under another keeps its own best beside it.
-        if (key != hud._ScoreManager.nameLevel)
-        {
-            PlayerPrefs.SetInt(key + "bestscore", score);
-            PlayerPrefs.Save();
-        }
-        WorldBoards.Offer(Engine.Current, mode, track);
+        AddFrame();
+    }
+
+    // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them; a test play keeps none.
+    bool KeepsFiles => key != null && Engine.Current.Prefs is not MemoryPrefs;
+
+    /// <summary>
+    /// As the level is won, before the store saves its score: the track is finished and, when it is at least as
+    /// good as the best, written beside the kept run and marked in the store, so the save that commits the score
+    /// also commits which run it belongs to.
+    /// </summary>
+    public void Stage(int score)
+    {
+        if (_done) return;
+        Finish();
+        if (!KeepsFiles) return;
+        // A run as good as the best replaces it: the kept run is the latest of the best.
+        if (score < _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        _better = score > _bestBefore;
+        _staged = BestRuns.Stage(Engine.Current, key, track);
+        // The score manager keeps the endless run's best as level 10's; the kept run's own best goes in the same save.
+        if (_staged && _better && endless) PlayerPrefs.SetInt(key + "bestscore", score);
+    }
+
+    /// <summary>After the score's save: the staged run takes the kept name; one that beat the best goes to the board server too.</summary>
+    public void Commit()
+    {
+        if (!_staged) return;
+        _staged = false;
+        // A run that only equals the best is kept, but the server has that score already.
+        if (BestRuns.Commit(Engine.Current, key, track) && _better) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }
