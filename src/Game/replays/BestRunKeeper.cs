@@ -2,7 +2,7 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Records the tilt of every step of a level played by hand; a win at least as good as the stored best keeps it.</summary>
+/// <summary>Records the tilt of every step of a level (or the endless run) played by hand; a win at least as good as the stored best keeps it.</summary>
 public class BestRunKeeper : Component
 {
     public string mode;
@@ -13,15 +13,19 @@ public class BestRunKeeper : Component
     int _bestBefore;
     bool _done, _staged, _better;
 
-    /// <summary>The keeper of a level played by hand (nothing for a replay).</summary>
-    public static BestRunKeeper AddTo(GameObject host)
+    /// <summary>The keeper of a level, or of the endless run, played by hand (nothing for a replay).</summary>
+    public static BestRunKeeper AddTo(GameObject host, bool endless = false)
     {
         var k = host.AddComponent<BestRunKeeper>();
         k.mode = Logic.NameMode;
         k.level = Logic.IdLevel;
-        k.key = BestRuns.CurrentKey(Engine.Current);
+        // The endless run is played as level 10 and keeps its best score as level 10's; its run would overwrite that level's.
+        k.key = endless ? Board.EndlessName : BestRuns.CurrentKey(Engine.Current);
+        if (endless) k.track.scene = InputTrack.EndlessScene;
         return k;
     }
+
+    bool endless => track.scene == InputTrack.EndlessScene;
 
     TimeState.Clock _frameStart;
     float _stepLength;
@@ -65,7 +69,8 @@ public class BestRunKeeper : Component
     {
         _stepped += Time.fixedDeltaTime;
         _stepLength = Time.fixedDeltaTime;
-        if (Logic.IsEnd) return;
+        // An endless run goes on after a paid continue, which no track can replay: the run ended at the loss.
+        if (_done || Logic.IsEnd) return;
         track.values.Add(CrossInput.GetAxis(OnScreenControls.Horizontal));
     }
 
@@ -93,9 +98,9 @@ public class BestRunKeeper : Component
         // The frame that ends the run is part of it: its steps hold the end. A win finished it already.
         if (!Logic.IsEnd) { AddFrame(); return; }
         Finish();
-        // A lost run is kept among the last few, to be watched from its result.
+        // A lost run is kept among the last few, to be watched from its result (the endless run's result has no WATCH).
         var hud = HUDManager.Instance;
-        if (hud != null && !hud.won && KeepsFiles) LostRuns.Keep(Engine.Current, key, track);
+        if (hud != null && !hud.won && KeepsFiles && !endless) LostRuns.Keep(Engine.Current, key, track);
     }
 
     void AddFrame()
@@ -128,6 +133,8 @@ public class BestRunKeeper : Component
         if (score < _bestBefore && BestRuns.Has(Engine.Current, key)) return;
         _better = score > _bestBefore;
         _staged = BestRuns.Stage(Engine.Current, key, track);
+        // The score manager keeps the endless run's best as level 10's; the kept run's own best goes in the same save.
+        if (_staged && _better && endless) PlayerPrefs.SetInt(key + "bestscore", score);
     }
 
     /// <summary>After the score's save: the staged run takes the kept name; one that beat the best goes to the board server too.</summary>
