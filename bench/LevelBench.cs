@@ -34,7 +34,7 @@ public static class LevelBench
         using var e = GameApp.CreateEngine(new NullBackend(), Path.GetTempPath(), new MemoryPrefs());
         e.Prefs.SetInt(TutorialManager.Key, 1);
         Logic.IdLevel = 1;
-        e.Scenes.LoadImmediate(1);
+        e.Scenes.LoadImmediate(SceneId.Level);
         var bodies = PhysicsWorld.Of(e).aetherWorld.BodyList.Select(b => new BodyCopy(b.BodyType, b.Position, b.Rotation,
             b.FixtureList.Select(x => new FixtureCopy(x.Shape.Clone(), x.Friction, x.Restitution, x.IsSensor, x.CollisionCategories, x.CollidesWith)).ToArray())).ToArray();
         var ours = new List<double>();
@@ -43,7 +43,7 @@ public static class LevelBench
         {
             Logic.IdLevel = 1;
             var sw = Stopwatch.StartNew();
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             sw.Stop();
             Host.Step(e, 2);
             var sw2 = Stopwatch.StartNew();
@@ -102,7 +102,7 @@ public static class LevelBench
         {
             Logic.IdLevel = 1 + i % Math.Max(1, new MapLibrary(MapLibrary.DefaultFolder).Count);
             var sw = Stopwatch.StartNew();
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             sw.Stop();
             if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds);
             Host.Step(e, 2);

@@ -6,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// Plays every map headless the way people might, on seeds no track was picked on, and prints one JSON object
-/// (or with --table the README's table): no input at all; random human-like input (holds of 0.1-1 s to a random
+/// (with --table also the README's table, on standard error): no input at all; random human-like input (holds of 0.1-1 s to a random
 /// side between rests of 0.25-1.5 s; stuck after 8 s without a bounce); a player who aims with the bounce arc,
 /// with the full range of tilt and held to ±45°; a player who learns from its best attempt (tries to a first
 /// win); the shipped winning track with every hold up to 2 steps off, on its own and with the errors adding up;
@@ -14,7 +14,8 @@ namespace Bench;
 /// Usage: bench --playtest [--runs N] [--aim-runs N] [--learners N] [--tries N] [--seed S] [--jobs N] [--table] [--maps DIR] [--tracks DIR] [MAP...]
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
 /// --maps plays the maps of another folder (levelNN.json and endless.json), --tracks jitters the tracks of another folder.
-/// The game's statics allow one ride per process at a time, so the work is shared out to child processes.
+/// The work is shared out in pieces played side by side on all cores, each ride with an engine of its own;
+/// --playtest-task MAP KIND FROM COUNT plays one piece and prints a line a ride (the JSON's raw material).
 /// </summary>
 public static class Playtest
 {
@@ -31,7 +32,11 @@ public static class Playtest
             return 0;
         }
         int pickOne = Array.IndexOf(args, "--pick-map");
-        if (pickOne >= 0) return TrackPick.RunOne(args[pickOne + 1], args[pickOne + 2], Option(args, "--runs", 300), Option(args, "--tries", 20), maps);
+        if (pickOne >= 0)
+        {
+            Console.WriteLine(TrackPick.RunOne(args[pickOne + 1], args[pickOne + 2], Option(args, "--runs", 300), Option(args, "--tries", 20), maps));
+            return 0;
+        }
         var which = MapArgs(args, maps);
         int jobs = Option(args, "--jobs", Math.Max(1, Environment.ProcessorCount - 1));
         int outAt = Array.IndexOf(args, "--pick-tracks");
@@ -59,28 +64,27 @@ public static class Playtest
             Share("random", report.runs, 50);
             Share("aim", report.aimRuns, 25);
             Share("aim45", report.aimRuns, 25);
-            if (PlaytestTask.ShippedTrack(m, tracks) != null) { Share("jitter", report.tries, 20); Share("drift", report.tries, 20); }
+            if (PlaytestTask.ShippedTrack(m, tracks) != null) { Share("line", 1, 1); Share("jitter", report.tries, 20); Share("drift", report.tries, 20); }
             Share("tap", 100, 50);
         }
-        var lines = new List<string>[work.Count];
-        bool failed = false;
+        // Every ride has an engine of its own on its thread, so the shares run side by side in this process.
+        var lines = new string[work.Count];
         Parallel.For(0, work.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
             var (mw, kind, from, count) = work[i];
-            var a = new List<string> { "--playtest-task", mw.map, kind, Str(from), Str(count), "--seed", Str(report.seedBase) };
-            if (maps != null) a.AddRange(new[] { "--maps", maps });
-            if (tracks != null) a.AddRange(new[] { "--tracks", tracks });
-            lines[i] = Child(a.ToArray());
-            if (lines[i] == null) failed = true;
+            using var text = new StringWriter(CultureInfo.InvariantCulture);
+            PlaytestTask.Run(mw.map, kind, from, count, report.seedBase, maps, tracks, text);
+            lines[i] = text.ToString();
         });
         for (int i = 0; i < work.Count; i++)
         {
             var (mw, kind, _, _) = work[i];
-            foreach (var l in lines[i] ?? new List<string>()) PlaytestTask.Parse(l, mw.Rides(kind), mw.learnings);
+            foreach (var l in lines[i].Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) PlaytestTask.Parse(l, mw.Rides(kind), mw.learnings, mw.arc);
         }
         report.seconds = sw.Elapsed.TotalSeconds;
-        Console.WriteLine(args.Contains("--table") ? report.ToTable() : report.ToJson());
-        return failed ? 1 : 0;
+        Console.WriteLine(report.ToJson());
+        if (args.Contains("--table")) Console.Error.WriteLine(report.ToTable());
+        return 0;
     }
 
     static MapData MapOf(string map, string maps)
@@ -121,24 +125,5 @@ public static class Playtest
     {
         int at = Array.IndexOf(args, name);
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min ? v : dflt;
-    }
-
-    /// <summary>Runs this program again with the given arguments and returns the lines it printed (null when it failed).</summary>
-    public static List<string> Child(string[] args)
-    {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        // Under the dotnet host the program is its first argument.
-        string entry = typeof(Playtest).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(entry);
-        psi.ArgumentList.Add("--playtest");
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        for (string l; (l = p.StandardOutput.ReadLine()) != null;) if (l.Length > 0) lines.Add(l);
-        p.WaitForExit();
-        if (p.ExitCode != 0) { Console.Error.WriteLine("playtest " + string.Join(' ', args) + " failed: " + err.Result); return null; }
-        return lines;
     }
 }

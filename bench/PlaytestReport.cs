@@ -10,6 +10,8 @@ public sealed class PlaytestReport
     public sealed class MapWork
     {
         public string map, name;
+        /// <summary>The bounce arc's landings over the random rides and the shipped line.</summary>
+        public readonly ArcTally arc = new();
         /// <summary>The map's star times (two stars, three stars), or null.</summary>
         public float[] stars;
         public readonly Dictionary<string, List<RideOutcome>> rides = new();
@@ -46,8 +48,11 @@ public sealed class PlaytestReport
             if (m.learnings.Count > 0) sb.Append(", \"learn\": ").Append(LearnJson(m.learnings));
             var each = m.Rides("jitter");
             if (each.Count > 0)
-                sb.Append(", \"jitter\": {\"tries\": ").Append(each.Count).Append(", \"won\": ").Append(each.Count(r => r.won))
+                sb.Append(", \"shipped_line\": \"").Append(m.Rides("line").Count > 0 ? m.Rides("line")[0].result.ToString().ToLowerInvariant() : "?").Append('"')
+                  .Append(", \"jitter\": {\"tries\": ").Append(each.Count).Append(", \"won\": ").Append(each.Count(r => r.won))
                   .Append(", \"adding_up_won\": ").Append(m.Rides("drift").Count(r => r.won)).Append('}');
+            sb.Append(", \"arc_launches\": ").Append(m.arc.launches).Append(", \"arc_within_1m\": ").Append(Share(m.arc.Share))
+              .Append(", \"arc_held_launches\": ").Append(m.arc.held).Append(", \"arc_held_within_1m\": ").Append(Share(m.arc.ShareHeld));
             if (m.stars is { Length: 2 } && m.map != "endless") sb.Append(", \"stars\": ").Append(StarsJson(m));
             var tap = m.Rides("tap");
             if (tap.Count > 0) sb.Append(", \"one_hold\": {\"rides\": ").Append(tap.Count).Append(", \"won\": ").Append(tap.Count(r => r.won)).Append('}');
@@ -129,6 +134,8 @@ public sealed class PlaytestReport
             + ", \"win_s\": " + Quantiles(secs) + "}";
     }
 
+    static string Share(double v) => double.IsNaN(v) ? "null" : v.ToString("0.000", C);
+
     static string Pct(int a, int n) => n == 0 ? "0" : (100.0 * a / n).ToString("0.#", C);
 
     /// <summary>The 10th, 25th, 50th, 75th and 90th percentiles of sorted values, and the largest.</summary>
@@ -143,27 +150,28 @@ public sealed class PlaytestReport
     public string ToTable()
     {
         var sb = new StringBuilder();
-        sb.Append("| Map | No input | One hold won of 100 | Random won / lost / stuck % | Aiming won % (to ±45°) | Learner's tries (median) | Shipped track won of ").Append(tries)
-          .Append(": each hold ±2 / adding up | Aiming win s (median) | Coins a minute: random / aiming |\n");
-        sb.Append("| --- | --- | --- | --- | --- | --- | --- | --- | --- |\n");
+        sb.Append("| Map | No input | One hold won of 100 | Random won / lost / stuck % | Aiming won % (held to ±45°) | Learner's tries (median) | Shipped line won of ")
+          .Append(tries).Append(": each hold ±2 / adding up | Arc within 1 m: free / held flights | Aiming win s (median) | Star times s: two / three | Coins a minute: random / aiming |\n");
+        sb.Append("| --- | --- | --- | --- | --- | --- | --- | --- | --- | --- | --- |\n");
         foreach (var m in maps)
         {
             var r = m.Rides("random");
             int n = Math.Max(1, r.Count);
             string P(Func<RideOutcome, bool> f) => (100.0 * r.Count(f) / n).ToString("0", C);
+            string Cell(List<RideOutcome> l, Func<List<RideOutcome>, string> f) => l.Count == 0 ? "—" : f(l);
             var aim = m.Rides("aim");
-            var aim45 = m.Rides("aim45");
             var none = m.Rides("none");
-            string learn = m.learnings.Count == 0 ? "—" : LearnMedian(m.learnings);
             var aimWins = aim.Where(x => x.won).Select(x => x.seconds).OrderBy(x => x).ToList();
             sb.Append("| ").Append(m.map).Append(' ').Append(m.name)
-              .Append(" | ").Append(none.Count > 0 ? none[0].result.ToString().ToLowerInvariant() : "—")
-              .Append(" | ").Append(m.Rides("tap").Count == 0 ? "—" : m.Rides("tap").Count(x => x.won).ToString(C))
+              .Append(" | ").Append(Cell(none, l => l[0].result.ToString().ToLowerInvariant()))
+              .Append(" | ").Append(Cell(m.Rides("tap"), l => l.Count(x => x.won).ToString(C)))
               .Append(" | ").Append(P(x => x.won)).Append(" / ").Append(P(x => x.result == RideResult.Lost)).Append(" / ").Append(P(x => x.result == RideResult.Stuck))
-              .Append(" | ").Append(aim.Count == 0 ? "—" : Pct(aim.Count(x => x.won), aim.Count)).Append(" (").Append(aim45.Count == 0 ? "—" : Pct(aim45.Count(x => x.won), aim45.Count)).Append(')')
-              .Append(" | ").Append(learn)
-              .Append(" | ").Append(m.Rides("jitter").Count == 0 ? "—" : m.Rides("jitter").Count(x => x.won) + " / " + m.Rides("drift").Count(x => x.won))
+              .Append(" | ").Append(Cell(aim, l => Pct(l.Count(x => x.won), l.Count))).Append(" (").Append(Cell(m.Rides("aim45"), l => Pct(l.Count(x => x.won), l.Count))).Append(')')
+              .Append(" | ").Append(m.learnings.Count == 0 ? "—" : LearnMedian(m.learnings))
+              .Append(" | ").Append(Cell(m.Rides("jitter"), l => l.Count(x => x.won) + " / " + m.Rides("drift").Count(x => x.won)))
+              .Append(" | ").Append(double.IsNaN(m.arc.Share) ? "—" : (100 * m.arc.Share).ToString("0", C) + " % / " + (double.IsNaN(m.arc.ShareHeld) ? "—" : (100 * m.arc.ShareHeld).ToString("0", C) + " %"))
               .Append(" | ").Append(aimWins.Count == 0 ? "—" : aimWins[aimWins.Count / 2].ToString("0.0", C))
+              .Append(" | ").Append(m.stars is { Length: 2 } ? m.stars[0].ToString("0.#", C) + " / " + m.stars[1].ToString("0.#", C) : "—")
               .Append(" | ").Append(CoinsPerMinute(r)).Append(" / ").Append(CoinsPerMinute(aim))
               .Append(" |\n");
         }

@@ -32,12 +32,14 @@ public static class PlaytestTask
         for (int i = from; i < from + count; i++)
         {
             var rnd = new Random(Seed(seedBase, kind, i));
-            output.WriteLine(kind == "learn" ? Line(Learner.Learn(map, rnd, RunSteps(map), maps)) : Line(RideOne(map, kind, i, rnd, maps, tracks)));
+            // The arc's landings are counted over the random rides and the shipped line, the arc on.
+            var arc = kind is "random" or "line" ? new ArcTally() : null;
+            output.WriteLine(kind == "learn" ? Line(Learner.Learn(map, rnd, RunSteps(map), maps)) : Line(RideOne(map, kind, i, rnd, maps, tracks, arc), arc));
             output.Flush();
         }
     }
 
-    static RideOutcome RideOne(string map, string kind, int i, Random rnd, string maps, string tracks)
+    static RideOutcome RideOne(string map, string kind, int i, Random rnd, string maps, string tracks, ArcTally arc)
     {
         int steps = RunSteps(map);
         switch (kind)
@@ -46,7 +48,7 @@ public static class PlaytestTask
             case "random":
             {
                 var t = HumanInput.RandomTrack(map, rnd, steps);
-                return Keep(t, Ride.Play(t, steps, maps: maps), kind, i);
+                return Keep(t, Ride.Play(t, steps, maps: maps, arc: arc), kind, i);
             }
             case "aim" or "aim45":
             {
@@ -57,7 +59,7 @@ public static class PlaytestTask
             case "line":
             {
                 var shipped = ShippedTrack(map, tracks) ?? throw new InvalidOperationException("no winning track for " + map);
-                return Ride.Play(shipped, shipped.Steps + TrackTail, maps: maps);
+                return Ride.Play(shipped, shipped.Steps + TrackTail, maps: maps, arc: arc);
             }
             case "jitter" or "drift":
             {
@@ -98,20 +100,28 @@ public static class PlaytestTask
     public static string TrackName(string map) =>
         map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
 
-    static string Line(RideOutcome o) => string.Join(' ', "ride", o.result, o.cause, o.steps.ToString(CultureInfo.InvariantCulture),
-        o.closest.ToString("0.###", CultureInfo.InvariantCulture), o.furthest.ToString("0.###", CultureInfo.InvariantCulture), o.coins.ToString(CultureInfo.InvariantCulture));
+    static string Line(RideOutcome o, ArcTally arc)
+    {
+        var c = CultureInfo.InvariantCulture;
+        arc ??= new ArcTally();
+        return string.Join(' ', "ride", o.result, o.cause, o.steps.ToString(c), o.closest.ToString("0.###", c), o.furthest.ToString("0.###", c), o.coins.ToString(c),
+            arc.launches.ToString(c), arc.near.ToString(c), arc.held.ToString(c), arc.nearHeld.ToString(c));
+    }
 
     static string Line(Learner.Learning l) => string.Join(' ', "learn", l.tries.ToString(CultureInfo.InvariantCulture), l.won ? "won" : "not",
         double.IsNaN(l.winSeconds) ? "-" : l.winSeconds.ToString("0.00", CultureInfo.InvariantCulture));
 
     /// <summary>Reads the lines a task printed back.</summary>
-    public static void Parse(string line, List<RideOutcome> rides, List<Learner.Learning> learnings)
+    public static void Parse(string line, List<RideOutcome> rides, List<Learner.Learning> learnings, ArcTally arc)
     {
         var w = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (w.Length == 0) return;
         var c = CultureInfo.InvariantCulture;
-        if (w[0] == "ride" && w.Length == 7)
+        if (w[0] == "ride" && w.Length == 11)
+        {
             rides.Add(new RideOutcome(Enum.Parse<RideResult>(w[1]), Enum.Parse<RideCause>(w[2]), int.Parse(w[3], c), float.Parse(w[4], c), 0, float.Parse(w[5], c), int.Parse(w[6], c)));
+            arc.Add(new ArcTally { launches = int.Parse(w[7], c), near = int.Parse(w[8], c), held = int.Parse(w[9], c), nearHeld = int.Parse(w[10], c) });
+        }
         else if (w[0] == "learn" && w.Length == 4)
             learnings.Add(new Learner.Learning(int.Parse(w[1], c), w[2] == "won", w[3] == "-" ? double.NaN : double.Parse(w[3], c)));
         else throw new FormatException("playtest: unreadable line from a child: " + line);

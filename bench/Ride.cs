@@ -57,15 +57,17 @@ public static class Ride
         };
     }
 
-    /// <summary>Plays the track on the shipped maps, or on those of <paramref name="maps"/> (a map folder).</summary>
-    public static RideOutcome Play(InputTrack track, int maxSteps, IPilot pilot = null, string maps = null)
+    /// <summary>Plays the track on the shipped maps, or on those of <paramref name="maps"/> (a map folder); with <paramref name="arc"/> the bounce arc is on and its landings are counted.</summary>
+    public static RideOutcome Play(InputTrack track, int maxSteps, IPilot pilot = null, string maps = null, ArcTally arc = null)
     {
         using var e = ReplayRun.Start(track, maps);
+        if (arc != null) PlayerPrefs.SetInt(BounceArc.Key, 1);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
+        var ring = arc != null ? new ArcWatch(e.FindObjectOfType<BounceArcRenderer>()) : null;
         var player = e.FindObjectOfType<InputTrackPlayer>();
         float goalX = Goal(e).X;
         long start = e.Time.fixedStepCount, lastBounce = start;
-        int jumps = PogoContact.countJump;
+        var progress = new BounceProgress();
         float closest = float.MaxValue, furthest = float.MinValue;
         int closestStep = 0;
         while (true)
@@ -90,7 +92,9 @@ public static class Ride
             // A part blown off is a lost ride, also where the goal still counts it.
             if (PartGone(rider)) return End(RideResult.Lost, RideCause.Apart);
             if (hud != null && hud.won) return End(RideResult.Won, coins: hud._ScoreManager.coinEarn);
-            if (PogoContact.countJump != jumps) { jumps = PogoContact.countJump; lastBounce = now; }
+            ring?.Frame(foot.GetComponent<PogoContact>(), arc);
+            // Stuck is judged by progress: only a launch that lifts the foot counts as a bounce.
+            if (progress.Update(PogoContact.countJump, foot.transform.position)) lastBounce = now;
             if (now - lastBounce >= StuckSteps)
             {
                 if (s_trace && foot != null) Console.Error.WriteLine(FormattableString.Invariant($"stuck at ({foot.transform.position.X:0.0},{foot.transform.position.Y:0.0}) tilt {foot.transform.rotation:0}"));

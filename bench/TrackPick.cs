@@ -23,18 +23,14 @@ public static class TrackPick
     public static int RunAll(List<string> which, string outDir, int runs, int tries, int jobs, string maps)
     {
         Directory.CreateDirectory(outDir);
-        var lines = new List<string>[which.Count];
-        Parallel.For(0, which.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
-        {
-            var args = new List<string> { "--pick-map", which[i], outDir, "--runs", Str(runs), "--tries", Str(tries) };
-            if (maps != null) args.AddRange(new[] { "--maps", maps });
-            lines[i] = Playtest.Child(args.ToArray());
-        });
-        for (int i = 0; i < which.Count; i++) Console.WriteLine(which[i] + ": " + (lines[i] == null ? "failed" : string.Join(' ', lines[i])));
-        return lines.Any(l => l == null) ? 1 : 0;
+        var lines = new string[which.Count];
+        Parallel.For(0, which.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => lines[i] = RunOne(which[i], outDir, runs, tries, maps));
+        for (int i = 0; i < which.Count; i++) Console.WriteLine(which[i] + ": " + lines[i]);
+        return 0;
     }
 
-    public static int RunOne(string map, string outDir, int runs, int tries, string maps)
+    /// <summary>Picks and writes one map's line; answers how it fared.</summary>
+    public static string RunOne(string map, string outDir, int runs, int tries, string maps)
     {
         int steps = PlaytestTask.RunSteps(map);
         var pool = new List<(InputTrack line, (int addingUp, int each, float lean) score)>();
@@ -55,7 +51,7 @@ public static class TrackPick
             pool.Sort((x, y) => Better(x.score, x.line.Steps, y.score, y.line.Steps) ? -1 : Better(y.score, y.line.Steps, x.score, x.line.Steps) ? 1 : 0);
             if (pool.Count > Shortlist) pool.RemoveAt(pool.Count - 1);
         }
-        if (pool.Count == 0) { Console.WriteLine("none"); return 0; }
+        if (pool.Count == 0) return "none";
         // Twenty rides tell good lines from bad ones but not the best of the good: the short list is ridden again.
         var best = pool[0];
         int bestMore = -1;
@@ -66,9 +62,8 @@ public static class TrackPick
             if (bestMore < 0 || (low && !bestLow) || (low == bestLow && more + c.score.addingUp > bestMore + best.score.addingUp)) { best = c; bestMore = more; }
         }
         best.line.Save(Path.Combine(outDir, PlaytestTask.TrackName(map)));
-        Console.WriteLine("adding_up " + best.score.addingUp + " each " + best.score.each + " recheck " + bestMore + "/" + RecheckTries
-            + " lean " + best.score.lean.ToString("0", CultureInfo.InvariantCulture) + " steps " + best.line.Steps);
-        return 0;
+        return "adding_up " + best.score.addingUp + " each " + best.score.each + " recheck " + bestMore + "/" + RecheckTries
+            + " lean " + best.score.lean.ToString("0", CultureInfo.InvariantCulture) + " steps " + best.line.Steps;
     }
 
     /// <summary>A winning ride cut off where it won, or null: one in three random, two in three aimed within ±45° (half of those keeping their tilt unless another is clearly better: fewer holds, fewer timing errors).</summary>
@@ -126,5 +121,4 @@ public static class TrackPick
         return won;
     }
 
-    static string Str(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -11,7 +11,6 @@ public static class GameApp
         var engine = new Engine(backend, seed) { DataDir = dataDir };
         if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
-        GameStatics.Reset();
         GameScenes.Register(engine);
         return engine;
     }
@@ -51,8 +50,7 @@ public static class GameApp
 
     /// <summary>
     /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
-    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay; the statics are reset
-    /// when the real engine is made.
+    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay.
     /// </summary>
     static ISet<float> WarmUp()
     {
@@ -61,9 +59,8 @@ public static class GameApp
         {
             using var e = new Engine(new NullBackend { Draws = true, TextSizes = sizes }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
-            GameStatics.Reset();
             GameScenes.Register(e);
-            e.Scenes.LoadImmediate(0);
+            e.Scenes.LoadImmediate(SceneId.Menu);
             Host.Step(e, 2);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -76,66 +73,27 @@ public static class GameApp
     public static int Run(Options o)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
-        string dataDir = DataFolder.Resolve(o.DataDir);
-        InputScript script = null;
-        if (o.Script != null)
-        {
-            try { script = InputScript.Parse(File.ReadAllText(o.Script), o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack replay = null;
-        if (o.Replay != null)
-        {
-            try { replay = InputTrack.Load(o.Replay); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        LevelDocument edit = null;
-        if (o.Edit != null)
-        {
-            try { edit = EditorFlow.ReadForEditing(o.Edit); }
-            catch (MapFormatException e)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack watch = null;
-        string watchName = null;
-        try
-        {
-            int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
-            if (o.ExportKey != null)
-            {
-                var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
-                Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
-                return 0;
-            }
-            if (o.ImportKey != null)
-            {
-                watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
-                watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
-            }
-            else if (o.Watch != null)
-            {
-                watch = RunFile.Read(o.Watch, null, levels);
-                watchName = Path.GetFileName(o.Watch);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            Console.Error.WriteLine("Ragbounce: " + e.Message);
-            return 2;
-        }
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error, cancel: ParentWatch.Start());
+        var files = LaunchFiles.Read(o, Console.Out, Console.Error);
+        if (files.exit is int done) return done;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TempFiles.RemoveOwn();
+        try { return Play(o, files, started); }
+        finally { TempFiles.RemoveOwn(); }
+    }
+
+    static int Play(Options o, LaunchFiles files, long started)
+    {
+        string dataDir = files.dataDir;
+        var script = files.script;
+        var replay = files.replay;
+        var edit = files.edit;
+        var watch = files.watch;
+        string watchName = files.watchName;
+        string replayMaps = files.replayMaps, watchMaps = files.watchMaps;
+        string lockWarning = files.lockWarning;
+        using var heldFolder = files.folderLock;
         var bootLog = new Log();
+        if (lockWarning != null) bootLog.Warning(lockWarning);
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
         // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
         var prefsLog = new Log();
@@ -167,6 +125,8 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
         engine.Log.Info("Data folder: " + dataDir);
+        TempFiles.Tidy(engine);
+        WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
@@ -183,7 +143,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        // A track that names its map plays on it, keeping nothing and paying nothing.
+        if (replayMaps != null) engine.SetSystem(new CustomPlay { library = new MapLibrary(replayMaps), before = LevelSession.For(engine) });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu, mapFolder = watchMaps });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))

@@ -15,9 +15,9 @@ public sealed class PlayerRig : IDisposable
     public HeadCheck head;
     public LevelRig rig;
 
-    public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null)
+    public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null, IBackend backend = null)
     {
-        e = HeadlessGame.Create(seed: 1);
+        e = HeadlessGame.Create(seed: 1, backend: backend);
         var course = SmallCourse.Build(e, playerAt ?? Vector2.Zero, ground ? 60f : 0f, extra, tweak);
         rig = course.rig;
         root = course.player;
@@ -26,7 +26,7 @@ public sealed class PlayerRig : IDisposable
         foot = pogo.gameObject;
         control = pogo.pogoControl;
         stick = control.gameObject;
-        head = rider.partBodies[0].GetComponent<HeadCheck>();
+        head = rider.partBodies[RiderPart.Head].GetComponent<HeadCheck>();
     }
 
     /// <summary>One frame of exactly one physics step.</summary>

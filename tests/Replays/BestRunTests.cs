@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A won level whose score beats the best is kept as a track, whole, in the data folder.</summary>
-[Collection("GameStatics")]
 public class BestRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("bestruns-").FullName;
@@ -30,27 +29,29 @@ public class BestRunTests : IDisposable
     }
 
     [Fact]
-    public void A_win_over_the_best_is_kept_and_a_win_below_it_is_not()
+    public void A_win_as_good_as_the_best_is_kept_and_a_win_below_it_is_not()
     {
         var track = FilmTests.Shipped(2);
         PlayByHand(track);
         string path = Path.Combine(_data, "runs", "Rookie2.txt");
         Assert.True(File.Exists(path));
         var kept = RunFile.Read(path, 2);
-        // The kept run is the input as played, up to the win: it rides the same way.
-        Assert.Equal(track.values.Take(kept.Steps), kept.values);
+        // The kept run is the input as played, up to the win (past its end a track plays no tilt): it rides the same way.
+        Assert.Equal(Enumerable.Range(0, kept.Steps).Select(i => track[i]), kept.values);
         var outcome = ReplayRun.Play(ReplayRun.Start(kept), 60f);
         Assert.True(outcome.won);
         Assert.Empty(Directory.GetFiles(Path.Combine(_data, "runs"), "*.tmp*"));
 
-        // The same run again only equals the best: the kept file stays as it was.
+        // The same run again equals the best: the latest of the best replaces the kept one.
         File.WriteAllText(path, kept.ToText() + "# the first one\n");
         PlayByHand(track);
-        Assert.EndsWith("# the first one\n", File.ReadAllText(path));
-
-        // With the best lowered, the same run beats it and replaces the file.
-        PlayByHand(track, p => p.SetInt("Rookie2bestscore", 1));
         Assert.DoesNotContain("# the first one", File.ReadAllText(path));
+
+        // Below the best, the kept file stays as it was.
+        File.WriteAllText(path, kept.ToText() + "# the first one\n");
+        PlayByHand(track, p => p.SetInt("Rookie2bestscore", 1_000_000));
+        Assert.EndsWith("# the first one\n", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_data, "runs"), "*" + BestRuns.PendingSuffix));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class Notice : Component
     const float Width = 1000f, TextWidth = 940f, Padding = 30f, Top = 24f, Gap = 12f;
     /// <summary>At most this many at a time; a newer one pushes out the oldest.</summary>
     const int MaxShown = 4;
-    static Notice s_live;
+    static Notice s_live { get => GameState.Current.notice; set => GameState.Current.notice = value; }
 
     sealed class Banner
     {
@@ -32,6 +32,14 @@ public class Notice : Component
         if (Engine.Current == null || string.IsNullOrEmpty(message)) return;
         if (!s_live) s_live = Create();
         s_live.Add(message, top);
+    }
+
+    /// <summary>Takes a message down at once if it is up.</summary>
+    public static void Hide(string message)
+    {
+        if (!s_live) return;
+        for (int i = s_live._shown.Count - 1; i >= 0; i--)
+            if (s_live._shown[i].message == message) s_live.Remove(s_live._shown[i]);
     }
 
     /// <summary>The messages on screen now, top first, one a line; or null.</summary>
@@ -100,6 +108,4 @@ public class Notice : Component
     }
 
     public override void OnDestroy() { if (ReferenceEquals(s_live, this)) s_live = null; }
-
-    internal static void ResetStatic() => s_live = null;
 }

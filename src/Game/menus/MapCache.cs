@@ -32,7 +32,8 @@ public sealed class MapCache
     /// <summary>A map file's data, parsed again only when its bytes differ from the last read; a refusal is never kept.</summary>
     public MapData Load(string path)
     {
-        var bytes = MapFile.ReadBytes(path);
+        // A map is read from its own folder: a link leading out of it is refused.
+        var bytes = MapFile.ReadBytes(path, within: Path.GetDirectoryName(Path.GetFullPath(path)));
         if (_maps.TryGetValue(path, out var kept) && bytes.AsSpan().SequenceEqual(kept.bytes)) return kept.data;
         _maps.Remove(path);
         var data = MapFile.Parse(Path.GetFileName(path), MapFile.Decode(bytes));

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.Json;
 using Platform;
@@ -11,16 +12,18 @@ public static class MapFile
     /// <summary>What one map may cost to build, so that any accepted map loads in a blink.</summary>
     public const int MaxPieces = 500, MaxObjects = 2000;
     public const float MaxTotalLength = 20000f;
+    /// <summary>A level's name fits a card and a list row; longer is no name but a pasted text.</summary>
+    public const int MaxNameLength = 64;
 
-    static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, PieceKind> s_kinds = new Dictionary<string, PieceKind>
     {
         ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap, ["saw"] = PieceKind.Saw,
         ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
         ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal, ["wall"] = PieceKind.Wall,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     static readonly string[] s_common = { "type", "x", "y", "angle" };
-    static readonly Dictionary<PieceKind, string[]> s_fields = new()
+    static readonly FrozenDictionary<PieceKind, string[]> s_fields = new Dictionary<PieceKind, string[]>
     {
         [PieceKind.Ground] = new[] { "w", "h", "color" },
         [PieceKind.Platform] = new[] { "w", "h", "color" },
@@ -32,24 +35,24 @@ public static class MapFile
         [PieceKind.Explosive] = new[] { "size", "breakForce", "maxRadius", "loose" },
         [PieceKind.Spinner] = new[] { "w", "h", "speed", "tag", "color" },
         [PieceKind.Rope] = new[] { "length", "segments", "drive", "plank" },
-    };
+    }.ToFrozenDictionary();
 
     // The kinds that take a colour; a piece whose file names none has its prop's own.
-    static readonly Dictionary<PieceKind, Color> s_colors = new()
+    static readonly FrozenDictionary<PieceKind, Color> s_colors = new Dictionary<PieceKind, Color>
     {
         [PieceKind.Ground] = Props.Dirt, [PieceKind.Platform] = Props.PlatformBlue, [PieceKind.Wall] = Props.WallStone, [PieceKind.Spinner] = Props.SpinnerArm,
-    };
+    }.ToFrozenDictionary();
 
-    /// <summary>Reads a map file from disk.</summary>
-    public static MapData Load(string path) => Parse(Path.GetFileName(path), Decode(ReadBytes(path)));
+    /// <summary>Reads a map file from disk (never through a link out of <paramref name="within"/>, when given).</summary>
+    public static MapData Load(string path, string within = null) => Parse(Path.GetFileName(path), Decode(ReadBytes(path, within)));
 
-    /// <summary>A map file's bytes; a file that cannot be read is refused.</summary>
-    internal static byte[] ReadBytes(string path)
+    /// <summary>A map file's bytes; a file that cannot be read (or is no regular file of at most 4 MiB) is refused.</summary>
+    internal static byte[] ReadBytes(string path, string within = null)
     {
-        try { return File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        try { return SafeFile.ReadAllBytes(path, within: within); }
+        catch (FileRefusedException e)
         {
-            throw new MapFormatException(Path.GetFileName(path), "", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : "the file cannot be read (" + e.Message + ")", e);
+            throw new MapFormatException(Path.GetFileName(path), "", e.problem == FileProblem.Missing ? "the file is missing" : e.reason, e);
         }
     }
 
@@ -89,6 +92,7 @@ public static class MapFile
             Only(root, "", "name", "spawn", "sky", "camera", "stars", "pieces");
             var m = new MapData { file = _file };
             m.name = String(root, "", "name", required: true);
+            if (m.name.Length > MaxNameLength) throw Fail("name", "is longer than " + MaxNameLength + " characters");
             var spawn = Obj(root, "", "spawn", required: true).Value;
             Only(spawn, "spawn", "x", "y");
             m.spawn = new Vector2(Num(spawn, "spawn", "x", null, -MaxCoord, MaxCoord), Num(spawn, "spawn", "y", null, -MaxCoord, MaxCoord));

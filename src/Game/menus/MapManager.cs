@@ -30,6 +30,8 @@ public class MapManager : Component
     {
         if (!bTEST) idCurrentLevel = Logic.IdLevel;
         if (TextLevel) TextLevel.text = "LEVEL: " + idCurrentLevel.ToString(CultureInfo.InvariantCulture);
+        // A level of the player's own goes by its name: its place in the list says nothing.
+        if (TextLevel && CustomPlay.For(Engine.Current)?.name is { Length: > 0 } own) TextLevel.text = own;
         idCurrentLevel -= 1;
 
         if (mapResources == null || idCurrentLevel < 0 || idCurrentLevel >= mapResources.Length || mapResources[idCurrentLevel] == null)
@@ -78,8 +80,8 @@ public class MapManager : Component
         if (m)
         {
             m.ShowLoading();
-            m.StartCoroutine(m.LoadRoutine(0, true));
+            m.StartCoroutine(m.LoadRoutine(SceneId.Menu, true));
         }
-        else SceneManager.LoadSceneAsync(0);
+        else SceneManager.LoadSceneAsync(SceneId.Menu);
     }
 }

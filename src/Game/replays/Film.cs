@@ -30,6 +30,7 @@ public struct FilmPose
     public int slot;
     public Vector2 position;
     public float rotation;
+    /// <summary>The transform's scale; a spring's bulge and 1 (a spring draws in world units, its scale unused).</summary>
     public Vector2 scale;
     public Color32 color;
     /// <summary>A shape's size and offset; a spring's far end; a blast's radius and fade.</summary>
@@ -61,6 +62,18 @@ public sealed class Film
 
     public ReadOnlySpan<ParticleSystem.View> ParticlesOf(in FilmPose p) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles).Slice(p.first, p.count);
+
+    /// <summary>The highest point of the rider at a step (its head, mostly), or null when none of it is drawn.</summary>
+    public Vector2? RiderTop(int step)
+    {
+        Vector2? top = null;
+        foreach (var p in PosesOf(step))
+            if (slots[p.slot].rider && (top == null || p.position.Y > top.Value.Y)) top = p.position;
+        return top;
+    }
+
+    /// <summary>The run's clock when it won (the score's time), or null when it did not.</summary>
+    public float? WinTime => won ? frames[LastStep].time : null;
 
     public ReadOnlySpan<FilmPose> PosesOf(int step)
     {

@@ -41,6 +41,7 @@ public static class EndlessScene
         create.playerPref = PlayerTemplate.Template;
 
         var play = new GameObject(e, "Endless");
+        if (session?.replay == null) BestRunKeeper.AddTo(play, endless: true);
         var hud = play.AddComponent<HUDManager>();
         hud.endlessMode = true;
         var score = play.AddComponent<ScoreManager>();
@@ -71,7 +72,7 @@ public static class EndlessScene
         {
             var m = Manager.Instance;
             m.ShowLoading();
-            m.StartCoroutine(m.LoadRoutine(0, true));
+            m.StartCoroutine(m.LoadRoutine(SceneId.Menu, true));
         });
         string where = string.IsNullOrEmpty(err.field) ? "" : "\nField: " + err.field;
         msg.text = "The endless course could not be loaded.\nFile: " + err.file + where + "\n" + err.reason + ".";

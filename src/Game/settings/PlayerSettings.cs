@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -12,31 +13,38 @@ public static class PlayerSettings
 
     public static float MusicVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
+        get => StoredSettings.Volume(Engine.Current.Prefs, MusicVolumeKey, DefaultVolume);
         set { PlayerPrefs.SetFloat(MusicVolumeKey, Step(value)); ApplyVolumes(); }
     }
 
     public static float EffectsVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(EffectsVolumeKey, DefaultVolume), 0f, 1f);
+        get => StoredSettings.Volume(Engine.Current.Prefs, EffectsVolumeKey, DefaultVolume);
         set { PlayerPrefs.SetFloat(EffectsVolumeKey, Step(value)); ApplyVolumes(); }
     }
 
-    // Whole steps, so repeated presses land on 0 and 1 exactly.
-    static float Step(float v) => Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f);
+    // Whole steps, so repeated presses land on 0 and 1 exactly; a step from nothing sensible starts at the default.
+    static float Step(float v) => float.IsFinite(v) ? Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f) : DefaultVolume;
 
-    public static KeyCode TiltLeft => StoredKey(TiltLeftKey, DefaultTiltLeft);
-    public static KeyCode TiltRight => StoredKey(TiltRightKey, DefaultTiltRight);
+    public static KeyCode TiltLeft => StoredSettings.TiltKeys(Engine.Current.Prefs, DefaultTiltLeft, DefaultTiltRight).left;
+    public static KeyCode TiltRight => StoredSettings.TiltKeys(Engine.Current.Prefs, DefaultTiltLeft, DefaultTiltRight).right;
 
-    static KeyCode StoredKey(string key, KeyCode fallback)
-    {
-        int v = PlayerPrefs.GetInt(key, (int)fallback);
-        return v > 0 && v < (int)KeyCode.Count && IsBindable((KeyCode)v) ? (KeyCode)v : fallback;
-    }
-
-    /// <summary>Letters and digits, except the keys that already have a meaning in a level (P pauses, R restarts).</summary>
+    /// <summary>
+    /// Letters and digits, except the keys that already do something in a level: a tilt there would do both.
+    /// (The other keys a level reads, Esc, Tab, Enter, Space, F11 and the arrows, are no letters or digits.)
+    /// </summary>
     public static bool IsBindable(KeyCode k) =>
-        (k >= KeyCode.A && k <= KeyCode.Z || k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9) && k != KeyCode.P && k != HUDManager.RestartKey;
+        (k >= KeyCode.A && k <= KeyCode.Z || k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9) && TakenBy(k) == null;
+
+    /// <summary>What a key already does in a level, or null.</summary>
+    public static string TakenBy(KeyCode k) => k switch
+    {
+        KeyCode.P => "pauses the level",
+        HUDManager.RestartKey => "restarts the level",
+        BounceArcRenderer.ToggleKey => "shows and hides the bounce arc",
+        TNTScript.SetOffKey => "sets off the explosive crates",
+        _ => null,
+    };
 
     /// <summary>Binds a tilt key; taking the other side's key swaps the two.</summary>
     public static bool BindTilt(bool left, KeyCode k)
@@ -67,7 +75,7 @@ public static class PlayerSettings
     }
 
     /// <summary>A key's name as the controls list shows it.</summary>
-    public static string KeyName(KeyCode k) => k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9 ? ((int)(k - KeyCode.Alpha0)).ToString() : k.ToString();
+    public static string KeyName(KeyCode k) => k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9 ? ((int)(k - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture) : k.ToString();
 
     /// <summary>
     /// Forgets coins, unlocks, best scores, the tutorial and the spin wheel; settings, the window and bought

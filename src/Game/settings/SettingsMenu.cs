@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The settings panel's behaviour: volumes, the window, tilt keys and the progress reset.</summary>
 public class SettingsMenu : Component
 {
-    public static SettingsMenu Instance;
+    public static SettingsMenu Instance { get => GameState.Current.settingsMenu; set => GameState.Current.settingsMenu = value; }
 
     public AnimatorPopUpScript panel;
     public AnimatorPopUpScript confirmReset;
@@ -29,8 +29,6 @@ public class SettingsMenu : Component
     }
 
     public override void OnDestroy() { if (Instance == (object)this) Instance = null; }
-
-    internal static void ResetStatic() => Instance = null;
 
     public void Show()
     {
@@ -130,6 +128,7 @@ public class SettingsMenu : Component
         {
             if (!Input.GetKeyDown(k)) continue;
             if (PlayerSettings.BindTilt(_capturing < 0, k)) { Click(); StopCapture(); }
+            else if (PlayerSettings.TakenBy(k) is { } taken) Notice.Show(PlayerSettings.KeyName(k) + " " + taken + ": choose another key.");
             return;
         }
     }
@@ -143,6 +142,21 @@ public class SettingsMenu : Component
 
     public void CancelReset() => confirmReset.hide();
 
+    public AnimatorPopUpScript credits;
+
+    public void ShowCredits()
+    {
+        Click();
+        credits.gameObject.SetActive(true);
+        credits.show(true);
+    }
+
+    public void HideCredits()
+    {
+        Click();
+        credits.hide();
+    }
+
     /// <summary>Forgets the progress and starts again from the menu, where every card reads the store afresh.</summary>
     public void ConfirmReset()
     {
@@ -153,7 +167,7 @@ public class SettingsMenu : Component
         var m = Manager.Instance;
         if (!m) return;
         m.ShowLoading();
-        m.LoadSceneAuto(0);
+        m.LoadSceneAuto(SceneId.Menu);
     }
 
     public override void LateUpdate()

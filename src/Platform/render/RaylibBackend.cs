@@ -235,6 +235,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _hasFrame = false;
     }
 
+    /// <summary>The desktop's clipboard (what a text field pastes and copies).</summary>
+    public string ClipboardText
+    {
+        get => GetClipboardText_() ?? "";
+        set => SetClipboardText(value ?? "");
+    }
+
     /// <summary>Writes the last drawn canvas as a 1280×720 PNG.</summary>
     public bool SaveScreenshot(string path)
     {
@@ -249,9 +256,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
                 ImageResize(ref img, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
             byte[] png = EncodePng(img);
             if (png == null) return false;
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, png);
+            SafeFile.WriteAllBytes(path, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
