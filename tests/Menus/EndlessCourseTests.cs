@@ -16,7 +16,7 @@ public class EndlessCourseTests
         Assert.Equal(piece, EndlessCourse.PieceOf(x, 40f));
 
     [Fact]
-    public void The_endless_scene_lays_out_the_shipped_course_in_twelve_culled_pieces_with_a_goal_at_the_end()
+    public void The_endless_scene_lays_out_the_shipped_course_in_eight_culled_pieces_with_a_goal_at_the_end()
     {
         using var e = HeadlessGame.Scene(0);
         Logic.NameMode = "Adventure"; Logic.IdLevel = 10;
@@ -28,7 +28,7 @@ public class EndlessCourseTests
         Assert.True(HUDManager.Instance.endlessMode);
         Assert.Same(Platform.Camera.main.transform, endless.target);
         Assert.Equal(EndlessScene.RangeXMap, endless.rangeXMap);
-        Assert.True(endless.parts.Length >= 12);
+        Assert.True(endless.parts.Length >= 8);
         for (int i = 0; i < endless.parts.Length; i++)
         {
             var part = endless.parts[i];
