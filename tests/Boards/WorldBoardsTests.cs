@@ -45,7 +45,8 @@ public class WorldBoardsTests
         using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
         {
             WorldBoards.Connect(e, Nowhere);
-            HandPlay.Play(e, Board.EndlessMode, 0, 60);
+            // A line of a minute and a half ridden blind wins only step for step: no frame may hold one value over two steps.
+            HandPlay.Play(e, Board.EndlessMode, 0, 67, steady: true);
         }
         string entry;
         int played, ownBest;
