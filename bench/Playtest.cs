@@ -93,7 +93,7 @@ public static class Playtest
         return MapFile.Load(map == "endless" ? Path.Combine(lib.folder, EndlessCourse.FileName) : lib.PathFor(Int(map)));
     }
 
-    /// <summary>A folder option as a full path (children may start elsewhere), or null.</summary>
+    /// <summary>A folder option as a full path, or null.</summary>
     static string FolderOption(string[] args, string name)
     {
         int at = Array.IndexOf(args, name);

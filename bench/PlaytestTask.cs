@@ -4,8 +4,8 @@ using Ragbounce;
 namespace Bench;
 
 /// <summary>
-/// One share of the playtest's work, done in a child process (the game's statics allow one ride per process
-/// at a time): a kind of player on one map over a range of runs. Prints one line per run.
+/// One share of the playtest's work: a kind of player on one map over a range of runs, each ride with an
+/// engine of its own. Prints one line per run.
 /// </summary>
 public static class PlaytestTask
 {
@@ -124,6 +124,6 @@ public static class PlaytestTask
         }
         else if (w[0] == "learn" && w.Length == 4)
             learnings.Add(new Learner.Learning(int.Parse(w[1], c), w[2] == "won", w[3] == "-" ? double.NaN : double.Parse(w[3], c)));
-        else throw new FormatException("playtest: unreadable line from a child: " + line);
+        else throw new FormatException("playtest: unreadable line from a share: " + line);
     }
 }

@@ -20,13 +20,13 @@ internal static class HandPlay
 
     /// <summary>
     /// Plays the level to its win in the given game, and one frame more (the frame that keeps the run). Frames
-    /// come unevenly around <paramref name="hz"/>, or with <paramref name="steady"/> evenly, each shorter than a physics step (so no frame runs two steps on one held value).
+    /// come unevenly around <paramref name="hz"/>, or with <paramref name="steady"/> as a replay plays them (60 a second, none running two steps on one held value).
     /// </summary>
     public static void Play(Engine e, string mode, int level, int hz, bool steady = false)
     {
         var best = RunRefereeTests.Stamped(level);
         var rng = new Random(hz * 31 + level);
-        float Frame() => steady ? e.Time.fixedDeltaTime * 0.75f : 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
+        float Frame() => steady ? ReplayRun.FrameSeconds : 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
         e.Prefs.SetInt(TutorialManager.Key, 1);
         Logic.NameMode = mode; Logic.IdLevel = level == 0 ? Board.EndlessLevel : level;
         e.Scenes.LoadImmediate(best.scene);

@@ -45,8 +45,8 @@ public class WorldBoardsTests
         using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
         {
             WorldBoards.Connect(e, Nowhere);
-            // A line of a minute and a half ridden blind wins only step for step: no frame may hold one value over two steps.
-            HandPlay.Play(e, Board.EndlessMode, 0, 67, steady: true);
+            // A line of a minute and a half ridden blind wins only as its replay rides it: the frames come as the replay's do.
+            HandPlay.Play(e, Board.EndlessMode, 0, 60, steady: true);
         }
         string entry;
         int played, ownBest;
