@@ -73,7 +73,11 @@ public static class LevelBench
         return w;
     }
 
-    /// <summary>The longest shipped track (the hardest level): every frame of play, after the ready phase.</summary>
+    /// <summary>
+    /// The longest shipped track (the hardest level): every frame of play, after the ready phase. Taken warm in
+    /// every reading: the track is played until the JIT has finished with the frame's code (a run's median no
+    /// faster than the one before), and only the runs after that are timed.
+    /// </summary>
     static (double median, double p99) FrameUs()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "replays");
@@ -81,16 +85,39 @@ public static class LevelBench
             ? Directory.GetFiles(folder, "level*.txt").Select(InputTrack.Load).OrderByDescending(t => t.level).FirstOrDefault()
             : null;
         if (track == null) return (double.NaN, double.NaN);
+        WarmUntilCompiled(() => PlayTimed(track));
         var times = new List<double>();
-        for (int run = 0; run < 3; run++)
-        {
-            using var e = ReplayRun.Start(track);
-            Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
-            var sw = new Stopwatch();
-            ReplayRun.Play(e, 120f, _ => sw.Restart(), _ => { if (run > 0) times.Add(sw.Elapsed.TotalMicroseconds); });
-        }
+        for (int run = 0; run < 2; run++) times.AddRange(PlayTimed(track));
         times.Sort();
         return (times[times.Count / 2], times[Math.Min(times.Count - 1, (int)(times.Count * 0.99))]);
+    }
+
+    /// <summary>
+    /// Runs the work until the JIT has compiled nothing new for half a second of it (tiered compilation moves hot
+    /// code up in batches, each after a quiet spell, so a run's speed alone can sit on a plateau for a while).
+    /// </summary>
+    internal static void WarmUntilCompiled(Action work)
+    {
+        var total = Stopwatch.StartNew();
+        long count = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quiet = Stopwatch.StartNew();
+        while (total.Elapsed.TotalSeconds < 60)
+        {
+            work();
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != count) { count = now; quiet.Restart(); }
+            else if (quiet.Elapsed.TotalMilliseconds >= 500) break;
+        }
+    }
+
+    static List<double> PlayTimed(InputTrack track)
+    {
+        var times = new List<double>();
+        using var e = ReplayRun.Start(track);
+        Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
+        var sw = new Stopwatch();
+        ReplayRun.Play(e, 120f, _ => sw.Restart(), _ => times.Add(sw.Elapsed.TotalMicroseconds));
+        return times;
     }
 
     static double LoadMs()

@@ -18,11 +18,12 @@ public static class ReplayBench
             var minute = new InputTrack { level = 1 };
             minute.values.AddRange(Enumerable.Repeat(0f, 3000));
             FilmRecorder.Record(minute, maps);   // warm-up
+            // What the film holds is the managed heap it keeps alive: every list, slot and spare capacity.
+            long heapBefore = GC.GetTotalMemory(true);
             var sw = Stopwatch.StartNew();
             var film = FilmRecorder.Record(minute, maps);
             f.Add("film_record_ms_60s", sw.Elapsed.TotalMilliseconds);
-            f.Add("film_kib_60s", (film.poses.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<FilmPose>()
-                + film.particles.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<ParticleSystem.View>()) / 1024.0);
+            f.Add("film_kib_60s", (GC.GetTotalMemory(true) - heapBefore) / 1024.0);
             f.Add("viewer_seek_us_max", SeekUs(film));
         }
         finally { Directory.Delete(maps, true); }
