@@ -73,25 +73,6 @@ public static class GameApp
         return sizes;
     }
 
-    /// <summary>
-    /// Time since the system started this process, the runtime's own start included (the system keeps that moment
-    /// to 10 ms); since <paramref name="runStarted"/> when it cannot say.
-    /// </summary>
-    static TimeSpan SinceProcessStart(long runStarted)
-    {
-        var sinceRun = System.Diagnostics.Stopwatch.GetElapsedTime(runStarted);
-        try
-        {
-            using var self = System.Diagnostics.Process.GetCurrentProcess();
-            var since = DateTime.Now - self.StartTime;
-            return since > sinceRun ? since : sinceRun;
-        }
-        catch (Exception e) when (e is InvalidOperationException or PlatformNotSupportedException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return sinceRun;
-        }
-    }
-
     public static int Run(Options o)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -214,7 +195,8 @@ public static class GameApp
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
         Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null, n =>
         {
-            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + SinceProcessStart(started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
+            // From the process's start, the runtime's own start-up included.
+            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + (ProcessClock.SinceStart() ?? System.Diagnostics.Stopwatch.GetElapsedTime(started)).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
         });
         if (o.Screenshot != null)
         {
