@@ -33,11 +33,23 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public bool IsReady => _open;
 
+    Task<bool> _opening;
+
+    /// <summary>Starts opening the device on a worker: it needs no window and can take a while (a sound server's connection); <see cref="Open"/> waits for it.</summary>
+    public void OpenAhead() => _opening ??= Task.Run(OpenDevice);
+
+    static bool OpenDevice()
+    {
+        InitAudioDevice();
+        return IsAudioDeviceReady(); // a failed start cleans up after itself
+    }
+
     public bool Open()
     {
         if (_open) return true;
-        InitAudioDevice();
-        _open = IsAudioDeviceReady(); // a failed start cleans up after itself
+        var opening = _opening;
+        _opening = null;
+        _open = opening != null ? opening.Result : OpenDevice();
         return _open;
     }
 
@@ -157,6 +169,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public void Dispose()
     {
+        if (_opening != null) Open(); // never close the device under a worker still opening it
         if (!_open) return;
         foreach (var c in _clips)
         {
