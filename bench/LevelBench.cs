@@ -19,6 +19,30 @@ public static class LevelBench
         f.Add("level1_load_ms", ours);
         f.Add("level1_bare_aether_ms", bare);
         f.Add("level1_load_over_bare_aether", ours / bare);
+        var (all, maps) = AllocPerFrame();
+        f.Add("alloc_bytes_per_frame_level", all);
+        f.Add("alloc_bytes_per_frame_level_maps", maps);
+    }
+
+    /// <summary>
+    /// Managed bytes a frame over every shipped track in play (blasts, knocks and fire included; the load and the
+    /// result aside), drawing into nothing; and over the numbered maps alone, without the endless run. Each track
+    /// plays twice and the second counts: the first compiles the code and makes its static parts.
+    /// </summary>
+    static (double all, double maps) AllocPerFrame()
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "content", "replays");
+        long bytes = 0, mapBytes = 0;
+        int frames = 0, mapFrames = 0;
+        foreach (var file in Directory.GetFiles(folder, "*.txt").Order())
+        {
+            var track = InputTrack.Load(file);
+            ReplayRun.AllocatedInPlay(track);
+            var (b, n) = ReplayRun.AllocatedInPlay(track);
+            bytes += b; frames += n;
+            if (track.scene != InputTrack.EndlessScene) { mapBytes += b; mapFrames += n; }
+        }
+        return (bytes / (double)Math.Max(1, frames), mapBytes / (double)Math.Max(1, mapFrames));
     }
 
     readonly record struct BodyCopy(BodyType type, nkast.Aether.Physics2D.Common.Vector2 position, float rotation, FixtureCopy[] fixtures);

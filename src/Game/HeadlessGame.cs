@@ -31,11 +31,11 @@ public static class HeadlessGame
 
     /// <summary>A mode's level in the level scene (or another playing scene); the tutorial counts as seen unless asked otherwise.</summary>
     public static Engine Level(int level, string mode = "Classic", IPrefs prefs = null, int? seed = null, string mapFolder = null,
-        bool tutorialSeen = true, LevelSession session = null, int scene = 1)
+        bool tutorialSeen = true, LevelSession session = null, int scene = 1, IBackend backend = null)
     {
         prefs ??= new MemoryPrefs();
         if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);
-        var e = Create(prefs, seed, mapFolder: mapFolder);
+        var e = Create(prefs, seed, mapFolder: mapFolder, backend: backend);
         if (session != null) e.SetSystem(session);
         Logic.NameMode = mode;
         Logic.IdLevel = level;

@@ -10,12 +10,35 @@ public static class ReplayRun
     public readonly record struct Outcome(bool won, bool lost, long steps, float seconds, int jumps);
 
     /// <summary>An engine in the track's scene (its level, or the endless run) with the track playing; the tutorial counts as seen.</summary>
-    public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic")
+    public static Engine Start(InputTrack track, string mapFolder = null, string mode = "Classic", IBackend backend = null)
     {
         bool endless = track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
         return HeadlessGame.Level(endless ? 10 : track.level, endless ? "Adventure" : mode, seed: 1, mapFolder: mapFolder,
-            session: new LevelSession { replay = track }, scene: track.scene);
+            session: new LevelSession { replay = track }, scene: track.scene, backend: backend);
+    }
+
+    /// <summary>
+    /// Managed bytes allocated on this thread over a track in play, and the frames: from the second frame (the first
+    /// starts the scene's components, part of its load) to the one before the run ends (the end builds the result).
+    /// Drawing runs into nothing, so what a frame draws counts too.
+    /// </summary>
+    public static (long bytes, int frames) AllocatedInPlay(InputTrack track, float maxRealSeconds = 180f)
+    {
+        using var e = Start(track, backend: new NullBackend { Draws = true });
+        e.Frame(FrameSeconds);
+        long bytes = 0;
+        int frames = 0;
+        for (int i = 0; i < (int)(maxRealSeconds / FrameSeconds) && !Logic.IsEnd; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.Frame(FrameSeconds);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Logic.IsEnd) break;
+            bytes += made;
+            frames++;
+        }
+        return (bytes, frames);
     }
 
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>

@@ -25,6 +25,7 @@ public class CreateObjectPooling : Component
                 copy.SetActive(false);
                 copy.transform.SetParent(transform);
                 copy.GetComponent<AutoDisable>()?.Arm();
+                foreach (var ps in copy.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
                 objectsPool[i] = copy;
             }
         });

@@ -66,6 +66,9 @@ public sealed class ParticleSystem : Renderer
 
     public override void Awake() => Ensure();
 
+    /// <summary>Makes room for the particles now (a pool's copy made at a load), not when the copy first wakes in play.</summary>
+    public void Reserve() => Ensure();
+
     public override void OnEnable()
     {
         if (playOnEnable) Play();

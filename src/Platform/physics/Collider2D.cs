@@ -161,10 +161,19 @@ public abstract class Collider2D : Component
         {
             f.Body.GetTransform(out var xfA);
             for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                // Boxes apart by more than a hair: the exact test (which allocates inside the physics library) says no too.
+                f.Shape.ComputeAABB(out var box, ref xfA, i);
+                if (box.LowerBound.X > centre.X + radius + ApartGap || box.UpperBound.X < centre.X - radius - ApartGap ||
+                    box.LowerBound.Y > centre.Y + radius + ApartGap || box.UpperBound.Y < centre.Y - radius - ApartGap) continue;
                 if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, i, probe, 0, ref xfA, ref xfB)) return true;
+            }
         }
         return false;
     }
+
+    /// <summary>Far beyond the exact test's own tolerance (ten float epsilons).</summary>
+    const float ApartGap = 1e-4f;
 
     /// <summary>A collider on its own follows its transform when code moves it.</summary>
     internal void SyncOwnBody()
