@@ -180,6 +180,8 @@ public static class GameApp
             window.PrepareText(textUse); // again, should the saved size differ
         }
         engine.Script = script;
+        // The live game holds its clock for a hit-stop; a replay on fixed frames plays straight through.
+        engine.HoldsFrames = !o.Headless && replay == null;
         if (replay != null || o.Record != null) engine.SetSystem(new LevelSession { replay = replay, recordFile = o.Record });
         if (replay != null)
         {

@@ -33,15 +33,15 @@ public class SoundTests
         var bank = SoundBank.Get();
         Assert.Equal(4, bank.Effects.Length);
         Assert.True(bank.Hits.Length >= 2);
-        foreach (var c in bank.Effects.Concat(bank.Hits).Append(bank.Music))
+        foreach (var c in bank.Effects.Concat(bank.Hits).Concat(bank.Knocks).Append(bank.FireCatch).Append(bank.Burning).Append(bank.Saw).Append(bank.Go))
         {
-            Assert.True(c.samples.Length > 100, c.name);
+            Assert.True(c.complete && c.samples.Length > 100, c.name);
             Assert.All(c.samples, v => Assert.InRange(v, -1f, 1f));
             Assert.True(c.samples.Max(MathF.Abs) > 0.3f, c.name + " is silent");
         }
-        Assert.InRange(bank.Music.length, 4f, 20f);
-        // The loop's seam is quiet, so it does not click.
-        Assert.True(MathF.Abs(bank.Music.samples[^1]) < 0.02f && MathF.Abs(bank.Music.samples[0]) < 0.02f);
+        // The loops meet themselves without a click.
+        foreach (var loop in new[] { bank.Burning, bank.Saw })
+            Assert.True(MathF.Abs(loop.samples[^1] - loop.samples[0]) < 0.1f, loop.name);
     }
 
     [Fact]

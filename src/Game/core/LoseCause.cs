@@ -1,7 +1,7 @@
 namespace Ragbounce;
 
 /// <summary>What ended a lost run; the first death of the rider decides it.</summary>
-public enum LoseCause { None, Explosive, HeadKnocks, Fire, BrokenOff }
+public enum LoseCause { None, Explosive, HeadKnocks, Fire, BrokenOff, BlownApart }
 
 /// <summary>The loss panel's words for each cause.</summary>
 public static class LoseText
@@ -13,6 +13,7 @@ public static class LoseText
         LoseCause.HeadKnocks => $"Knocked out: {knocks} hard hits to the head.",
         LoseCause.Fire => "The rider caught fire.",
         LoseCause.BrokenOff => "The rider broke off the stick.",
+        LoseCause.BlownApart => "The rider was blown apart.",
         _ => "The rider took a tumble.",
     };
 

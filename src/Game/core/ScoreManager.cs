@@ -24,6 +24,8 @@ public class ScoreManager : Component
     GameObject _buttonX2Coin;
     public string nameLevel = "";
     public int meter;
+    /// <summary>Stars of the won run (1 to 3).</summary>
+    public int stars;
 
     /// <summary>Score to coins: one coin per this many points.</summary>
     public const int PointsPerCoin = 55;
@@ -89,6 +91,7 @@ public class ScoreManager : Component
         // a crash can never keep the payout and lose the next level.
         string bestKey = nameLevel + "bestscore";
         if (PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
+        stars = LevelStars.Record(nameLevel, LevelStars.For(timer, LevelStars.TargetsInScene()));
         int next = Logic.IdLevel + 1;
         PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
         if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);

@@ -26,6 +26,7 @@ public static class EditorPieces
         {
             file = m.file, name = m.name, spawn = m.spawn, skyTop = m.skyTop, skyBottom = m.skyBottom,
             cameraSize = m.cameraSize, cameraMin = m.cameraMin, cameraMax = m.cameraMax,
+            starTimes = (float[])m.starTimes?.Clone(),
         };
         foreach (var p in m.pieces) c.pieces.Add(Copy(p));
         return c;

@@ -20,6 +20,7 @@ public static class MapWriter
         sb.Append("  \"spawn\": {\"x\": ").Append(Num(m.spawn.X)).Append(", \"y\": ").Append(Num(m.spawn.Y)).Append("},\n");
         sb.Append("  \"camera\": {\"size\": ").Append(Num(m.cameraSize)).Append(", \"min\": ").Append(Num(m.cameraMin))
           .Append(", \"max\": ").Append(Num(m.cameraMax)).Append("},\n");
+        if (m.starTimes is { Length: 2 }) sb.Append("  \"stars\": [").Append(Num(m.starTimes[0])).Append(", ").Append(Num(m.starTimes[1])).Append("],\n");
         sb.Append("  \"pieces\": [\n");
         for (int i = 0; i < m.pieces.Count; i++)
         {

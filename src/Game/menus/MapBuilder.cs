@@ -13,10 +13,12 @@ public static class MapBuilder
         var view = root.AddComponent<MapSettings>();
         view.skyTop = data.skyTop; view.skyBottom = data.skyBottom;
         view.sizeCam = data.cameraSize; view.sizeCamMin = data.cameraMin; view.sizeCamMax = data.cameraMax;
+        view.starTimes = data.starTimes;
 
+        var steel = HazardLook.SteelFor(data.skyTop, data.skyBottom);
         foreach (var p in data.pieces)
         {
-            var g = Piece(p);
+            var g = Piece(p, steel);
             g.transform.SetParent(root.transform, true);
         }
         var spawn = LevelRig.SpawnPoint(e, PlayerTemplate.Template, data.spawn);
@@ -24,7 +26,10 @@ public static class MapBuilder
         return root;
     }
 
-    public static GameObject Piece(MapPiece p)
+    public static GameObject Piece(MapPiece p) => Piece(p, Props.HazardSteel);
+
+    /// <summary>A piece of a map, its hazards in the steel that reads against the map's sky.</summary>
+    public static GameObject Piece(MapPiece p, Color steel)
     {
         GameObject g;
         switch (p.kind)
@@ -32,11 +37,11 @@ public static class MapBuilder
             case PieceKind.Ground: return Props.Ground(p.position, p.size, p.angle, p.color);
             case PieceKind.Platform: return Props.Platform(p.position, p.size, p.angle, p.color);
             case PieceKind.Wall: return Props.Wall(p.position, p.size, p.angle, p.color);
-            case PieceKind.Trap: return Props.Spikes(p.position, p.size.X, p.angle, p.size.Y);
+            case PieceKind.Trap: return Props.Spikes(p.position, p.size.X, p.angle, p.size.Y, steel);
             case PieceKind.Spinner:
                 g = Props.Spinner(p.position, p.size, p.speed, p.tag, p.color);
                 break;
-            case PieceKind.Saw: g = Props.SawBlade(p.position, p.radius, p.speed); break;
+            case PieceKind.Saw: g = Props.SawBlade(p.position, p.radius, p.speed, steel); break;
             case PieceKind.Explosive: g = Props.Tnt(p.position, p.size.X, p.breakForce, p.maxRadius, p.loose); break;
             case PieceKind.Fire: g = Props.Fire(p.position, p.size); break;
             case PieceKind.Rope:

@@ -13,6 +13,8 @@ public sealed class MapData
     public float cameraSize = DefaultCameraSize, cameraMin = DefaultCameraMin, cameraMax = DefaultCameraMax;
     /// <summary>The view of a map that names none, and of the scenes without a map file.</summary>
     public const float DefaultCameraSize = 6f, DefaultCameraMin = 5.2f, DefaultCameraMax = 7f;
+    /// <summary>Times (s) a win must beat for two and for three stars; none: a win earns one star.</summary>
+    public float[] starTimes;
     public readonly List<MapPiece> pieces = new();
     public MapPiece goal => pieces.Find(p => p.kind == PieceKind.Goal);
 }

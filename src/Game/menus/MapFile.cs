@@ -86,7 +86,7 @@ public static class MapFile
         public MapData Map(JsonElement root)
         {
             if (root.ValueKind != JsonValueKind.Object) throw Fail("", "the map must be a JSON object");
-            Only(root, "", "name", "spawn", "sky", "camera", "pieces");
+            Only(root, "", "name", "spawn", "sky", "camera", "stars", "pieces");
             var m = new MapData { file = _file };
             m.name = String(root, "", "name", required: true);
             var spawn = Obj(root, "", "spawn", required: true).Value;
@@ -107,6 +107,15 @@ public static class MapFile
                 m.cameraMin = Num(cam, "camera", "min", m.cameraMin, 1f, 50f);
                 m.cameraMax = Num(cam, "camera", "max", m.cameraMax, 1f, 50f);
                 if (m.cameraMin > m.cameraMax) throw Fail("camera.min", "must not be above camera.max");
+            }
+
+            if (root.TryGetProperty("stars", out var stars))
+            {
+                if (stars.ValueKind != JsonValueKind.Array || stars.GetArrayLength() != 2 || stars[0].ValueKind != JsonValueKind.Number || stars[1].ValueKind != JsonValueKind.Number)
+                    throw Fail("stars", "must be a list of two times in seconds (two stars, three stars)");
+                float two = stars[0].GetSingle(), three = stars[1].GetSingle();
+                if (!(three > 0f && two > three && two <= 3600f)) throw Fail("stars", "needs 0 < the three-star time < the two-star time <= 3600");
+                m.starTimes = new[] { two, three };
             }
 
             if (!root.TryGetProperty("pieces", out var pieces)) throw Fail("pieces", "is missing");

@@ -7,6 +7,8 @@ public class MapSettings : Component
 {
     public Color skyTop, skyBottom;
     public float sizeCam, sizeCamMin, sizeCamMax;
+    /// <summary>The two- and three-star times, or null.</summary>
+    public float[] starTimes;
 
     /// <summary>Gives the view to the scene's camera and its controller, before either has run a frame.</summary>
     public void ApplyTo(LevelRig rig)

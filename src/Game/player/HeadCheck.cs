@@ -29,6 +29,7 @@ public class HeadCheck : Component
         partbody.OnHit();
         EffectManager.Instance.PlayEffectHitZiduvezo(collision.contactCount > 0 ? collision.GetContact(0).point : collision.transform.position);
         countDame++;
+        GameFeel.HeadKnock(rg2d.velocity.Length());
         if (countDame >= health)
         {
             SOUND_SYSTEM.Instance.OnPlayerHit();

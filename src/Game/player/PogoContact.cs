@@ -70,6 +70,7 @@ public class PogoContact : Component
         if (other == "ground" && !jumped)
         {
             jumped = true;
+            GameFeel.Landing(collision.relativeVelocity.Length());
             CALLJUMP();
             Vector2 p = collision.contactCount > 0 ? collision.GetContact(0).point : localEffect.position;
             EffectManager.Instance.PlayEffectHitGround(p);

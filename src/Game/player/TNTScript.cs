@@ -46,6 +46,7 @@ public class TNTScript : Component
         if (_gone) return;
         _gone = true;
         SOUND_SYSTEM.Instance.Play(2);
+        GameFeel.Blast();
         this.PostEvent(EventID.OnSlowMotion);
         effect.transform.position = transform.position;
         effect.Play();

@@ -53,6 +53,7 @@ public class ZiduvezoConfig : Component
         if (hitFire) return;
         hitFire = true;
         NoteCause(LoseCause.Fire);
+        SOUND_SYSTEM.Instance?.CatchFire();
         flameScript[0].gameObject.SetActive(true);
         flameScript[1].gameObject.SetActive(true);
         StartCoroutine(delayOnHitFire());

@@ -33,11 +33,24 @@ public class ReadyCountdown : Component
         if (_t >= seconds + goHold + fade) gameObject.SetActive(false);
     }
 
+    static void Beep(string text)
+    {
+        var s = SOUND_SYSTEM.Instance;
+        if (!s || s.bank == null) return;
+        if (text == "GO!") s.Cue(s.bank.Go);
+        else s.Cue(s.bank.Beep, 0.9f, text == "1" ? 1.06f : 1f);
+    }
+
     void Refresh()
     {
         int left = (int)MathF.Ceiling(seconds - _t);
         string text = _t < 1f ? "READY?" : left >= 1 ? left.ToString() : "GO!";
-        if (text != _shown && label) { label.text = text; _shown = text; }
+        if (text != _shown && label)
+        {
+            // A beep on each number and a brighter one on GO!.
+            if (_shown != null) Beep(text);
+            label.text = text; _shown = text;
+        }
         // Each new word pops in and settles.
         float since = _t < 1f ? _t : _t >= seconds ? _t - seconds : (_t - 1f) % 1f;
         if (_labelRect) _labelRect.scale = 1f + 0.35f * MathF.Pow(Math.Max(0f, 1f - since * 4f), 2f);

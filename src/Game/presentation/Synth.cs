@@ -3,14 +3,26 @@ namespace Ragbounce;
 /// <summary>Small additive synthesiser for the game's sounds: oscillators, envelopes, noise, mixing.</summary>
 internal sealed class Synth
 {
+    public const int DefaultRate = 22050;
     public readonly int rate;
     public readonly float[] buffer;
     uint _noise = 0x9E3779B9u; // fixed seed: the same sounds on every run
 
-    public Synth(int rate, float seconds)
+    public Synth(float seconds, uint seed = 0) : this(DefaultRate, seconds, seed) { }
+
+    public Synth(int rate, float seconds, uint seed = 0)
     {
+        if (seed != 0) _noise = seed;
         this.rate = rate;
         buffer = new float[Math.Max(1, (int)(rate * seconds))];
+    }
+
+    /// <summary>Writes into a buffer made elsewhere (a streamed piece's samples).</summary>
+    public Synth(int rate, float[] into, uint seed)
+    {
+        this.rate = rate;
+        buffer = into;
+        if (seed != 0) _noise = seed;
     }
 
     public float Seconds => buffer.Length / (float)rate;
@@ -72,6 +84,33 @@ internal sealed class Synth
         for (int i = 0; i < o.Length; i++) o[i] = Math.Clamp(buffer[i] * k, -1f, 1f);
         return o;
     }
+
+    /// <summary>Soft clipping of the whole buffer (warmth and loudness for a blast), scaled back to its peak.</summary>
+    public void Saturate(float drive)
+    {
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(buffer[i] * drive);
+    }
+
+    /// <summary>
+    /// Makes the buffer loop without a seam: its last <paramref name="overlap"/> seconds are faded into its
+    /// start and cut off, so the end runs straight into the beginning.
+    /// </summary>
+    public float[] Looped(float peak, float overlap)
+    {
+        var src = Normalised(peak);
+        int o = Math.Min(src.Length / 2, (int)(overlap * rate));
+        var loop = new float[src.Length - o];
+        Array.Copy(src, loop, loop.Length);
+        for (int i = 0; i < o; i++)
+        {
+            float k = i / (float)o; // equal-power blend of the tail into the head
+            loop[i] = src[i] * MathF.Sqrt(k) + src[loop.Length + i] * MathF.Sqrt(1f - k);
+        }
+        return loop;
+    }
+
+    /// <summary>A saw-like wave softened by its first harmonics.</summary>
+    public static float SoftSaw(float phase) => (Sine(phase) - Sine(phase * 2f) / 2f + Sine(phase * 3f) / 3f - Sine(phase * 4f) / 4f) * 0.7f;
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);

@@ -60,6 +60,8 @@ public class RandomCoin : Component
     {
         bool last = count >= Rolls;
         if (last) play = false;
+        var snd = SOUND_SYSTEM.Instance;
+        if (snd && snd.bank != null) snd.Cue(last ? snd.bank.Gift : snd.bank.CoinTick, last ? 1f : 0.5f, 0.9f + 0.2f * count / Rolls);
         for (int i = 0; i < Digits; i++)
         {
             string d = number[i].ToString(CultureInfo.InvariantCulture);

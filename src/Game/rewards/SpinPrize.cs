@@ -14,14 +14,31 @@ public class SpinPrize : Component
     public UIText textResult;
     bool _armed, _wasPlaying;
 
+    // A tick each time the needle passes into the next sector.
+    void TickSectors()
+    {
+        int n = wheel.gifs?.Length ?? 0;
+        if (n == 0 || wheel.rectArrow == null) return;
+        int sector = (int)(Mathf.Repeat(wheel.rectArrow.localRotation, 360f) / (360f / n));
+        if (wheel.playing && sector != _sector && _sector >= 0)
+        {
+            var snd = SOUND_SYSTEM.Instance;
+            if (snd && snd.bank != null) snd.Cue(snd.bank.WheelTick, 0.8f);
+        }
+        _sector = sector;
+    }
+
     /// <summary>Bound after the wheel's own press handler: a press the wheel accepted earns a prize.</summary>
     public void OnSpinPressed()
     {
         if (wheel.inHold) _armed = true;
     }
 
+    int _sector = -1;
+
     public override void Update()
     {
+        TickSectors();
         if (wheel.playing) { _wasPlaying = true; return; }
         if (!_wasPlaying) return;
         _wasPlaying = false;
@@ -34,6 +51,8 @@ public class SpinPrize : Component
         }
         _armed = false;
         if (c > 0 && Manager.Instance) Manager.Instance.UpdateCOIN(c);
+        var snd = SOUND_SYSTEM.Instance;
+        if (snd && snd.bank != null) snd.Cue(c > 0 ? snd.bank.WheelPrize : snd.bank.Sting(LoseCause.None));
         if (textResult) textResult.text = c > 0 ? "+" + c + " COINS!" : "TRY AGAIN!";
     }
 }

@@ -16,7 +16,7 @@ public static class EndlessScene
         // As in a level: a replayed track of the endless run sets the axis before the player's own fixed step reads it.
         var session = LevelSession.For(e);
         if (session?.replay is { scene: InputTrack.EndlessScene }) new GameObject(e, "Replay").AddComponent<InputTrackPlayer>().track = session.replay;
-        SceneCommon.Sound(e);
+        SceneCommon.Sound(e, b => b.EndlessMusic);
 
         MapData data;
         try { data = MapFile.Load(Path.Combine(MapLibrary.For(e).folder, EndlessCourse.FileName)); }

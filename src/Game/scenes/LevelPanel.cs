@@ -46,6 +46,7 @@ public static class LevelPanel
         var fill = UIFactory.Image(active, LevelColour(i), ImageShape.RoundedRect, 16f);
         fill.raycastTarget = false;
         card.panelActive = active;
+        LevelCardStars.Build(active.transform, card, 70f);
 
         card.textBestScore = UIFactory.Text(t, "textBestScore", "Best: 0", 20f, Color.white, UIFactory.Bottom, new Vector2(0, -14), new Vector2(128, 28));
         card.textBestScore.shadow = true;

@@ -115,13 +115,20 @@ public static class LevelPanels
         img.outlineColor = Theme.PanelEdge; img.outlineWidth = 6f;
 
         // Win: the numbers of the run and the ways on.
+        var moments = root.AddComponent<ResultMoments>();
+        var confetti = UIFactory.Fill(root.transform, "Confetti").AddComponent<ConfettiBurst>();
+        confetti.raycastTarget = false;
+        moments.confetti = confetti;
         var win = UIFactory.Fill(card.transform, "WinGroup");
         Title(win.transform, "LEVEL COMPLETE!", Theme.Primary);
+        moments.stars = new UIImage[3];
         for (int i = 0; i < 3; i++)
         {
             var star = UIFactory.Rect(win.transform, "Star" + i, UIFactory.Top, new Vector2((i - 1) * 86, i == 1 ? -52 : -34), new Vector2(i == 1 ? 96 : 76, i == 1 ? 96 : 76));
             var si = UIFactory.Image(star, Gold, ImageShape.Star);
             si.raycastTarget = false;
+            si.outlineColor = Theme.CoinEdge; si.outlineWidth = 3f;
+            moments.stars[i] = si;
         }
         var box = UIFactory.Rect(win.transform, "Numbers", UIFactory.Top, new Vector2(0, 118), new Vector2(560, 236));
         var bi = UIFactory.Image(box, new Color(0.93f, 0.88f, 0.78f), ImageShape.RoundedRect, 20f);
@@ -130,6 +137,7 @@ public static class LevelPanels
         r.jumps = Row(box.transform, 1, "JUMPS", "0");
         r.score = Row(box.transform, 2, "SCORE", "0");
         r.coins = Row(box.transform, 3, "COINS", "0");
+        moments.coins = r.coins;
         ManagerTemplate.CoinIcon(box.transform, new Vector2(170, 83), 17f);
         var x2 = UIFactory.Button(win.transform, "buttonX2Coin", "x2 COINS", UIFactory.Top, new Vector2(0, 366), new Vector2(330, 70), Theme.Coin, hud.X2_COIN, 34f);
         x2.GetComponent<UIImage>().outlineColor = Theme.CoinEdge;
@@ -143,9 +151,9 @@ public static class LevelPanels
         // Loss: a kind word, and in the endless run the paid continue.
         var lose = UIFactory.Fill(card.transform, "LoseGroup");
         Title(lose.transform, endless ? "RUN OVER!" : "CRASHED!", Theme.Danger);
-        var face = UIFactory.Rect(lose.transform, "Face", UIFactory.Top, new Vector2(0, 118), new Vector2(130, 130));
-        UIFactory.Image(face, Theme.Danger, ImageShape.Circle).raycastTarget = false;
-        UIFactory.Text(face.transform, "Mark", "X_X", 46f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(130, 130));
+        var face = UIFactory.Rect(lose.transform, "Face", UIFactory.Top, new Vector2(0, 112), new Vector2(150, 140));
+        moments.picture = face.AddComponent<LossPicture>();
+        moments.picture.raycastTarget = false;
         r.loseMessage = UIFactory.Text(lose.transform, "Message", LoseText.Message(LoseCause.None, endless), 32f, Theme.Ink, UIFactory.Top, new Vector2(0, 268), new Vector2(680, 90));
         if (endless)
         {

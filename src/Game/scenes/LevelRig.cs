@@ -47,6 +47,10 @@ public sealed class LevelRig
             cc.sizeCamMin = o.sizeCamMin;
             cc.sizeCamMax = o.sizeCamMax;
             cc.followCamera = rig.follow;
+            cam.AddComponent<ParallaxBackdrop>().sortingOrder = -100;
+            var shake = cam.AddComponent<ScreenShake>();
+            shake.cam = rig.camera;
+            shake.control = cc;
 
             var fx = new GameObject(e, "EffectManager");
             rig.effects = fx.AddComponent<EffectManager>();

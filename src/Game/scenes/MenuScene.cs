@@ -11,7 +11,7 @@ public static class MenuScene
         CustomPlay.End(e);
         e.SetSystem<EditorSession>(null);
         SceneCommon.Camera("Main Camera", 5f);
-        SceneCommon.Sound(e);
+        SceneCommon.Sound(e, b => b.MenuMusic);
         ManagerTemplate.Build(e);
         ServicesRig.BuildMenuServices(e);
         MenuDecor.Build(e);

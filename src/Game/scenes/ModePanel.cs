@@ -96,14 +96,12 @@ public static class ModePanel
         MenuWidgets.Deco(pic.transform, "Sun", UIFactory.TopLeft, new Vector2(16, 14), new Vector2(44, 44), Color.Hex(0xFFE27A), ImageShape.Circle);
         MenuWidgets.Deco(pic.transform, "HillBack", UIFactory.BottomLeft, new Vector2(-60, 90), new Vector2(260, 200), Color.Hex(0x8BCB6A), ImageShape.Circle);
         MenuWidgets.Deco(pic.transform, "HillFront", UIFactory.BottomRight, new Vector2(70, 110), new Vector2(280, 220), Color.Hex(0x5FAE4E), ImageShape.Circle);
-        MenuWidgets.Deco(pic.transform, "Pole", UIFactory.BottomRight, new Vector2(-58, -104), new Vector2(5, 50), Theme.Ink, ImageShape.Rect);
-        MenuWidgets.Deco(pic.transform, "Flag", UIFactory.BottomRight, new Vector2(-30, -130), new Vector2(28, 24), Theme.Danger, ImageShape.Triangle).rect.rotation = -90f;
-        // A rider mid-bounce.
-        MenuWidgets.Deco(pic.transform, "Stick", UIFactory.Center, new Vector2(-40, 14), new Vector2(6, 64), Color.Hex(0x555F6B), ImageShape.Rect);
-        MenuWidgets.Deco(pic.transform, "Body", UIFactory.Center, new Vector2(-40, -18), new Vector2(10, 38), Theme.Ink, ImageShape.RoundedRect, 5f);
-        MenuWidgets.Deco(pic.transform, "Head", UIFactory.Center, new Vector2(-40, -48), new Vector2(24, 24), Theme.Ink, ImageShape.Circle);
-        MenuWidgets.Deco(pic.transform, "Bar", UIFactory.Center, new Vector2(-40, -20), new Vector2(30, 5), Color.Hex(0x555F6B), ImageShape.Rect);
-        MenuWidgets.Deco(pic.transform, "Pegs", UIFactory.Center, new Vector2(-40, 20), new Vector2(26, 5), Color.Hex(0x555F6B), ImageShape.Rect);
-        MenuWidgets.Deco(pic.transform, "Spring", UIFactory.Center, new Vector2(-40, 34), new Vector2(14, 14), Theme.Accent, ImageShape.RoundedRect, 3f);
+        MenuWidgets.Deco(pic.transform, "Pole", UIFactory.BottomRight, new Vector2(-58, -104), new Vector2(5, 50), Color.Hex(0xEDEFF2), ImageShape.Rect);
+        MenuWidgets.Deco(pic.transform, "Flag", UIFactory.BottomRight, new Vector2(-30, -130), new Vector2(28, 24), Props.FlagGreen, ImageShape.Triangle).rect.rotation = -90f;
+        // The level's rider, mid-bounce.
+        var rider = UIFactory.Rect(pic.transform, "Rider", UIFactory.Center, new Vector2(-40, -4), new Vector2(60, 100));
+        var icon = rider.AddComponent<RiderIcon>();
+        icon.tilt = -8f;
+        icon.raycastTarget = false;
     }
 }

@@ -11,6 +11,9 @@ public static class Props
     public static readonly Color Grass = Color.Hex(0x6CCB5F), Dirt = Color.Hex(0xA8774E);
     public static readonly Color Metal = Color.Hex(0xD5DCE4), MetalDark = Color.Hex(0x7D8896);
     public static readonly Color Crate = Color.Hex(0xD9452B), CrateBand = Color.Hex(0xFFC83D);
+    /// <summary>Hazards read as danger against any sky: dark steel with red tips.</summary>
+    public static readonly Color HazardSteel = Color.Hex(0x2B323B), HazardTip = Color.Hex(0xE2362C);
+    public static readonly Color FlagGreen = Color.Hex(0x2FA84F);
     /// <summary>The colours of the pieces a map may colour, when its file names none.</summary>
     public static readonly Color PlatformBlue = Color.Hex(0x4F9DDE), WallStone = Color.Hex(0x8E9AA8), SpinnerArm = Color.Hex(0x7D5BA6);
     const int OGround = 2, OProp = 6, OHazard = 8, OFire = 12, OBlast = 55;
@@ -22,15 +25,22 @@ public static class Props
         var g = new GameObject("Ground") { tag = "ground" };
         g.transform.SetPositionAndRotation(pos, angle);
         g.AddComponent<BoxCollider2D>().size = size;
-        Shapes.Add(g, ShapeKind.Box, size, color ?? Dirt, OGround, 0.05f);
+        // Outlines go in a layer under every ground fill: overlapping pieces (a hill of ramps and a block)
+        // then read as one shape with one edge, without seams where they meet.
+        Outline(g, size, Vector2.Zero, 0.05f);
+        Shapes.Add(g, ShapeKind.Box, size, color ?? Dirt, OGround, 0f);
         // Earth below the piece (drawn only), so a zoomed-out camera never sees sky under the floor.
         var earth = color ?? Dirt;
         Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, EarthDepth), new Color(earth.r * 0.8f, earth.g * 0.8f, earth.b * 0.8f), OGround - 1, 0f,
             new Vector2(0f, -size.Y * 0.5f - EarthDepth * 0.5f + 0.02f));
-        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, 0.28f), Grass, OGround + 1, 0.05f, new Vector2(0f, size.Y * 0.5f - 0.14f));
+        Outline(g, new Vector2(size.X, 0.28f), new Vector2(0f, size.Y * 0.5f - 0.14f), 0.05f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size.X, 0.28f), Grass, OGround + 1, 0f, new Vector2(0f, size.Y * 0.5f - 0.14f));
         ZoomZone(g, size);
         return g;
     }
+
+    static void Outline(GameObject g, Vector2 size, Vector2 offset, float width) =>
+        Shapes.Add(g, ShapeKind.Box, size + new Vector2(width * 2f, width * 2f), Shapes.Outline, OGround - 2, 0f, offset);
 
     /// <summary>
     /// A smooth stone wall that bounds a level: solid but not "ground", so the foot does not bounce off it
@@ -86,13 +96,14 @@ public static class Props
     public static int SpikeCount(float width, float height) => Math.Max(1, (int)MathF.Round(width / (height * 0.8f)));
 
     /// <summary>A row of spikes (tag "trapp") standing on pos, count of them over the width.</summary>
-    public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f)
+    public static GameObject Spikes(Vector2 pos, float width, float angle = 0f, float height = 0.5f, Color? steel = null)
     {
+        var body = steel ?? HazardSteel;
         var g = new GameObject("Spikes") { tag = "trapp" };
         g.transform.SetPositionAndRotation(pos, angle);
         int n = SpikeCount(width, height);
         float w = width / n;
-        Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), MetalDark, OHazard, 0.04f, new Vector2(0f, 0.07f));
+        Shapes.Add(g, ShapeKind.Box, new Vector2(width, 0.14f), body, OHazard, 0.04f, new Vector2(0f, 0.07f));
         for (int i = 0; i < n; i++)
         {
             float x = -width * 0.5f + w * (i + 0.5f);
@@ -102,18 +113,24 @@ public static class Props
             spike.tag = "trapp";
             var tri = new[] { new Vector2(-w * 0.5f, 0.1f - cy), new Vector2(w * 0.5f, 0.1f - cy), new Vector2(0f, height - cy) };
             spike.AddComponent<PolygonCollider2D>().points = tri;
-            Shapes.Polygon(spike, tri, Metal, OHazard, 0.04f);
+            Shapes.Polygon(spike, tri, body, OHazard, 0.04f);
+            // A light edge down one flank and a red tip: steel that reads as sharp.
+            Shapes.Polygon(spike, new[] { tri[0], new Vector2(tri[0].X + w * 0.22f, tri[0].Y), tri[2] }, HazardLook.Edge(body), OHazard + 1, 0f);
+            float k = 0.32f;
+            Shapes.Polygon(spike, new[] { Vector2.Lerp(tri[2], tri[0], k), Vector2.Lerp(tri[2], tri[1], k), tri[2] }, HazardTip, OHazard + 1, 0f);
         }
         return g;
     }
 
     /// <summary>A spinning saw blade (tag "trapp").</summary>
-    public static GameObject SawBlade(Vector2 pos, float radius, float speedRotation = 180f)
+    public static GameObject SawBlade(Vector2 pos, float radius, float speedRotation = 180f, Color? steel = null)
     {
+        var body = steel ?? HazardSteel;
         var g = new GameObject("SawBlade") { tag = "trapp" };
         g.transform.position = pos;
         g.AddComponent<CircleCollider2D>().radius = radius;
         g.AddComponent<Rotation>().speedRotation = speedRotation;
+        g.AddComponent<SawHum>();
         const int teeth = 14;
         var pts = new Vector2[teeth * 2];
         for (int i = 0; i < teeth * 2; i++)
@@ -122,16 +139,22 @@ public static class Props
             float r = (i & 1) == 0 ? radius * 1.08f : radius * 0.86f;
             pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
-        // Teeth as triangles around a disc (the renderer fills convex shapes).
+        // Teeth as triangles around a disc (the renderer fills convex shapes), their points red.
         for (int i = 0; i < teeth; i++)
         {
             var tri = new[] { pts[(2 * i + teeth * 2 - 1) % (teeth * 2)], pts[2 * i], pts[2 * i + 1] };
-            Shapes.Polygon(g, tri, Metal, OHazard, 0.03f);
+            Shapes.Polygon(g, tri, body, OHazard, 0.03f);
+            Shapes.Polygon(g, new[] { Vector2.Lerp(tri[1], tri[0], 0.4f), tri[1], Vector2.Lerp(tri[1], tri[2], 0.4f) }, HazardTip, OHazard, 0f);
         }
-        Shapes.Circle(g, radius * 0.88f, Metal, OHazard, 0.04f);
-        Shapes.Circle(g, radius * 0.6f, Color.Hex(0xBFC8D2), OHazard, 0f);
-        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), MetalDark, OHazard, 0f);
-        Shapes.Circle(g, radius * 0.2f, Color.Hex(0x4A5462), OHazard, 0.03f);
+        Shapes.Circle(g, radius * 0.88f, body, OHazard, 0.04f);
+        Shapes.Circle(g, radius * 0.5f, HazardLook.Edge(body), OHazard, 0f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), body, OHazard, 0f);
+        Shapes.Circle(g, radius * 0.2f, Color.Hex(0x2A3038), OHazard, 0.03f);
+        // A faint ring where the teeth run: the blade reads as spinning.
+        var blur = g.AddComponent<SawBlur>();
+        blur.radius = radius;
+        blur.color = body;
+        blur.sortingOrder = OHazard - 1;
         return g;
     }
 
@@ -142,16 +165,22 @@ public static class Props
         g.transform.position = pos;
         if (loose) g.AddComponent<Rigidbody2D>().mass = 1.5f;
         g.AddComponent<BoxCollider2D>().size = new Vector2(size, size);
-        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size), Crate, OHazard, 0.06f);
-        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, OHazard, 0.02f, new Vector2(0f, size * 0.3f));
-        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, OHazard, 0.02f, new Vector2(0f, -size * 0.3f));
-        var label = Shapes.Child(g, "Label", Vector2.Zero);
-        var text = label.AddComponent<TextRenderer>();
-        text.text = "TNT"; text.height = size * 0.34f; text.color = Color.white; text.sortingOrder = OHazard + 1;
+        CrateLook(g, size, OHazard);
         var tnt = g.AddComponent<TNTScript>();
         tnt.breakForce = breakForce;
         tnt.effect = Blast(g, maxRadius);
         return g;
+    }
+
+    /// <summary>The one look of an explosive crate: red with yellow bands and the word on it (levels and menu alike).</summary>
+    public static void CrateLook(GameObject g, float size, int order)
+    {
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size), Crate, order, 0.06f);
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, order, 0.02f, new Vector2(0f, size * 0.3f));
+        Shapes.Add(g, ShapeKind.Box, new Vector2(size, size * 0.22f), CrateBand, order, 0.02f, new Vector2(0f, -size * 0.3f));
+        var label = Shapes.Child(g, "Label", Vector2.Zero);
+        var text = label.AddComponent<TextRenderer>();
+        text.text = "TNT"; text.height = size * 0.34f; text.color = Color.white; text.sortingOrder = order + 1;
     }
 
     static EffectTNT Blast(GameObject charge, float maxRadius)
@@ -204,6 +233,9 @@ public static class Props
             layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.4f, size.X / n * 0.4f), Color.Hex(0xFFE45C), OFire + 2, 0f, new Vector2(0f, h * 0.2f), 90f));
         }
         fl.layers = layers.ToArray();
+        // A warm glow around the pit, so fire lights what is near it.
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X + size.Y * 1.6f, size.Y * 1.9f), Color.Hex(0xFF8A2A, 0.12f), OFire - 2, 0f, new Vector2(0f, size.Y * 0.45f));
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X + size.Y * 0.8f, size.Y * 1.3f), Color.Hex(0xFFB040, 0.16f), OFire - 1, 0f, new Vector2(0f, size.Y * 0.4f));
         fl.amount = 0.22f;
         Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X * 1.05f, 0.22f), Color.Hex(0x6B4226), OFire + 3, 0.04f, new Vector2(0f, 0.05f));
         return g;
@@ -271,6 +303,16 @@ public static class Props
         return g;
     }
 
+    /// <summary>The one look of the goal flag: a white pole, a gold knob, a green cloth (levels and menu alike).</summary>
+    public static void FlagLook(GameObject g, float height, int order)
+    {
+        Shapes.Add(g, ShapeKind.Box, new Vector2(0.14f, height), Color.Hex(0xEDEFF2), order, 0.04f, new Vector2(0f, height * 0.5f));
+        Shapes.Circle(g, 0.14f, CrateBand, order + 1, 0.03f, new Vector2(0f, height));
+        var cloth = Shapes.Child(g, "Flag", new Vector2(0.5f, height - 0.55f));
+        Shapes.Polygon(cloth, new[] { new Vector2(-0.43f, 0.45f), new Vector2(0.9f, 0.01f), new Vector2(-0.43f, -0.46f) }, FlagGreen, order + 1, 0.05f);
+        Shapes.Add(g, ShapeKind.Capsule, new Vector2(0.7f, 0.18f), Color.Hex(0x7D8896), order + 1, 0.03f, new Vector2(0f, 0.05f));
+    }
+
     /// <summary>How far above its foot the goal counts: a foot that passes the pole at any height of a bounce wins.</summary>
     public const float GoalReach = 40f;
 
@@ -291,11 +333,7 @@ public static class Props
         var line = g.AddComponent<FinishLine>();
         line.bottom = height + 0.3f;
         line.sortingOrder = OProp - 1;
-        Shapes.Add(g, ShapeKind.Box, new Vector2(0.14f, height), Color.Hex(0xEDEFF2), OProp, 0.04f, new Vector2(0f, height * 0.5f));
-        Shapes.Circle(g, 0.14f, CrateBand, OProp + 1, 0.03f, new Vector2(0f, height));
-        var cloth = Shapes.Child(g, "Flag", new Vector2(0.5f, height - 0.55f));
-        Shapes.Polygon(cloth, new[] { new Vector2(-0.43f, 0.45f), new Vector2(0.9f, 0.01f), new Vector2(-0.43f, -0.46f) }, Color.Hex(0x2FA84F), OProp + 1, 0.05f);
-        Shapes.Add(g, ShapeKind.Capsule, new Vector2(0.7f, 0.18f), Color.Hex(0x7D8896), OProp + 1, 0.03f, new Vector2(0f, 0.05f));
+        FlagLook(g, height, OProp);
         var marker = g.AddComponent<GoalMarker>();
         marker.flagHeight = height;
         marker.sortingOrder = 90;

@@ -62,6 +62,8 @@ public static class PlayerSettings
         if (s.adsBG) s.adsBG.volume = MusicVolume;
         if (s.ads) s.ads.volume = EffectsVolume;
         if (s.adsHit) s.adsHit.volume = EffectsVolume;
+        if (s.adsLoop) s.adsLoop.volume = EffectsVolume;
+        if (s.adsCue) s.adsCue.volume = EffectsVolume;
     }
 
     /// <summary>A key's name as the controls list shows it.</summary>
@@ -80,6 +82,7 @@ public static class PlayerSettings
             {
                 PlayerPrefs.DeleteKey(m.Name + n + "bestscore");
                 PlayerPrefs.DeleteKey(m.Name + n + "unlocked");
+                PlayerPrefs.DeleteKey(m.Name + n + LevelStars.Suffix);
             }
         }
         foreach (var k in new[] { "SINGLE_SCORE", TutorialManager.Key, "angleZ_late", "fillAmoutValue_spine" }) PlayerPrefs.DeleteKey(k);

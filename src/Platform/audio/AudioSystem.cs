@@ -1,20 +1,23 @@
 namespace Platform;
 
-/// <summary>Engine side of audio: opens the device once and hands clips to it.</summary>
+/// <summary>Engine side of audio: the mix, the device it plays on, and the music that carries across scenes.</summary>
 public sealed class AudioSystem : IDisposable
 {
+    public const int MixRate = 44100;
     readonly Engine _engine;
     public IAudioBackend Device { get; private set; } = new NullAudio();
+    public readonly AudioMixer Mixer = new(MixRate);
+    public readonly MusicChannel Music;
     public bool Available => Device.IsReady;
 
-    internal AudioSystem(Engine e) { _engine = e; }
+    internal AudioSystem(Engine e) { _engine = e; Music = new MusicChannel(this); }
 
     internal void Init(IAudioBackend device)
     {
         Device = device ?? new NullAudio();
         if (device is NullAudio { Quiet: true }) return; // headless: silence is expected, not worth a warning
         bool ok;
-        try { ok = Device.Open(); }
+        try { ok = Device.Open(Mixer); }
         catch (Exception ex) { ok = false; _engine.Log.Warning("Audio: " + ex.Message); }
         if (!ok)
         {
@@ -23,13 +26,14 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
-    internal int Handle(AudioClip clip)
+    /// <summary>Starts a voice on the mix (nothing happens without a device); answers its id or -1.</summary>
+    internal int Play(AudioClip clip, float volume, bool loop, AudioBus bus = AudioBus.Effects, float pitch = 1f)
     {
-        if (clip == null || !Device.IsReady) return -1;
-        if (clip.loadedOn != Device) { clip.handle = Device.LoadClip(clip); clip.loadedOn = Device; }
-        return clip.handle;
+        if (!Device.IsReady || clip == null) return -1;
+        clip.Prepare();
+        return Mixer.Play(clip, volume, loop, bus, pitch);
     }
 
-    internal void Update() => Device.Update();
+    internal void Update(float realSeconds) => Device.Update(realSeconds);
     public void Dispose() => Device.Dispose();
 }

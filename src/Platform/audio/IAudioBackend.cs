@@ -1,22 +1,14 @@
 namespace Platform;
 
-/// <summary>The sound device: clips uploaded once, voices played from them.</summary>
+/// <summary>The sound device: it pulls the engine's mix and plays it.</summary>
 public interface IAudioBackend : IDisposable
 {
-    /// <summary>False when no device opened; everything then does nothing.</summary>
+    /// <summary>False when no device opened; the mix is then made for nobody (not at all).</summary>
     bool IsReady { get; }
-    /// <summary>Opens the device; answers false (and stays silent) when there is none.</summary>
-    bool Open();
-    int LoadClip(AudioClip clip);
-    /// <summary>Starts a voice; answers its id, or -1.</summary>
-    int Play(int clipHandle, float volume, bool loop);
-    void Stop(int voice);
-    void Pause(int voice);
-    void Resume(int voice);
-    void SetVolume(int voice, float volume);
-    bool IsPlaying(int voice);
-    /// <summary>Called once a frame (restarts loops, frees finished voices).</summary>
-    void Update();
+    /// <summary>Opens the device on the mix; answers false (and stays silent) when there is none.</summary>
+    bool Open(AudioMixer mixer);
+    /// <summary>Called once a frame with the frame's real length (a device that pulls by itself ignores it).</summary>
+    void Update(float realSeconds);
 }
 
 /// <summary>No device: records nothing, plays nothing.</summary>
@@ -25,14 +17,7 @@ public sealed class NullAudio : IAudioBackend
     /// <summary>Headless runs expect silence; a non-quiet one stands for a machine whose device failed.</summary>
     public bool Quiet { get; init; } = true;
     public bool IsReady => false;
-    public bool Open() => false;
-    public int LoadClip(AudioClip clip) => -1;
-    public int Play(int clipHandle, float volume, bool loop) => -1;
-    public void Stop(int voice) { }
-    public void Pause(int voice) { }
-    public void Resume(int voice) { }
-    public void SetVolume(int voice, float volume) { }
-    public bool IsPlaying(int voice) => false;
-    public void Update() { }
+    public bool Open(AudioMixer mixer) => false;
+    public void Update(float realSeconds) { }
     public void Dispose() { }
 }

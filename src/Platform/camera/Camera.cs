@@ -13,7 +13,15 @@ public sealed class Camera : Component
     /// <summary>The first enabled camera of the running engine tagged "MainCamera", else any.</summary>
     public static Camera main => Engine.Current?.Render.MainCamera;
 
+    /// <summary>Drawn only: moves the picture (screen shake), never what the camera reports to the game.</summary>
+    public Vector2 drawShake;
+    /// <summary>Drawn only: added to the view size when drawing (a calmer zoom).</summary>
+    public float drawSizeOffset;
+
     public Vector2 center => transform.position + offset;
+    /// <summary>The centre and size the picture is drawn with.</summary>
+    public Vector2 drawCenter => center + drawShake;
+    public float drawPixelsPerUnit => CanvasHeight * 0.5f / Math.Max(0.01f, orthographicSize + drawSizeOffset);
     public float PixelsPerUnit => CanvasHeight * 0.5f / Math.Max(0.01f, orthographicSize);
     public float halfWidth => orthographicSize * CanvasWidth / CanvasHeight;
 

@@ -116,12 +116,33 @@ public sealed partial class Engine : IDisposable
 
     // ---------------------------------------------------------------- the frame
 
+    /// <summary>
+    /// Whether this engine may hold its clock for a hit-stop. Only the live game does: its frames are kept as
+    /// the game saw them, so a run played again (viewer, ghost, tests) steps exactly alike without holding.
+    /// </summary>
+    public bool HoldsFrames { get; set; }
+    float _hold;
+
+    /// <summary>A hit-stop: for that many real seconds no part of the game's clock moves and frames only draw.</summary>
+    public void HoldFrames(float realSeconds) { if (HoldsFrames) _hold = Math.Max(_hold, realSeconds); }
+    /// <summary>Real seconds of hold still to come.</summary>
+    public float HoldLeft => _hold;
+
     /// <summary>Runs one frame of the given real duration.</summary>
     public void Frame(float unscaledDelta)
     {
         MakeCurrent();
         var t = Time;
         float real = Math.Clamp(unscaledDelta, 0f, TimeState.MaxUnscaledDelta);
+        if (_hold > 0f)
+        {
+            // The held span is taken out of the frame before anything sees it: no step, wait or timer counts it.
+            float held = Math.Min(_hold, real);
+            _hold -= held;
+            real -= held;
+            Audio.Update(held);
+            if (real <= 0f) { DrawOnly(); return; }
+        }
         t.unscaledDeltaTime = real;
         t.frameDeltaTime = real * t.timeScale;
         t.timeAsDouble += t.frameDeltaTime;
@@ -177,7 +198,7 @@ public sealed partial class Engine : IDisposable
             try { k.Tick(); } catch (Exception e) { LogException(e); }
         }
         RunList(_lateUpdaters, OvLate);
-        Audio.Update();
+        Audio.Update(real);
 
         // 6. draw
         if (Backend.Draws)
@@ -195,6 +216,15 @@ public sealed partial class Engine : IDisposable
         Scenes.EndOfFrame();
         Compact();
         if (Script != null) RunScriptEnd();
+    }
+
+    void DrawOnly()
+    {
+        if (!Backend.Draws) return;
+        Backend.BeginFrame();
+        Render.DrawWorld();
+        UI.Draw();
+        Backend.EndFrame();
     }
 
     void RunStarts()

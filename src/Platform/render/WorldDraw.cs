@@ -15,7 +15,7 @@ public sealed class WorldDraw
     /// <summary>Canvas units per world unit.</summary>
     public float scale => _k;
 
-    internal void Begin(Camera cam) { _cam = cam; _k = cam.PixelsPerUnit; _c = cam.center; }
+    internal void Begin(Camera cam) { _cam = cam; _k = cam.drawPixelsPerUnit; _c = cam.drawCenter; }
 
     public Vector2 ToCanvas(Vector2 w) => new(HalfW + (w.X - _c.X) * _k, HalfH - (w.Y - _c.Y) * _k);
 
