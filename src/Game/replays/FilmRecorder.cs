@@ -68,7 +68,7 @@ public sealed class FilmRecorder : IDisposable
             var sw = Stopwatch.StartNew();
             do StepFrame(); while (!Done && sw.Elapsed.TotalMilliseconds < budgetMs);
             _simStatics = GameStaticsSnapshot.Take();
-            if (Done) DisposeSim();
+            if (Done) { if (Error == null) film.Trim(); DisposeSim(); }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -163,7 +163,8 @@ public sealed class FilmRecorder : IDisposable
 
     void Capture()
     {
-        int first = film.poses.Count;
+        int first = film.poses.BeginStep();
+        int before = film.poses.Count;
         FindRiderRoots();
         foreach (var r in _sim.FindObjectsOfType<Renderer>())
         {
@@ -184,7 +185,7 @@ public sealed class FilmRecorder : IDisposable
         }
         var cam = _sim.Render.MainCamera;
         var score = HUDManager.Instance ? HUDManager.Instance._ScoreManager : null;
-        film.frames.Add(new FilmFrame(first, film.poses.Count - first,
+        film.frames.Add(new FilmFrame(first, film.poses.Count - before,
             cam ? cam.center : Vector2.Zero, cam ? cam.orthographicSize : 6f,
             score ? score.timer : 0f, PogoContact.countJump, WorldHash.Of(_sim)));
     }
