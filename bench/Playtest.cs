@@ -9,9 +9,9 @@ namespace Bench;
 
 /// <summary>
 /// Plays every map the way a person might, headless: no input at all; random human-like input (rests of
-/// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a bounce); and the
+/// 0.25-1.5 s, holds of 0.1-1 s to a random side, 60 s per run, stuck after 8 s without a real bounce); and the
 /// shipped winning track with every hold made up to 2 steps longer or shorter. Prints one JSON object.
-/// Usage: bench --playtest [--runs N] [--tries N] [MAP...]   (MAP: a level number or "endless")
+/// Usage: bench --playtest [--runs N] [--tries N] [--seed N] [MAP...]   (MAP: a level number or "endless"; --seed: the first random run's seed, 1000 unless given)
 ///        bench --playtest --pick-tracks OUTDIR [--runs N] [MAP...]   (writes the most repeatable winning random run of each map)
 /// The game's statics allow one run per process at a time, so the maps are played in child processes.
 /// PLAYTEST_TRACE=1 prints how each run of a child ended (result, cause, step, foot) to standard error.
@@ -25,22 +25,48 @@ public static class Playtest
     public const int Jitter = 2;
     const int TrackTail = 5 * StepsPerSecond; // a jittered track may need a little longer than the original
 
-    public enum Result { Won, Lost, Stuck, Timeout }
-    public enum Cause { None, Head, Fire, Explosive }
+    /// <summary>WonNotWhole: the goal reached with the head or torso off the stick, which is no win.</summary>
+    public enum Result { Won, Lost, Stuck, Timeout, WonNotWhole }
+
+    /// <summary>
+    /// How well the bounce arc's ring foretells the landing: free flights (nothing touched between launch and
+    /// landing) whose ring lies on still ground (no rope, plank or spinner), and how many of them came down
+    /// within a metre of it; and the same for the flights held at the tilt the ring was shown for.
+    /// </summary>
+    public sealed class ArcTally
+    {
+        public const float Near = 1f;
+        /// <summary>A flight in which the stick turned by no more than this (degrees) was flown at the tilt the ring was shown for.</summary>
+        public const float HeldTurn = 15f;
+        public int launches, near, held, nearHeld;
+        public double Share => launches == 0 ? double.NaN : near / (double)launches;
+        public double ShareHeld => held == 0 ? double.NaN : nearHeld / (double)held;
+        public void Add(float miss, float turn)
+        {
+            launches++;
+            if (miss <= Near) near++;
+            if (turn > HeldTurn) return;
+            held++;
+            if (miss <= Near) nearHeld++;
+        }
+    }
+    public enum Cause { None, Head, Fire, Explosive, BlownApart }
 
     public sealed class MapFigures
     {
         public string map;
         public Result noInput;
         public int runs, won, lost, stuck, timeout;
-        public int lostHead, lostFire, lostExplosive; // what ended the lost runs
+        public int lostHead, lostFire, lostExplosive, lostBlownApart; // what ended the lost runs
+        public int wonNotWhole; // reached the goal with the head or torso off the stick: not counted as won
+        public readonly ArcTally arc = new();
         public int tries = -1, triesWon = -1; // -1: no shipped track
         public double medianWinSeconds = double.NaN;
     }
 
     public static int Run(string[] args)
     {
-        int runs = Option(args, "--runs", 100), tries = Option(args, "--tries", 20);
+        int runs = Option(args, "--runs", 100), tries = Option(args, "--tries", 20), seed = Option(args, "--seed", DefaultSeed);
         int pick = Array.IndexOf(args, "--pick-map");
         if (pick >= 0)
         {
@@ -55,7 +81,7 @@ public static class Playtest
         if (one >= 0)
         {
             // A child: one map, one line of JSON.
-            Console.WriteLine(ToJson(Measure(args[one + 1], runs, tries)));
+            Console.WriteLine(ToJson(Measure(args[one + 1], runs, tries, seed)));
             return 0;
         }
         var maps = MapArgs(args);
@@ -67,9 +93,9 @@ public static class Playtest
         {
             var m = (string[])mode.Clone();
             m[1] = maps[i];
-            lines[i] = Child(maps[i], m, runs, tries);
+            lines[i] = Child(maps[i], m, runs, tries, seed);
         });
-        var sb = new StringBuilder("{\"runs\": ").Append(runs).Append(", \"tries\": ").Append(tries).Append(", \"maps\": {");
+        var sb = new StringBuilder("{\"runs\": ").Append(runs).Append(", \"tries\": ").Append(tries).Append(", \"seed\": ").Append(seed).Append(", \"maps\": {");
         for (int i = 0; i < maps.Count; i++)
         {
             if (i > 0) sb.Append(", ");
@@ -85,7 +111,7 @@ public static class Playtest
         var maps = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] is "--runs" or "--tries" or "--pick-tracks") { i++; continue; }
+            if (args[i] is "--runs" or "--tries" or "--seed" or "--pick-tracks") { i++; continue; }
             if (args[i].StartsWith("--")) continue;
             maps.Add(args[i]);
         }
@@ -105,14 +131,14 @@ public static class Playtest
     }
 
     /// <summary>Runs this program again for one map and returns its line of JSON (null when it failed).</summary>
-    static string Child(string map, string[] mode, int runs, int tries)
+    static string Child(string map, string[] mode, int runs, int tries, int seed)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // Under the dotnet host the program is its first argument.
         string entry = typeof(Playtest).Assembly.Location;
         if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(entry);
-        foreach (var a in new[] { "--playtest" }.Concat(mode).Concat(new[] { "--runs", runs.ToString(CultureInfo.InvariantCulture), "--tries", tries.ToString(CultureInfo.InvariantCulture) }))
+        foreach (var a in new[] { "--playtest" }.Concat(mode).Concat(new[] { "--runs", runs.ToString(CultureInfo.InvariantCulture), "--tries", tries.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture) }))
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -123,30 +149,39 @@ public static class Playtest
         return output.Trim();
     }
 
-    public static MapFigures Measure(string map, int runs, int tries)
+    /// <summary>The playtest's random runs start at this seed; tracks are picked from 5000 on.</summary>
+    public const int DefaultSeed = 1000;
+
+    public static MapFigures Measure(string map, int runs, int tries, int seed = DefaultSeed)
     {
         bool endless = map == "endless";
         int level = endless ? 10 : int.Parse(map, CultureInfo.InvariantCulture);
         var f = new MapFigures { map = map, runs = runs };
         f.noInput = Play(NewTrack(level, endless), RunSteps).result;
+        var shippedLine = ShippedTrack(map);
+        if (shippedLine != null) Play(shippedLine, shippedLine.Steps + TrackTail, f.arc);
         var winTimes = new List<int>();
         for (int r = 0; r < runs; r++)
         {
-            var (res, steps, cause) = Play(RandomTrack(level, endless, new Random(1000 + r)), RunSteps);
+            var (res, steps, cause) = Play(RandomTrack(level, endless, new Random(seed + r)), RunSteps, f.arc);
             if (Environment.GetEnvironmentVariable("PLAYTEST_TRACE") == "1") Console.Error.WriteLine("run " + r + ": " + res + " " + cause + " at step " + steps + " foot " + s_lastFoot);
             switch (res)
             {
                 case Result.Won: f.won++; winTimes.Add(steps); break;
+                case Result.WonNotWhole: f.wonNotWhole++; break;
                 case Result.Lost:
                     f.lost++;
-                    if (cause == Cause.Head) f.lostHead++; else if (cause == Cause.Fire) f.lostFire++; else f.lostExplosive++;
+                    if (cause == Cause.Head) f.lostHead++;
+                    else if (cause == Cause.Fire) f.lostFire++;
+                    else if (cause == Cause.BlownApart) f.lostBlownApart++;
+                    else f.lostExplosive++;
                     break;
                 case Result.Stuck: f.stuck++; break;
                 default: f.timeout++; break;
             }
         }
         if (winTimes.Count > 0) { winTimes.Sort(); f.medianWinSeconds = winTimes[winTimes.Count / 2] / (double)StepsPerSecond; }
-        var shipped = ShippedTrack(map);
+        var shipped = shippedLine;
         if (shipped != null)
         {
             f.tries = tries;
@@ -265,12 +300,14 @@ public static class Playtest
     /// <summary>Plays a track headless from the end of the ready phase; the result and the steps it took.</summary>
     static Vector2 s_lastFoot;
 
-    public static (Result result, int steps, Cause cause) Play(InputTrack track, int maxSteps)
+    public static (Result result, int steps, Cause cause) Play(InputTrack track, int maxSteps, ArcTally arc = null)
     {
         using var e = ReplayRun.Start(track);
+        if (arc != null) PlayerPrefs.SetInt(BounceArc.Key, 1);
         Host.RunFor(e, HUDManager.ReadySeconds + 0.05f, ReplayRun.FrameSeconds);
         long start = e.Time.fixedStepCount, lastBounce = start;
-        int jumps = PogoContact.countJump;
+        var progress = new BounceProgress();
+        var ring = new ArcWatch(e.FindObjectOfType<BounceArcRenderer>());
         while (true)
         {
             e.Frame(ReplayRun.FrameSeconds);
@@ -279,19 +316,75 @@ public static class Playtest
             int steps = (int)(now - start);
             var footGo = e.FindWithTag("contact");
             if (footGo != null) s_lastFoot = footGo.transform.position;
-            if (hud != null && hud.won) return (Result.Won, steps, Cause.None);
-            // A death is final from its first step; the panel follows seconds later.
             var rider = e.FindObjectOfType<ZiduvezoConfig>();
+            if (hud != null && hud.won)
+            {
+                var pogo = footGo != null ? footGo.GetComponent<PogoContact>() : null;
+                bool whole = rider == null || pogo == null || RiderHold.Whole(rider, pogo.pogoControl.rg2d);
+                return (whole ? Result.Won : Result.WonNotWhole, steps, Cause.None);
+            }
+            // A death is final from its first step; the panel follows seconds later.
             if (rider != null && rider.hitFire) return (Result.Lost, steps, Cause.Fire);
-            if (PogoContact.deathed || Logic.IsEnd || e.FindWithTag("contact") == null)
+            if (PogoContact.deathed || Logic.IsEnd || footGo == null)
             {
                 var head = e.FindObjectOfType<HeadCheck>();
-                return (Result.Lost, steps, head != null && head.countDame >= head.health ? Cause.Head : Cause.Explosive);
+                var cause = rider != null && rider.loseCause == LoseCause.BlownApart ? Cause.BlownApart
+                    : head != null && head.countDame >= head.health ? Cause.Head : Cause.Explosive;
+                return (Result.Lost, steps, cause);
             }
-            if (PogoContact.countJump != jumps) { jumps = PogoContact.countJump; lastBounce = now; }
+            if (arc != null) ring.Frame(footGo.GetComponent<PogoContact>(), arc);
+            if (progress.Update(PogoContact.countJump, footGo.transform.position)) lastBounce = now;
             if (now - lastBounce >= StuckSteps) return (Result.Stuck, steps, Cause.None);
             if (now - start >= maxSteps) return (Result.Timeout, steps, Cause.None);
         }
+    }
+
+    /// <summary>
+    /// Keeps the ring shown as the crouch ends and, when that flight was free (nothing but air between the
+    /// launch and the landing), how far from it the foot came down.
+    /// </summary>
+    sealed class ArcWatch
+    {
+        /// <summary>Frames after the launch in which the foot may still be leaving the ground it stood on.</summary>
+        const int FootLeaves = 2;
+        readonly BounceArcRenderer _arc;
+        bool _crouched, _haveRing, _inFlight;
+        int _frames;
+        Vector2 _ring, _foretold;
+        float _launchTilt;
+
+        public ArcWatch(BounceArcRenderer arc) { _arc = arc; }
+
+        public void Frame(PogoContact pogo, ArcTally tally)
+        {
+            if (_arc == null || pogo == null) return;
+            bool crouch = pogo.rg2d.isKinematic;
+            if (crouch && !_crouched && _inFlight)
+                tally.Add(Vector2.Distance(pogo.transform.position, _foretold), MathF.Abs(Mathf.DeltaAngle(_launchTilt, pogo.rg2d.rotation)));
+            // A rider that skids on its side, or meets a wall or a ceiling, is not flying the arc.
+            if (!crouch && !_crouched && _inFlight && Touches(pogo, _frames <= FootLeaves)) _inFlight = false;
+            _frames = crouch ? 0 : _frames + 1;
+            // The frame that launches drew its arc while still in the crouch, at the tilt of the launch.
+            if (crouch || _crouched)
+            {
+                _haveRing = _arc.dotCount > 0 && _arc.landed && !_arc.fromTouchdown && StillGround(_arc.landedOn);
+                if (_haveRing) _ring = _arc.landing;
+                _inFlight = false;
+            }
+            if (!crouch && _crouched) { _inFlight = _haveRing; _foretold = _ring; _launchTilt = pogo.rg2d.rotation; }
+            _crouched = crouch;
+        }
+
+        static bool Touches(PogoContact pogo, bool footLeaving)
+        {
+            if ((!footLeaving && pogo.rg2d.isTouchingSolid) || pogo.pogoControl.rg2d.isTouchingSolid) return true;
+            foreach (var p in pogo.ziduvezoConfig.partBodies)
+                if (p && p.rg2d && p.rg2d.isTouchingSolid) return true;
+            return false;
+        }
+
+        static bool StillGround(Collider2D c) =>
+            c != null && c.gameObject.tag == "ground" && (c.attachedRigidbody == null || c.attachedRigidbody.bodyType == RigidbodyType2D.Static);
     }
 
     public static string ToJson(MapFigures f)
@@ -302,6 +395,11 @@ public static class Playtest
         sb.Append(", \"runs\": ").Append(f.runs);
         sb.Append(", \"won\": ").Append(f.won).Append(", \"lost\": ").Append(f.lost);
         sb.Append(", \"lost_head\": ").Append(f.lostHead).Append(", \"lost_fire\": ").Append(f.lostFire).Append(", \"lost_explosive\": ").Append(f.lostExplosive);
+        sb.Append(", \"lost_blown_apart\": ").Append(f.lostBlownApart).Append(", \"won_not_whole\": ").Append(f.wonNotWhole);
+        sb.Append(", \"arc_launches\": ").Append(f.arc.launches);
+        sb.Append(", \"arc_within_1m\": ").Append(double.IsNaN(f.arc.Share) ? "null" : f.arc.Share.ToString("0.000", c));
+        sb.Append(", \"arc_held_launches\": ").Append(f.arc.held);
+        sb.Append(", \"arc_held_within_1m\": ").Append(double.IsNaN(f.arc.ShareHeld) ? "null" : f.arc.ShareHeld.ToString("0.000", c));
         sb.Append(", \"stuck\": ").Append(f.stuck).Append(", \"timeout\": ").Append(f.timeout);
         sb.Append(", \"median_win_s\": ").Append(double.IsNaN(f.medianWinSeconds) ? "null" : f.medianWinSeconds.ToString("0.0", c));
         sb.Append(", \"jitter_tries\": ").Append(f.tries < 0 ? "null" : f.tries.ToString(c));

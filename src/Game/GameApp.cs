@@ -110,6 +110,8 @@ public static class GameApp
         }
         InputTrack watch = null;
         string watchName = null;
+        DataFolderLock folderLock = null;
+        string lockWarning = null;
         try
         {
             int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
@@ -118,6 +120,12 @@ public static class GameApp
                 var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
                 Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
                 return 0;
+            }
+            // Two copies on one save would overwrite each other's coins and log: the second one stops here.
+            if (!DataFolderLock.TryTake(dataDir, out folderLock, out lockWarning))
+            {
+                Console.Error.WriteLine("Ragbounce: the game is already running with the data folder " + dataDir + "; close that copy first.");
+                return 1;
             }
             if (o.ImportKey != null)
             {
@@ -132,10 +140,13 @@ public static class GameApp
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            folderLock?.Dispose();
             Console.Error.WriteLine("Ragbounce: " + e.Message);
             return 2;
         }
+        using var heldFolder = folderLock;
         var bootLog = new Log();
+        if (lockWarning != null) bootLog.Warning(lockWarning);
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
         // menu built once without a window, so its code is compiled and its sounds made by the time the real one is.
         var prefsLog = new Log();

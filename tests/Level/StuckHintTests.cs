@@ -8,13 +8,27 @@ namespace Tests.Level;
 [Collection("GameStatics")]
 public class StuckHintTests
 {
+    /// <summary>A foot the hint watches, moved by hand.</summary>
+    static Transform Foot(Engine e) => new GameObject(e, "Foot") { tag = "contact" }.transform;
+
+    /// <summary>A launch: the count goes up and the foot rises by <paramref name="rise"/> for a few frames, then comes back.</summary>
+    static void Launch(Engine e, Transform foot, float rise)
+    {
+        PogoContact.countJump++;
+        Host.Step(e, 1);
+        foot.position = new Vector2(0f, rise);
+        Host.Step(e, 3);
+        foot.position = Vector2.Zero;
+    }
+
     [Fact]
-    public void Without_a_jump_the_arrow_hint_comes_at_3_s_and_the_restart_hint_at_8_s_and_a_bounce_resets_both()
+    public void Without_a_real_bounce_the_arrow_hint_comes_at_3_s_and_the_restart_hint_at_8_s_and_a_bounce_resets_both()
     {
         using var e = HeadlessGame.Bare();
+        var foot = Foot(e);
         new GameObject(e, "Run").AddComponent<StuckHint>();
         Host.RunFor(e, 2.5f);
-        PogoContact.countJump++; // a bounce: the wait starts again
+        Launch(e, foot, 0.6f); // a bounce: the wait starts again
         Host.RunFor(e, 2.9f);
         Assert.Null(Notice.Current);
         Host.RunFor(e, 0.2f);
@@ -26,9 +40,37 @@ public class StuckHintTests
         Host.RunFor(e, 10f);
         Assert.Null(Notice.Current); // each shown once in this spell
 
-        PogoContact.countJump++; // stuck again later: the quick hint comes again
+        Launch(e, foot, 0.6f); // stuck again later: the quick hint comes again
         Host.RunFor(e, 3.1f);
         Assert.Equal(StuckHint.ArrowText(0f), Notice.Current);
+    }
+
+    [Fact]
+    public void Launches_that_barely_leave_the_ground_are_still_stuck()
+    {
+        // Pinned against a wall, the stick launches twice a second and the foot lifts a few centimetres.
+        using var e = HeadlessGame.Bare();
+        var foot = Foot(e);
+        new GameObject(e, "Run").AddComponent<StuckHint>();
+        for (int i = 0; i < 7; i++) { Launch(e, foot, 0.04f); Host.RunFor(e, 0.43f); }
+        Assert.Equal(StuckHint.ArrowText(0f), Notice.Current);
+        for (int i = 0; i < 10; i++) { Launch(e, foot, BounceProgress.Rise * 0.9f); Host.RunFor(e, 0.43f); }
+        Assert.Contains(StuckHint.Text, Notice.Current);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hints_go_when_the_run_is_won_or_lost(bool won)
+    {
+        using var e = LevelFixture.Level(1);
+        LevelFixture.PastReady(e);
+        Notice.Show("A notice of the game's own.");
+        Notice.Show(StuckHint.ArrowText(0f), StuckHint.NoticeTop);
+        Notice.Show(StuckHint.Text, StuckHint.NoticeTop);
+        if (won) HUDManager.Instance.OnWin(); else HUDManager.Instance.OnLose(LoseCause.Fire);
+        Host.Step(e, 1);
+        Assert.Equal("A notice of the game's own.", Notice.Current);
     }
 
     [Fact]

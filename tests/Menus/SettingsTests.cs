@@ -105,6 +105,46 @@ public class SettingsTests
             Assert.Equal((KeyCode.D, KeyCode.J), e.Input.controls.GetAxisKeys(OnScreenControls.Horizontal));
     }
 
+    [Theory]
+    [InlineData(KeyCode.B, "bounce arc")]
+    [InlineData(KeyCode.P, "pauses")]
+    [InlineData(KeyCode.R, "restarts")]
+    [InlineData(KeyCode.N, "explosive")]
+    public void A_key_the_level_already_uses_is_refused_with_the_reason_and_a_stored_one_reads_as_the_default(KeyCode taken, string reason)
+    {
+        var keys = new Keys();
+        var prefs = new MemoryPrefs();
+        using (var e = Menu(prefs, new NullBackend { InputSource = keys.Feed }))
+        {
+            Open(e);
+            Button("TiltRightKey").Click();
+            Tap(e, keys, taken);
+            Assert.True(SettingsMenu.Instance.capturing, "still waiting for a free key");
+            Assert.Contains(reason, Notice.Current);
+            Assert.Equal(PlayerSettings.DefaultTiltRight, PlayerSettings.TiltRight);
+            Tap(e, keys, KeyCode.K);
+            Assert.Equal(KeyCode.K, PlayerSettings.TiltRight);
+        }
+        // A save from before the key was taken tilts with the default again.
+        prefs.SetInt(PlayerSettings.TiltRightKey, (int)taken);
+        using (var e = Menu(prefs, new NullBackend()))
+            Assert.Equal((PlayerSettings.DefaultTiltLeft, PlayerSettings.DefaultTiltRight), e.Input.controls.GetAxisKeys(OnScreenControls.Horizontal));
+    }
+
+    [Fact]
+    public void The_controls_list_names_keyboard_keys_and_pad_buttons_apart()
+    {
+        using var e = Menu(new MemoryPrefs(), new NullBackend());
+        Open(e);
+        var rows = SettingsMenu.Instance.panel.transform.FindDeep("Controls").gameObject.GetComponentsInChildren<UIText>()
+            .Where(t => t.gameObject.name == "Keys").Select(t => t.text).ToList();
+        Assert.Contains("Enter / Space", rows);
+        Assert.Contains(rows, r => r.StartsWith("pad:") && r.Contains('A'));
+        // A row of keys never mixes in a pad button, whose names are those of keys (A, B, Y).
+        foreach (var r in rows.Where(r => !r.StartsWith("pad:")))
+            Assert.DoesNotContain(r.Split(' ', '/', ','), w => w is "A" or "Y" or "Start" or "stick" or "d-pad");
+    }
+
     [Fact]
     public void Esc_while_waiting_for_a_key_gives_up_the_wait_and_a_second_esc_closes_the_panel()
     {

@@ -65,40 +65,65 @@ public class BounceArcTests
         Assert.InRange(apexY - arc.apex.Y, -0.02f, 0.02f);
     }
 
-    /// <summary>Rides to the first landing at a tilt, then answers the arc shown in the crouch and where the foot next lands.</summary>
-    static (BounceArcRenderer arc, Vector2 shownStart, Vector2 shownLanding, Vector2 shownApex, Vector2 landedAt, float apexY) Bounce(float tilt)
+    /// <summary>
+    /// Rides to the first landing at a tilt (after <paramref name="before"/> has had its way with the rider), then
+    /// answers the arc shown as the crouch ends, which is the launch's own, and where the foot next lands.
+    /// </summary>
+    static (Vector2 shownStart, Vector2 shownLanding, Vector2 shownApex, Vector2 landedAt, float apexY) Bounce(float tilt, Action<PlayerRig> before = null)
     {
-        var r = new PlayerRig(new Vector2(0f, 1f));
+        using var r = new PlayerRig(new Vector2(0f, 1f));
         var arc = Arc(r);
         r.Steps(1);
+        before?.Invoke(r);
         Tilt(r, tilt);
         Assert.True(r.Until(() => r.pogo.rg2d.isKinematic, 300) >= 0, "lands");
-        r.Steps(1);
-        Assert.True(arc.dotCount > 3 && arc.landed, "an arc with a landing shows in the crouch");
-        var shown = (arc.arc.start, arc.landing, arc.arc.apex);
-        Assert.True(r.Until(() => !r.pogo.rg2d.isKinematic, 30) >= 0, "launches");
+        (Vector2 start, Vector2 landing, Vector2 apex) shown = default;
+        for (int i = 0; i < 30 && r.pogo.rg2d.isKinematic; i++)
+        {
+            // The frame that launches drew its arc before the launch, still in the crouch.
+            r.Steps(1);
+            Assert.True(arc.dotCount > 3 && arc.landed, "an arc with a landing shows in the crouch");
+            shown = (arc.arc.start, arc.landing, arc.arc.apex);
+        }
+        Assert.False(r.pogo.rg2d.isKinematic, "launches");
         float apexY = float.MinValue;
         r.Until(() => { apexY = Math.Max(apexY, r.foot.transform.position.Y); return r.pogo.rg2d.isKinematic; }, 400);
         Vector2 landed = r.foot.transform.position;
-        r.Dispose();
-        return (arc, shown.start, shown.landing, shown.apex, landed, apexY);
+        return (shown.start, shown.landing, shown.apex, landed, apexY);
+    }
+
+    /// <summary>A blast reaching one part, as the physics delivers it.</summary>
+    static void Blast(PlayerRig r, PartBody part)
+    {
+        var blast = new GameObject(r.e, "Blast") { tag = "TnT" }.AddComponent<CircleCollider2D>();
+        blast.enabled = false; // only its tag reaches the part; it stands in no one's way
+        var c = new Collision2D();
+        c.Set(blast, part.GetComponent<Collider2D>(), 0, default, default, Vector2.UnitY, default);
+        part.OnCollisionEnter2D(c);
+    }
+
+    public static IEnumerable<object[]> Landings()
+    {
+        foreach (float tilt in new[] { 0f, -15f, -30f, 25f })
+        {
+            yield return new object[] { tilt, "whole" };
+            yield return new object[] { tilt, "torso and an upper arm hit" };
+        }
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-15f)]
-    [InlineData(-30f)]
-    [InlineData(25f)]
-    public void On_the_ground_the_arc_lands_where_the_next_bounce_lands(float tilt)
+    [MemberData(nameof(Landings))]
+    public void On_the_ground_the_arc_lands_where_the_next_bounce_lands(float tilt, string rider)
     {
-        var b = Bounce(tilt);
+        // Parts a blast reached are marked dead; the torso has no hinge to lose and the arm still hangs by its hand,
+        // so both ride along and the launch moves them.
+        Action<PlayerRig> before = rider == "whole" ? null : r => { Blast(r, r.rider.partBodies[1]); Blast(r, r.rider.partBodies[2]); };
+        var b = Bounce(tilt, before);
         float hop = b.landedAt.X - b.shownStart.X;
-        _out.WriteLine($"tilt {tilt}: shown landing {b.shownLanding} apex {b.shownApex.Y:0.00}; landed {b.landedAt} apex {b.apexY:0.00}; hop {hop:0.00}");
-        // The rider's limbs give on landing and swing at the launch, so part of the launch goes into them:
-        // the foot lands within a fifth of the hop of the shown point and rises up to a quarter less.
-        Assert.InRange(b.landedAt.X - b.shownLanding.X, -0.2f * Math.Abs(hop) - 0.25f, 0.2f * Math.Abs(hop) + 0.25f);
+        _out.WriteLine($"tilt {tilt}, {rider}: shown landing {b.shownLanding} apex {b.shownApex.Y:0.00}; landed {b.landedAt} apex {b.apexY:0.00}; hop {hop:0.00}");
+        Assert.True(Vector2.Distance(b.landedAt, b.shownLanding) <= 1f, $"landed {Vector2.Distance(b.landedAt, b.shownLanding):0.00} m from the ring");
         float rise = b.shownApex.Y - b.shownStart.Y;
-        Assert.InRange(b.apexY - b.shownApex.Y, -0.25f * rise, 0.1f * rise);
+        Assert.InRange(b.apexY - b.shownApex.Y, -0.15f * rise, 0.15f * rise);
     }
 
     [Fact]
@@ -108,6 +133,7 @@ public class BounceArcTests
         var arc = Arc(r);
         r.Until(() => r.pogo.rg2d.isKinematic, 100);
         r.e.Time.timeScale = 0f; // held in the crouch while the tilt changes
+        foreach (var p in r.rider.partBodies) p.rg2d.velocity = Vector2.Zero; // settled: nothing carried into the launch
         var landings = new List<float>();
         foreach (float tilt in new[] { 30f, 10f, 0f, -10f, -30f })
         {

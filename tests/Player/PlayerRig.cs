@@ -15,9 +15,9 @@ public sealed class PlayerRig : IDisposable
     public HeadCheck head;
     public LevelRig rig;
 
-    public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null)
+    public PlayerRig(Vector2? playerAt = null, bool ground = true, Action<Engine> extra = null, Action<GameObject> tweak = null, IBackend backend = null)
     {
-        e = HeadlessGame.Create(seed: 1);
+        e = HeadlessGame.Create(seed: 1, backend: backend);
         var course = SmallCourse.Build(e, playerAt ?? Vector2.Zero, ground ? 60f : 0f, extra, tweak);
         rig = course.rig;
         root = course.player;

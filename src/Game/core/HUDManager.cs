@@ -41,6 +41,8 @@ public class HUDManager : Component
     public LoseCause loseCause { get; private set; }
     bool _pauseOpen;
     bool _readyStarted, _readyRunning;
+    // Held by a full-screen ad, video or popup over the level: it goes on when that closes.
+    bool _heldByCover;
     TutorialManager _tutorial;
     bool _wasFocused = true;
     bool _leaving;
@@ -75,16 +77,21 @@ public class HUDManager : Component
     {
         if (_readyStarted) return;
         _readyStarted = _readyRunning = true;
+        StartCoroutine(delayReady());
+    }
+
+    /// <summary>A full-screen ad, video or popup is up: the level holds beneath it and takes no keys.</summary>
+    static bool Covered => Engine.Current.UI.covered;
+
+    IEnumerator delayReady()
+    {
+        // The count is for the player to see: an ad left open over a fresh level holds it back.
+        while (Covered) yield return null;
         if (UIReady)
         {
             UIReady.gameObject.SetActive(true);
             UIReady.hide();
         }
-        StartCoroutine(delayReady());
-    }
-
-    IEnumerator delayReady()
-    {
         yield return new WaitForSecondsRealtime(ReadySeconds);
         _readyRunning = false;
         ResumeIfFree();
@@ -97,11 +104,30 @@ public class HUDManager : Component
         else StartReady();
     }
 
-    /// <summary>The world moves again only when nothing holds it: the count, the pause panel, the tutorial card or the result.</summary>
-    void ResumeIfFree()
+    /// <summary>The world moves again only when nothing holds it: the count, the pause panel, the tutorial card, a covering screen or the result.</summary>
+    public void ResumeIfFree()
     {
-        if (_readyRunning || _pauseOpen || TutorialHolds || Logic.IsEnd) return;
+        if (_readyRunning || _pauseOpen || TutorialHolds || _heldByCover || Covered || Logic.IsEnd) return;
         Logic.UNPAUSE();
+    }
+
+    /// <summary>Holds the level while a covering screen is up, like the pause panel; answers whether it is.</summary>
+    bool HoldUnderCover()
+    {
+        if (Covered)
+        {
+            // Whatever the screen does with the pause on its way out, the level stays where it was.
+            Logic.PAUSE();
+            _heldByCover = true;
+            return true;
+        }
+        if (_heldByCover)
+        {
+            _heldByCover = false;
+            if (_readyRunning || _pauseOpen || TutorialHolds || Logic.IsEnd) Logic.PAUSE();
+            ResumeIfFree();
+        }
+        return false;
     }
 
     /// <summary>Restarts the run at once, from play, pause or the result panel.</summary>
@@ -110,7 +136,7 @@ public class HUDManager : Component
 
     public override void Update()
     {
-        if (_leaving) return;
+        if (HoldUnderCover() || _leaving) return;
         // A key that dismisses the tutorial card does nothing else.
         if (_tutorial && _tutorial.takesInput) return;
         if (Input.GetKeyDown(RestartKey) || Engine.Current.Input.GetPadDown(RestartPad))
@@ -140,7 +166,7 @@ public class HUDManager : Component
     public override void OnDestroy()
     {
         if (Instance == (object)this) Instance = null;
-        if (Manager.Instance) Manager.Instance.OnLevelRunGone();
+        if (Manager.Instance) Manager.Instance.OnLevelRunGone(this);
         var window = Window.Current;
         if (window != null) window.HideIdleCursor = false;
     }
@@ -305,7 +331,7 @@ public class HUDManager : Component
     public void X2_COIN()
     {
         Click();
-        if (Manager.Instance) Manager.Instance.x2Coin = true;
+        if (Manager.Instance) { Manager.Instance.x2Coin = true; Manager.Instance.x2Run = this; }
         AllInOne.Instance?.showVideoAds();
     }
 

@@ -25,6 +25,8 @@ public class Manager : Component
     public AnimatorPopUpScript UIWatchVideo;
     public RandomCoin randomCoin;
     public bool x2Coin;
+    /// <summary>The level run whose double-coins button asked for the video that is due.</summary>
+    public HUDManager x2Run;
     public GameObject btnWatchVideo;
 
     public override void Awake()
@@ -75,6 +77,24 @@ public class Manager : Component
 
     public void ShowHUD_COIN() => HUD_COIN.SetActive(true);
     public void HideHUD_COIN() => HUD_COIN.SetActive(false);
+
+    /// <summary>
+    /// A scene with a screen of its own (the viewer, the editor) hides the coins and their video offer, which would
+    /// sit over its tools and take the keys; answers whether the offer was showing, for <see cref="ShowCoinWidgets"/>.
+    /// </summary>
+    public bool HideCoinWidgets()
+    {
+        bool video = btnWatchVideo && btnWatchVideo.activeSelf;
+        if (HUD_COIN) HUD_COIN.SetActive(false);
+        if (btnWatchVideo) btnWatchVideo.SetActive(false);
+        return video;
+    }
+
+    public void ShowCoinWidgets(bool video)
+    {
+        if (HUD_COIN) HUD_COIN.SetActive(true);
+        if (btnWatchVideo && video) btnWatchVideo.SetActive(true);
+    }
 
     // ------------------------------------------------------------ scenes
 
@@ -146,13 +166,20 @@ public class Manager : Component
     public void HideNotEnoughCoin() => UINotEnoughCoin.hide();
 
     public void ShowPurchaseCoin() { Logic.PAUSE(); Show(UIPurchase); }
-    public void HidePurchaseCoin() { Logic.UNPAUSE(); Click(); UIPurchase.hide(); }
+    public void HidePurchaseCoin() { Resume(); Click(); UIPurchase.hide(); }
 
     public void ShowGif() { Click(); Show(UIGif); }
     public void HideGif() { Click(); UIGif.hide(); }
 
     public void ShowUIWatchVideo() { Click(); Logic.PAUSE(); Show(UIWatchVideo); }
-    public void HideUIWatchVideo() { Click(); Logic.UNPAUSE(); UIWatchVideo.hide(); }
+    public void HideUIWatchVideo() { Click(); Resume(); UIWatchVideo.hide(); }
+
+    // In a level its run decides when the world moves again: not under its count, its pause panel or its result.
+    static void Resume()
+    {
+        if (HUDManager.Instance) HUDManager.Instance.ResumeIfFree();
+        else Logic.UNPAUSE();
+    }
 
     // ------------------------------------------------------------ rewarded video
 
@@ -167,12 +194,14 @@ public class Manager : Component
             randomCoin.StartAnim();
             return;
         }
-        // The level run is gone once its scene unloaded: pay nothing stale.
-        if (HUDManager.Instance)
-            HUDManager.Instance.OnVideoADSComplete();
+        // The reward goes to the run that asked for it, and to no later one.
+        var run = x2Run ? x2Run : null;
+        if (run && run == HUDManager.Instance)
+            run.OnVideoADSComplete();
         else
             Debug.LogWarning("Double coins video finished after its level was left; nothing credited.");
         x2Coin = false;
+        x2Run = null;
     }
 
     /// <summary>
@@ -181,9 +210,10 @@ public class Manager : Component
     /// </summary>
     public void OnVideoFailed() => DropX2Coin("its video did not play");
 
-    /// <summary>The level run that asked for double coins is going; its request goes with it unless its video is still on.</summary>
-    public void OnLevelRunGone()
+    /// <summary>A level run is going; its double-coins request goes with it unless its video is still on.</summary>
+    public void OnLevelRunGone(HUDManager run)
     {
+        if (x2Run && x2Run != run) return;
         if (AllInOne.Instance && AllInOne.Instance.IsShowingVideo()) return;
         DropX2Coin("its level was left");
     }
@@ -192,6 +222,7 @@ public class Manager : Component
     {
         if (!x2Coin) return;
         x2Coin = false;
+        x2Run = null;
         Debug.Log("Double coins request dropped: " + why + ".");
     }
 

@@ -34,6 +34,14 @@ public class Notice : Component
         s_live.Add(message, top);
     }
 
+    /// <summary>Takes a message down at once if it is up.</summary>
+    public static void Hide(string message)
+    {
+        if (!s_live) return;
+        for (int i = s_live._shown.Count - 1; i >= 0; i--)
+            if (s_live._shown[i].message == message) s_live.Remove(s_live._shown[i]);
+    }
+
     /// <summary>The messages on screen now, top first, one a line; or null.</summary>
     public static string Current => s_live && s_live._shown.Count > 0 ? string.Join("\n", s_live._shown.Select(b => b.message)) : null;
 

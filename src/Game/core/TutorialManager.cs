@@ -50,7 +50,7 @@ public class TutorialManager : Component
     /// <summary>Any key or gamepad button starts too, as a tap does.</summary>
     public override void Update()
     {
-        if (_shown && !_closed && Input.anyKeyDown) OnClick();
+        if (_shown && !_closed && Input.anyKeyDown && !Engine.Current.UI.covered) OnClick();
     }
 
     public void OnClick()

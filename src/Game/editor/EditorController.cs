@@ -26,21 +26,14 @@ public sealed class EditorController : Component
         if (session.fitOnOpen) { session.fitOnOpen = false; Frame(); }
         ApplyView();
         // The coins and their video offer have nothing to do with editing and would cover the tools.
-        var m = Manager.Instance;
-        if (!m) return;
-        _videoShown = m.btnWatchVideo && m.btnWatchVideo.activeSelf;
-        if (m.HUD_COIN) m.HUD_COIN.SetActive(false);
-        if (m.btnWatchVideo) m.btnWatchVideo.SetActive(false);
+        if (Manager.Instance) _videoShown = Manager.Instance.HideCoinWidgets();
     }
 
     bool _videoShown;
 
     public override void OnDestroy()
     {
-        var m = Manager.Instance;
-        if (!m) return;
-        if (m.HUD_COIN) m.HUD_COIN.SetActive(true);
-        if (m.btnWatchVideo && _videoShown) m.btnWatchVideo.SetActive(true);
+        if (Manager.Instance) Manager.Instance.ShowCoinWidgets(_videoShown);
     }
 
     public override void Update()

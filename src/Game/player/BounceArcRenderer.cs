@@ -35,6 +35,8 @@ public class BounceArcRenderer : Renderer
     /// <summary>Where the arc meets something solid, when it does within the horizon.</summary>
     public bool landed { get; private set; }
     public Vector2 landing { get; private set; }
+    /// <summary>What the arc lands on, while <see cref="landed"/>.</summary>
+    public Collider2D landedOn { get; private set; }
     /// <summary>The arc starts where the current flight comes down, not at the foot.</summary>
     public bool fromTouchdown { get; private set; }
     public Vector2 Dot(int i) => _dots[i];
@@ -43,9 +45,10 @@ public class BounceArcRenderer : Renderer
 
     public override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) BounceArc.Toggle();
+        if (Input.GetKeyDown(ToggleKey) && !Engine.Current.UI.covered) BounceArc.Toggle();
         dotCount = 0;
         landed = fromTouchdown = false;
+        landedOn = null;
         if (!BounceArc.Get() || Logic.IsEnd || PogoContact.deathed) return;
         if (!_pogo && !FindPogo()) return;
         if (_pogo.Direction == null || !_pogo.pogoControl) return;
@@ -74,30 +77,28 @@ public class BounceArcRenderer : Renderer
             if (!Trace(world, flight, r, false, out var hit) || hit.collider.gameObject.tag != "ground") return;
             origin = hit.point + new Vector2(0f, r);
         }
-        if (!NextBounce(_pogo, origin, world.gravity, out var next)) return;
+        if (!NextBounce(_pogo, origin, world.gravity, out var next, carry: crouching)) return;
         arc = next;
         fromTouchdown = origin != foot;
         landed = Trace(world, arc, r, true, out var land);
-        if (landed) landing = land.point + new Vector2(0f, r);
+        if (landed) { landing = land.point + new Vector2(0f, r); landedOn = land.collider; }
     }
 
     /// <summary>
-    /// The flight of the pogo's next launch from <paramref name="origin"/> at its present tilt, the rider
-    /// starting from rest (in the crouch the ground takes up what the rider still carries downwards).
+    /// The flight of the pogo's next launch from <paramref name="origin"/> at its present tilt. The launch
+    /// stops the stick and pushes it; the parts keep what they carry, so in the crouch their momentum goes
+    /// into the flight. In the air that is not known yet, and the rider is taken to start from rest.
     /// </summary>
-    public static bool NextBounce(PogoContact pogo, Vector2 origin, Vector2 gravity, out LaunchArc flight)
+    public static bool NextBounce(PogoContact pogo, Vector2 origin, Vector2 gravity, out LaunchArc flight, bool carry = false)
     {
         flight = default;
-        float mass = pogo.rg2d.mass + pogo.pogoControl.rg2d.mass;
-        var rider = pogo.ziduvezoConfig;
-        if (rider && rider.partBodies != null)
-            foreach (var p in rider.partBodies)
-                // A part torn off by an explosive no longer rides along.
-                if (p && !p.deathed && p.rg2d) mass += p.rg2d.mass;
+        // Only what still hangs on the stick is launched; a part cut loose at one end rides along all the same.
+        float mass = RiderHold.LaunchedMass(pogo, out var carried);
         var d = (Vector2)pogo.Direction.position - (Vector2)pogo.transform.position;
         float len = d.Length();
         if (len < 1e-5f) return false;
         var v = LaunchArc.LaunchVelocity(d / len, pogo.powerJump, Time.fixedDeltaTime, mass);
+        if (carry) v += carried / mass;
         flight = new LaunchArc(origin, v, gravity, Time.fixedDeltaTime);
         return true;
     }

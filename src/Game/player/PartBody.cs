@@ -62,6 +62,7 @@ public class PartBody : Component
             {
                 OnDeath();
                 OnHit();
+                ziduvezoConfig.CheckWhole();
             }
         }
         if (_checkTrapp && !hit && other == "trapp")

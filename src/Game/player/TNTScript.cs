@@ -9,6 +9,8 @@ public class TNTScript : Component
     public EffectTNT effect;
     public float breakForce;
     bool _gone;
+    /// <summary>The key that sets every charge off.</summary>
+    public const KeyCode SetOffKey = KeyCode.N;
 
     /// <summary>Not yet set off.</summary>
     public bool armed => !_gone;
@@ -21,7 +23,7 @@ public class TNTScript : Component
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.N)) playEffect();
+        if (Input.GetKeyDown(SetOffKey) && !Engine.Current.UI.covered) playEffect();
     }
 
     public override void OnCollisionEnter2D(Collision2D collision)

@@ -18,6 +18,8 @@ public class ZiduvezoConfig : Component
     public bool hitFire;
     /// <summary>The first death of this rider; the loss panel names it.</summary>
     public LoseCause loseCause;
+    /// <summary>The parts the rider cannot ride on without (head, torso): one torn off the stick loses the run.</summary>
+    public PartBody[] vitalParts;
 
     public override void Start()
     {
@@ -25,10 +27,24 @@ public class ZiduvezoConfig : Component
     }
 
     /// <summary>The foot touched an explosive: let go everywhere; the level is lost 3 s later.</summary>
-    public void BreakContactAll()
+    public void BreakContactAll() => FallApart(LoseCause.BrokenOff);
+
+    /// <summary>
+    /// A part came loose: limbs may go, but a rider whose head or torso no longer hangs on the stick
+    /// cannot ride on, so it falls apart like any other death and the level is lost 3 s later.
+    /// </summary>
+    public void CheckWhole()
+    {
+        if (deathed || PogoContact.deathed) return;
+        var stick = fixedJoint2D_LegA ? fixedJoint2D_LegA.connectedBody : null;
+        if (!stick || RiderHold.Whole(this, stick)) return;
+        FallApart(LoseCause.BlownApart);
+    }
+
+    void FallApart(LoseCause cause)
     {
         if (deathed) return;
-        NoteCause(LoseCause.BrokenOff);
+        NoteCause(cause);
         deathed = true;
         LetGo();
         PogoContact.deathed = true;

@@ -42,8 +42,8 @@ public class ReplayViewer : Component
 
     public override void Start()
     {
-        // The coin balance would sit over the camera button; it comes back when the viewer goes.
-        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.HideHUD_COIN();
+        // The coins would sit over the camera button and their video offer would take the keys; both come back when the viewer goes.
+        if (Manager.Instance) _videoShown = Manager.Instance.HideCoinWidgets();
         if (track == null) { Fail("There is no run to watch."); return; }
         _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
@@ -186,17 +186,21 @@ public class ReplayViewer : Component
     {
         _recorder?.Dispose();
         _recorder = null;
-        if (Manager.Instance && Manager.Instance.HUD_COIN) Manager.Instance.ShowHUD_COIN();
+        if (Manager.Instance) Manager.Instance.ShowCoinWidgets(_videoShown);
     }
+
+    bool _videoShown;
 
     void ReadBack()
     {
+        if (Engine.Current.UI.covered) return;
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East)) GoBack();
     }
 
     void ReadInput()
     {
+        if (Engine.Current.UI.covered) return;
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East) || inp.GetKeyDown(KeyCode.Backspace)) { GoBack(); return; }
         if (inp.GetKeyDown(KeyCode.Space) || inp.GetKeyDown(KeyCode.K) || inp.GetPadDown(PadButton.South)) TogglePlay();

@@ -52,6 +52,7 @@ public static class LevelHud
 
         r.left = TiltButton(canvas, "TiltLeft", UIFactory.BottomLeft, new Vector2(30, -30), -1f, 180f);
         r.right = TiltButton(canvas, "TiltRight", UIFactory.BottomRight, new Vector2(-30, -30), 1f, 0f);
+        canvas.gameObject.AddComponent<TouchTilt>().buttons = new[] { r.left.gameObject, r.right.gameObject };
         return r;
     }
 

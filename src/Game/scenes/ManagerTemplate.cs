@@ -43,6 +43,9 @@ public static class ManagerTemplate
         var ok = UIFactory.Button(nec, "Ok", "OK", UIFactory.Bottom, new Vector2(130, -20), new Vector2(230, 80), Theme.Secondary, m.HideNotEnoughCoin);
         ok.isCancel = true; ok.focusFirst = true;
 
+        // The shared popups cover whatever scene is under them.
+        foreach (var p in new[] { m.UIPurchase, m.UIGif, m.UIWatchVideo, m.UINotEnoughCoin }) p.gameObject.AddComponent<ScreenCover>();
+
         SettingsPanel.Build(root.transform, out var settingsColumns);
         GhostSettingRow.Build(settingsColumns.display);
         ShakeSettingRow.Build(settingsColumns.display);

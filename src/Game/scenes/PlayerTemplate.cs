@@ -148,6 +148,7 @@ public static class PlayerTemplate
         b.Extra(lLegB, ShapeKind.Box, new Vector2(0.24f, 0.09f), Peg(1) + new Vector2(0.02f, -0.03f));
 
         zc.partBodies = new[] { head, torso, uArmA, uArmB, uLegA, uLegB, lArmA, lArmB, lLegA, lLegB };
+        zc.vitalParts = new[] { head, torso };
         zc.chils = new[] { foot, stick };
 
         var hc = head.GetComponent<HeadCheck>();

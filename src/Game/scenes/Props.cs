@@ -211,28 +211,50 @@ public static class Props
         return fx;
     }
 
-    /// <summary>Fire (tag "FLAME", a trigger) that flickers: touching it with the head sets the rider alight.</summary>
+    /// <summary>How far past its resting shape a flame of a fire may lick.</summary>
+    public const float FlameReach = 0.08f;
+
+    /// <summary>
+    /// Fire standing on pos: tongues of flame, each its own trigger (tag "FLAME") of the tongue's resting
+    /// shape, so what burns the head is what is drawn; touching one with the head sets the rider alight.
+    /// </summary>
     public static GameObject Fire(Vector2 pos, Vector2 size)
     {
         var g = new GameObject("Fire") { tag = "FLAME" };
         g.transform.position = pos;
-        var c = g.AddComponent<BoxCollider2D>();
-        c.size = size;
-        c.offset = new Vector2(0f, size.Y * 0.5f);
-        c.isTrigger = true;
         var fl = g.AddComponent<FlameFlicker>();
         int n = Math.Max(1, (int)MathF.Round(size.X / 0.5f));
+        float width = size.X / n * 1.1f;
         var layers = new List<ShapeRenderer>();
+        var reach = new List<float>();
         for (int i = 0; i < n; i++)
         {
             float x = -size.X * 0.5f + size.X * (i + 0.5f) / n;
-            float h = size.Y * (0.8f + 0.2f * ((i * 7) % 3) / 2f);
+            float w = width, h = MathF.Max(w, size.Y * (0.8f + 0.2f * ((i * 7) % 3) / 2f));
             var tongue = Shapes.Child(g, "Tongue", new Vector2(x, 0f));
-            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h, size.X / n * 1.1f), Color.Hex(0xFF4A1C, 0.92f), OFire, 0f, new Vector2(0f, h * 0.5f), 90f));
-            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.7f, size.X / n * 0.75f), Color.Hex(0xFF9A1F), OFire + 1, 0f, new Vector2(0f, h * 0.35f), 90f));
-            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.4f, size.X / n * 0.4f), Color.Hex(0xFFE45C), OFire + 2, 0f, new Vector2(0f, h * 0.2f), 90f));
+            tongue.tag = "FLAME";
+            // The tongue's capsule exactly: a box between two round ends.
+            var mid = tongue.AddComponent<BoxCollider2D>();
+            mid.size = new Vector2(w, h - w);
+            mid.offset = new Vector2(0f, h * 0.5f);
+            mid.isTrigger = true;
+            foreach (float end in new[] { w * 0.5f, h - w * 0.5f })
+            {
+                var cap = tongue.AddComponent<CircleCollider2D>();
+                cap.radius = w * 0.5f;
+                cap.offset = new Vector2(0f, end);
+                cap.isTrigger = true;
+            }
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h, w), Color.Hex(0xFF4A1C, 0.92f), OFire, 0f, new Vector2(0f, h * 0.5f), 90f));
+            reach.Add(FlameReach);
+            // The inner layers breathe freely: they stay well inside the outer one.
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.7f, w * 0.68f), Color.Hex(0xFF9A1F), OFire + 1, 0f, new Vector2(0f, h * 0.35f), 90f));
+            reach.Add(0f);
+            layers.Add(Shapes.Add(tongue, ShapeKind.Capsule, new Vector2(h * 0.4f, w * 0.36f), Color.Hex(0xFFE45C), OFire + 2, 0f, new Vector2(0f, h * 0.2f), 90f));
+            reach.Add(0f);
         }
         fl.layers = layers.ToArray();
+        fl.reach = reach.ToArray();
         // A warm glow around the pit, so fire lights what is near it.
         Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X + size.Y * 1.6f, size.Y * 1.9f), Color.Hex(0xFF8A2A, 0.12f), OFire - 2, 0f, new Vector2(0f, size.Y * 0.45f));
         Shapes.Add(g, ShapeKind.Capsule, new Vector2(size.X + size.Y * 0.8f, size.Y * 1.3f), Color.Hex(0xFFB040, 0.16f), OFire - 1, 0f, new Vector2(0f, size.Y * 0.4f));

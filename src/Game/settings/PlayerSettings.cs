@@ -34,9 +34,22 @@ public static class PlayerSettings
         return v > 0 && v < (int)KeyCode.Count && IsBindable((KeyCode)v) ? (KeyCode)v : fallback;
     }
 
-    /// <summary>Letters and digits, except the keys that already have a meaning in a level (P pauses, R restarts).</summary>
+    /// <summary>
+    /// Letters and digits, except the keys that already do something in a level: a tilt there would do both.
+    /// (The other keys a level reads, Esc, Tab, Enter, Space, F11 and the arrows, are no letters or digits.)
+    /// </summary>
     public static bool IsBindable(KeyCode k) =>
-        (k >= KeyCode.A && k <= KeyCode.Z || k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9) && k != KeyCode.P && k != HUDManager.RestartKey;
+        (k >= KeyCode.A && k <= KeyCode.Z || k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9) && TakenBy(k) == null;
+
+    /// <summary>What a key already does in a level, or null.</summary>
+    public static string TakenBy(KeyCode k) => k switch
+    {
+        KeyCode.P => "pauses the level",
+        HUDManager.RestartKey => "restarts the level",
+        BounceArcRenderer.ToggleKey => "shows and hides the bounce arc",
+        TNTScript.SetOffKey => "sets off the explosive crates",
+        _ => null,
+    };
 
     /// <summary>Binds a tilt key; taking the other side's key swaps the two.</summary>
     public static bool BindTilt(bool left, KeyCode k)

@@ -130,6 +130,7 @@ public class SettingsMenu : Component
         {
             if (!Input.GetKeyDown(k)) continue;
             if (PlayerSettings.BindTilt(_capturing < 0, k)) { Click(); StopCapture(); }
+            else if (PlayerSettings.TakenBy(k) is { } taken) Notice.Show(PlayerSettings.KeyName(k) + " " + taken + ": choose another key.");
             return;
         }
     }
@@ -142,6 +143,21 @@ public class SettingsMenu : Component
     }
 
     public void CancelReset() => confirmReset.hide();
+
+    public AnimatorPopUpScript credits;
+
+    public void ShowCredits()
+    {
+        Click();
+        credits.gameObject.SetActive(true);
+        credits.show(true);
+    }
+
+    public void HideCredits()
+    {
+        Click();
+        credits.hide();
+    }
 
     /// <summary>Forgets the progress and starts again from the menu, where every card reads the store afresh.</summary>
     public void ConfirmReset()

@@ -8,7 +8,7 @@ namespace Ragbounce;
 /// </summary>
 public static class SettingsPanel
 {
-    public static readonly Vector2 CardSize = new(1120, 640);
+    public static readonly Vector2 CardSize = new(1120, 680);
     const float ColumnWidth = 520, RowHeight = 54;
 
     /// <summary>The columns others may add rows to.</summary>
@@ -20,6 +20,7 @@ public static class SettingsPanel
     public static SettingsMenu Build(Transform canvas, out Columns columns)
     {
         var popup = Popup.Create(canvas, "UISettings", "SETTINGS", CardSize, out var content);
+        popup.gameObject.AddComponent<ScreenCover>();
         // On an object of its own that stays on, so it wakes with the scene while the panel is closed.
         var holder = new GameObject("SettingsMenu");
         holder.transform.SetParent(canvas, false);
@@ -49,6 +50,8 @@ public static class SettingsPanel
 
         var reset = UIFactory.Button(content, "ResetProgress", "RESET PROGRESS", UIFactory.Bottom, new Vector2(0, -10), new Vector2(320, 60), Theme.Danger, menu.AskReset, 28f);
         reset.focusFirst = false;
+        UIFactory.Button(content, "Credits", "CREDITS", UIFactory.Bottom, new Vector2(-380, -10), new Vector2(220, 60), Theme.Secondary, menu.ShowCredits, 28f);
+        menu.credits = CreditsPanel.Build(canvas, menu);
         menu.confirmReset = ConfirmReset(canvas, menu);
         menu.Refresh();
         return menu;
@@ -95,26 +98,32 @@ public static class SettingsPanel
     /// <summary>The keys that are not rebound, under the two that are.</summary>
     static void ControlsList(Transform column)
     {
+        // Keyboard and pad apart: "A" on a pad is not the A key, which tilts.
         (string keys, string action)[] lines =
         {
-            ("Arrows, stick, d-pad", "also tilt"),
-            ("Esc, P, Start", "pause"),
-            ("R, Y", "restart the level"),
-            ("Arrows, Tab", "choose a button"),
-            ("Enter, Space, A", "press"),
-            ("Esc, B", "back"),
+            ("Left / Right arrow", "also tilt"),
+            ("Esc / P", "pause"),
+            ("R", "restart the level"),
+            ("B", "bounce arc on / off"),
+            ("Arrows / Tab", "choose a button"),
+            ("Enter / Space", "press"),
+            ("Esc", "back"),
+            ("pad: stick / d-pad", "tilt, choose"),
+            ("pad: A / B", "press / back"),
+            ("pad: Start / Y", "pause / restart"),
         };
         foreach (var (keys, action) in lines)
         {
-            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 34));
-            UIFactory.Text(row.transform, "Keys", keys, 23f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 34), TextAlign.Left);
-            UIFactory.Text(row.transform, "Action", action, 23f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 34), TextAlign.Left);
+            var row = UIFactory.Rect(column, "Keys", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 26));
+            UIFactory.Text(row.transform, "Keys", keys, 21f, Theme.Ink, UIFactory.Left, new Vector2(20, 0), new Vector2(250, 26), TextAlign.Left);
+            UIFactory.Text(row.transform, "Action", action, 21f, Theme.Muted, UIFactory.Left, new Vector2(280, 0), new Vector2(240, 26), TextAlign.Left);
         }
     }
 
     static AnimatorPopUpScript ConfirmReset(Transform canvas, SettingsMenu menu)
     {
         var p = Popup.Create(canvas, "UIConfirmReset", "RESET PROGRESS?", new Vector2(700, 360), out var content);
+        p.gameObject.AddComponent<ScreenCover>();
         UIFactory.Text(content, "Message", "Coins, unlocked levels and best scores\nstart again from nothing. Settings stay.", 28f, Theme.Ink, UIFactory.Top, new Vector2(0, 0), new Vector2(640, 90));
         UIFactory.Button(content, "Yes", "RESET", UIFactory.Bottom, new Vector2(-140, -16), new Vector2(240, 84), Theme.Danger, menu.ConfirmReset, 34f);
         var no = UIFactory.Button(content, "No", "KEEP", UIFactory.Bottom, new Vector2(140, -16), new Vector2(240, 84), Theme.Secondary, menu.CancelReset, 34f);

@@ -160,7 +160,7 @@ public sealed partial class Engine : IDisposable
 
         // 2. fixed steps
         t.accumulator += real * t.timeScale;
-        long fixedStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        long fixedStart = System.Diagnostics.Stopwatch.GetTimestamp(), stepsBefore = t.fixedStepCount;
         while (t.timeScale > 0f && t.accumulator >= t.fixedDeltaTime)
         {
             float step = t.fixedDeltaTime;
@@ -180,6 +180,8 @@ public sealed partial class Engine : IDisposable
             t.accumulator -= step;
         }
         t.fixedStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - fixedStart;
+        // A paused world sees no taps either way; only a running one that skipped its step this frame waits for the next.
+        Input.AfterSteps(t.timeScale > 0f ? (int)(t.fixedStepCount - stepsBefore) : 1);
 
         // 3. start, update
         RunStarts();

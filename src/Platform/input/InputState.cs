@@ -10,6 +10,12 @@ public sealed class InputState
     // Presses the UI has already acted on this frame; they read as not pressed to everyone after it.
     readonly bool[] _eaten = new bool[(int)KeyCode.Count];
     readonly bool[] _padEaten = new bool[(int)PadButton.Count];
+    // Keys pressed and let go again between two frames; a tap that no physics step saw yet is held one frame more.
+    readonly bool[] _tapped = new bool[(int)KeyCode.Count];
+    readonly bool[] _carried = new bool[(int)KeyCode.Count];
+    // Tapped this frame: a press even when the key still read as down from a carried tap before.
+    readonly bool[] _fresh = new bool[(int)KeyCode.Count];
+    bool _anyTap, _anyCarry;
     bool _pointerPrev;
 
     /// <summary>Pointer position in canvas units.</summary>
@@ -45,8 +51,42 @@ public sealed class InputState
     public void SetKey(KeyCode k, bool down) => _down[(int)k] = down;
     public void SetPad(PadButton b, bool down) => _pad[(int)b] = down;
 
+    /// <summary>
+    /// Writes the keyboard from a backend that knows which keys are down now and which were pressed since the
+    /// last frame: a press already let go again (a tap shorter than a frame) still reads as pressed this frame.
+    /// </summary>
+    public void PollKeys(Func<KeyCode, bool> isDown, ReadOnlySpan<KeyCode> pressedSinceLast)
+    {
+        for (int i = 1; i < _down.Length; i++) _down[i] = isDown((KeyCode)i);
+        foreach (var k in pressedSinceLast) if (k > KeyCode.None && k < KeyCode.Count && !_down[(int)k]) Tap(k);
+    }
+
+    /// <summary>A press that began and ended since the last frame: down for this frame, up in the next.</summary>
+    public void Tap(KeyCode k)
+    {
+        _down[(int)k] = true;
+        _tapped[(int)k] = true;
+        _fresh[(int)k] = true;
+        _anyTap = true;
+    }
+
+    /// <summary>After the frame's physics steps: a tap that no step saw (a frame without one) stays down one frame more.</summary>
+    internal void AfterSteps(int steps)
+    {
+        if (!_anyTap) return;
+        _anyTap = false;
+        for (int i = 1; i < _tapped.Length; i++)
+        {
+            if (!_tapped[i]) continue;
+            _tapped[i] = false;
+            if (steps > 0) continue;
+            _carried[i] = true;
+            _anyCarry = true;
+        }
+    }
+
     public bool GetKey(KeyCode k) => _down[(int)k];
-    public bool GetKeyDown(KeyCode k) => _down[(int)k] && !_prev[(int)k] && !_eaten[(int)k];
+    public bool GetKeyDown(KeyCode k) => _down[(int)k] && (!_prev[(int)k] || _fresh[(int)k]) && !_eaten[(int)k];
     public bool GetKeyUp(KeyCode k) => !_down[(int)k] && _prev[(int)k];
     public bool GetPad(PadButton b) => _pad[(int)b];
     public bool GetPadDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b] && !_padEaten[(int)b];
@@ -58,11 +98,22 @@ public sealed class InputState
 
     /// <summary>Esc or the gamepad's B this frame, not yet handled by the UI.</summary>
     public bool backPressed => GetKeyDown(KeyCode.Escape) || GetPadDown(PadButton.East);
+    /// <summary>A key or a gamepad button went down this frame (the pointer aside).</summary>
+    public bool anyKeyOrPadDown
+    {
+        get
+        {
+            for (int i = 1; i < _down.Length; i++) if (_down[i] && (!_prev[i] || _fresh[i])) return true;
+            for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_padPrev[i]) return true;
+            return false;
+        }
+    }
+
     public bool anyKeyDown
     {
         get
         {
-            for (int i = 1; i < _down.Length; i++) if (_down[i] && !_prev[i] && !_eaten[i]) return true;
+            for (int i = 1; i < _down.Length; i++) if (_down[i] && (!_prev[i] || _fresh[i]) && !_eaten[i]) return true;
             for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_padPrev[i] && !_padEaten[i]) return true;
             return pointerPressed;
         }
@@ -73,6 +124,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _prev, _down.Length);
         Array.Copy(_pad, _padPrev, _pad.Length);
+        Array.Clear(_fresh);
         Array.Clear(_eaten);
         Array.Clear(_padEaten);
         _pointerPrev = pointerDown;
@@ -82,6 +134,12 @@ public sealed class InputState
 
     internal void EndPoll(float realDt)
     {
+        if (_anyCarry)
+        {
+            _anyCarry = false;
+            for (int i = 1; i < _carried.Length; i++)
+                if (_carried[i]) { _carried[i] = false; _down[i] = true; }
+        }
         if (!pointerKnown)
         {
             // Windows report a made-up cursor spot (often 0,0, then the centre) while they open: the

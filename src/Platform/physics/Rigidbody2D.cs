@@ -26,6 +26,21 @@ public sealed class Rigidbody2D : Component
     /// <summary>The Aether body (null until woken).</summary>
     public ABody body { get { SettleMass(); return _body; } }
 
+    /// <summary>Whether one of its colliders touches another solid collider now (triggers do not count).</summary>
+    public bool isTouchingSolid
+    {
+        get
+        {
+            if (_body == null || _body.World == null) return false;
+            for (var ce = _body.ContactList; ce != null; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                if (c.IsTouching && c.Enabled && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor) return true;
+            }
+            return false;
+        }
+    }
+
     public RigidbodyType2D bodyType
     {
         get => _type;

@@ -49,9 +49,27 @@ internal static class RaylibInput
         (PadButton.DpadDown, GamepadButton.LeftFaceDown),
     };
 
+    // raylib's key numbers back to ours, for its queue of keys pressed since the last frame.
+    static readonly KeyCode[] s_codes = BuildCodeMap();
+    static readonly Func<KeyCode, bool> s_isDown = k => IsKeyDown(s_keys[(int)k]);
+
+    static KeyCode[] BuildCodeMap()
+    {
+        int max = 0;
+        foreach (var k in s_keys) max = Math.Max(max, (int)k);
+        var m = new KeyCode[max + 1];
+        for (int i = 1; i < s_keys.Length; i++) if (s_keys[i] != KeyboardKey.Null) m[(int)s_keys[i]] = (KeyCode)i;
+        return m;
+    }
+
     public static void Poll(InputState s, in Letterbox box)
     {
-        for (int i = 1; i < s_keys.Length; i++) s.SetKey((KeyCode)i, IsKeyDown(s_keys[i]));
+        // Reading only which keys are down would lose a tap that began and ended between two frames.
+        Span<KeyCode> pressed = stackalloc KeyCode[32];
+        int n = 0;
+        for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
+            if (key < s_codes.Length && s_codes[key] != KeyCode.None && n < pressed.Length) pressed[n++] = s_codes[key];
+        s.PollKeys(s_isDown, pressed[..n]);
 
         s.pointer = box.ToCanvas(GetMousePosition());
         s.pointerDown = IsMouseButtonDown(MouseButton.Left);

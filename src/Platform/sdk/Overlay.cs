@@ -14,12 +14,13 @@ public static class Overlay
     public static readonly Color Action = Color.Hex(0x1A73E8);
     public static readonly Color Quiet = Color.Hex(0xE8EAED);
 
-    /// <summary>A persistent canvas covering the screen; its backdrop swallows presses meant for the game below.</summary>
+    /// <summary>A persistent canvas covering the screen; its backdrop swallows presses meant for the game below, and the game beneath holds.</summary>
     public static GameObject Screen(Engine e, string name, int order, Color backdrop)
     {
         var root = new GameObject(e, name);
         EngineObject.DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().sortingOrder = order;
+        root.AddComponent<ScreenCover>();
         var fill = UIFactory.Fill(root.transform, "Backdrop");
         UIFactory.Image(fill, backdrop);
         return fill;

@@ -30,6 +30,14 @@ public sealed class UISystem
     /// <summary>The handler the pointer is holding down, if any.</summary>
     public IPointerHandler Pressed => _pressed;
 
+    readonly List<ScreenCover> _covers = new();
+
+    /// <summary>Whether a covering screen (an ad, a video, a shop ...) is up: nothing beneath it takes input.</summary>
+    public bool covered => _covers.Count > 0;
+
+    internal void AddCover(ScreenCover c) { if (!_covers.Contains(c)) _covers.Add(c); }
+    internal void RemoveCover(ScreenCover c) => _covers.Remove(c);
+
     internal void AddCanvas(Canvas c) { if (!_canvases.Contains(c)) _canvases.Add(c); }
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
