@@ -46,20 +46,32 @@ public static class ReplayBench
         return worst;
     }
 
-    /// <summary>The longest slice the ghost's re-simulation takes of one live frame (its budget is GhostRider.BudgetMs).</summary>
+    /// <summary>
+    /// The longest share of one live frame the ghost's re-simulation takes (its budget is GhostRider.BudgetMs): making
+    /// its game, loading its level, filming and taking it down, over the longest shipped track. Taken warm (the
+    /// whole re-simulation played until the JIT has settled), as the precompiled build for players runs it. The
+    /// median of five re-simulations' longest shares.
+    /// </summary>
     static double SliceMs()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "replays");
         var track = Directory.GetFiles(folder, "level*.txt").Select(InputTrack.Load).OrderByDescending(t => t.Steps).First();
-        using var live = HeadlessGame.Bare();
-        using var r = new FilmRecorder(track);
-        double worst = 0;
-        for (bool done = false; !done;)
+        double Once()
         {
-            var sw = Stopwatch.StartNew();
-            done = r.Advance(GhostRider.BudgetMs);
-            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+            // Beside a live level, as in play: what the live game has made already (its sounds) the ghost finds made.
+            using var live = ReplayRun.Start(track);
+            using var r = new FilmRecorder(track);
+            double worst = 0;
+            for (bool done = false; !done;)
+            {
+                var sw = Stopwatch.StartNew();
+                done = r.Advance(GhostRider.BudgetMs);
+                worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+            }
+            return worst;
         }
-        return worst;
+        LevelBench.WarmUntilCompiled(() => Once());
+        var worst = Enumerable.Range(0, 5).Select(_ => Once()).Order().ToList();
+        return worst[2];
     }
 }

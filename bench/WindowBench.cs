@@ -26,6 +26,7 @@ public static class WindowBench
         if (!HasDisplay("drawing")) return;
         FrameCpu(f, "menu");
         FrameCpu(f, "level");
+        GhostBench.ReadyFrames(f, what => Child(Dll("Bench"), "--window-frame", what));
     }
 
     static string Dll(string name) => Path.Combine(AppContext.BaseDirectory, name + ".dll");
@@ -222,6 +223,7 @@ public static class WindowBench
     /// <summary>The child side: the game's scene in a window; prints the process CPU per frame in ms and the window's size.</summary>
     public static int Child(string what)
     {
+        if (what is "ready-ghost" or "ready-plain") return GhostBench.Child(what == "ready-ghost");
         var backend = GameApp.OpenWindow(new Log(), keepFrames: false);
         using var e = Scene(backend, what);
         bool fixedStep = what == "level";

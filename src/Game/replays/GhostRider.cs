@@ -44,7 +44,8 @@ public class GhostRider : Component
     {
         if (_recorder != null)
         {
-            if (!_recorder.Advance(BudgetMs)) return;
+            // The puppets are made in a frame of their own, after the re-simulation's last share.
+            if (!_recorder.Done) { _recorder.Advance(BudgetMs); return; }
             if (_recorder.Error == null)
             {
                 film = _recorder.film;
