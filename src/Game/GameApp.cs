@@ -154,7 +154,12 @@ public static class GameApp
         bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
         if (!o.Headless) Task.Run(SoundBank.Get); // the sounds are made beside the warm-up, which needs them late
         var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.FromResult(new TextUse());
-        var logFile = Task.Run(() => Log.PrepareFile(Path.Combine(dataDir, "ragbounce.log")));
+        var logFile = Task.Run(() =>
+        {
+            var file = Log.PrepareFile(Path.Combine(dataDir, "ragbounce.log"));
+            _ = Console.Error; // the console's writer is made here, not on the main thread before the first frame
+            return file;
+        });
         var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();

@@ -171,7 +171,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         // The pixels a canvas unit takes in the next frame, as BeginFrame works it out.
         float k = _box.width * CanvasScale() / Letterbox.CanvasWidth;
-        _text.Prepare(use.Sizes.Select(s => (s * k, use.At(s))));
+        _text.Prepare(use, k);
     }
 
     public void EndFrame()

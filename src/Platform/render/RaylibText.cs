@@ -214,28 +214,44 @@ internal sealed unsafe class RaylibText : IDisposable
     /// Starts rasterising these pixel sizes on workers, each with the characters it will draw; the first frame
     /// to draw one waits for it.
     /// </summary>
-    public void Prepare(IEnumerable<(float px, IReadOnlyCollection<int> codepoints)> sizes)
+    /// <remarks>Plain loops over arrays: this runs on the main thread between the window opening and the first frame.</remarks>
+    public void Prepare(TextUse use, float pixelsPerUnit)
     {
         if (_file == null) return;
-        var wanted = new Dictionary<int, HashSet<int>>();
-        foreach (var (px, codepoints) in sizes)
+        var wanted = new Dictionary<int, bool[]>();
+        foreach (float units in use.Sizes)
         {
+            float px = units * pixelsPerUnit;
             if (px <= 0f) continue;
             int size = AtlasSize(px);
             if (_atlases.ContainsKey(size)) continue;
-            if (!wanted.TryGetValue(size, out var set)) wanted[size] = set = new HashSet<int>(s_always);
-            foreach (int cp in codepoints) if (_fullIndex.ContainsKey(cp)) set.Add(cp);
+            if (!wanted.TryGetValue(size, out var mark))
+            {
+                wanted[size] = mark = new bool[_codepoints.Length];
+                foreach (char c in Always) mark[_fullIndex[c]] = true;
+            }
+            foreach (int cp in use.At(units)) if (_fullIndex.TryGetValue(cp, out int i)) mark[i] = true;
         }
-        foreach (var (size, set) in wanted)
+        foreach (var (size, mark) in wanted)
         {
-            // Nearly the whole font: the whole font, with no lookup.
-            if (!_queue.Has(size)) _planned[size] = set.Count * 2 > _codepoints.Length ? _codepoints : _codepoints.Where(set.Contains).ToArray();
+            if (!_queue.Has(size)) _planned[size] = Chosen(mark);
             _queue.Prepare(size, _frame);
         }
     }
 
+    /// <summary>The characters marked, in the font's order; nearly all of them makes the whole font (no lookup then).</summary>
+    int[] Chosen(bool[] mark)
+    {
+        int n = 0;
+        foreach (bool m in mark) if (m) n++;
+        if (n * 2 > mark.Length) return _codepoints;
+        var chosen = new int[n];
+        for (int i = 0, k = 0; i < mark.Length; i++) if (mark[i]) chosen[k++] = _codepoints[i];
+        return chosen;
+    }
+
     /// <summary>In every atlas made ahead: the digits (counts change from the run recorded) and the stand-in for a missing character.</summary>
-    static readonly int[] s_always = "0123456789?".Select(c => (int)c).ToArray();
+    const string Always = "0123456789?";
 
     Atlas AtlasFor(float sizePx)
     {
