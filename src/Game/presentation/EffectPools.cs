@@ -10,6 +10,8 @@ namespace Ragbounce;
 public sealed class EffectPools
 {
     readonly Dictionary<(Template pref, int size), CreateObjectPooling> _kept = new();
+    // Taken (and so restored) by the scene being built: the scene-loaded pass leaves those alone.
+    readonly HashSet<CreateObjectPooling> _taken = new();
 
     public static EffectPools Of(Engine e) => e.GetOrAddSystem(static e =>
     {
@@ -22,7 +24,8 @@ public sealed class EffectPools
 
     void RestoreAll()
     {
-        foreach (var p in _kept.Values) if (p) p.Restore();
+        foreach (var p in _kept.Values) if (p && !_taken.Contains(p)) p.Restore();
+        _taken.Clear();
     }
 
     /// <summary>A pool of this effect and size: the one kept, restored, or a new one (call inside a scene build).</summary>
@@ -31,6 +34,7 @@ public sealed class EffectPools
         if (_kept.TryGetValue((pref, size), out var kept) && kept)
         {
             kept.Restore();
+            _taken.Add(kept);
             return kept;
         }
         var g = new GameObject(e, "Pool" + pref.name);
@@ -39,6 +43,7 @@ public sealed class EffectPools
         p.pref = pref;
         p.maxnumOb = size;
         _kept[(pref, size)] = p;
+        _taken.Add(p);
         return p;
     }
 }
