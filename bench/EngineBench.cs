@@ -42,7 +42,7 @@ public static class EngineBench
 
     static double AllocPerFrame()
     {
-        using var e = HeadlessGame.Scene(0);
+        using var e = HeadlessGame.Scene(SceneId.Menu);
         for (int i = 0; i < 1000; i++) new GameObject(e, "idle").AddComponent<Idle>();
         Host.Step(e, 300);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -53,12 +53,12 @@ public static class EngineBench
 
     static double MenuLoadMs()
     {
-        using var e = HeadlessGame.Scene(0);
+        using var e = HeadlessGame.Scene(SceneId.Menu);
         var times = new List<double>();
         for (int i = 0; i < 20; i++)
         {
             var sw = Stopwatch.StartNew();
-            e.Scenes.LoadImmediate(0);
+            e.Scenes.LoadImmediate(SceneId.Menu);
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
             Host.Step(e, 2);

@@ -69,10 +69,10 @@ public static class GhostBench
             var backend = GameApp.OpenWindow(new Log(), keepFrames: false);
             using var e = GameApp.CreateEngine(backend, data, prefs, seed: 1);
             Directory.CreateDirectory(BestRuns.Folder(e));
-            File.WriteAllText(BestRuns.PathFor(e, "Classic", 1), track.ToText());
+            File.WriteAllText(BestRuns.PathFor(e, BestRuns.LevelKey("Classic", 1)), track.ToText());
             Logic.NameMode = "Classic";
             Logic.IdLevel = 1;
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             var frames = new List<double>();
             var sw = new Stopwatch();
             for (double spent = 0; spent < HUDManager.ReadySeconds * 1000;)

@@ -71,7 +71,7 @@ public static class LevelBench
         for (int map = 1; map <= library.Count; map++)
         {
             Logic.IdLevel = map;
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             var bodies = PhysicsWorld.Of(e).aetherWorld.BodyList.Select(b => new BodyCopy(b.BodyType, b.Position, b.Rotation,
                 b.FixtureList.Select(x => new FixtureCopy(x.Shape.Clone(), x.Friction, x.Restitution, x.IsSensor, x.CollisionCategories, x.CollidesWith)).ToArray())).ToArray();
             copies.Add((map, library.PathFor(map), bodies));
@@ -80,7 +80,7 @@ public static class LevelBench
         {
             Logic.IdLevel = map;
             var sw = Stopwatch.StartNew();
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             ours = sw.Elapsed.TotalMilliseconds;
             Host.Step(e, 2);
             sw.Restart();
@@ -201,7 +201,7 @@ public static class LevelBench
         {
             Logic.IdLevel = 1 + i % Math.Max(1, new MapLibrary(MapLibrary.DefaultFolder).Count);
             var sw = Stopwatch.StartNew();
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
             sw.Stop();
             if (i > 0) times.Add(sw.Elapsed.TotalMilliseconds);
             Host.Step(e, 2);

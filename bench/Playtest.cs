@@ -112,7 +112,7 @@ public static class Playtest
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] is "--runs" or "--tries" or "--seed" or "--pick-tracks") { i++; continue; }
-            if (args[i].StartsWith("--")) continue;
+            if (args[i].StartsWith("--", StringComparison.Ordinal)) continue;
             maps.Add(args[i]);
         }
         if (maps.Count == 0)
@@ -245,7 +245,7 @@ public static class Playtest
 
     public static InputTrack ShippedTrack(string map)
     {
-        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00") + ".txt";
+        string name = map == "endless" ? "endless.txt" : "level" + int.Parse(map, CultureInfo.InvariantCulture).ToString("00", CultureInfo.InvariantCulture) + ".txt";
         string file = Path.Combine(AppContext.BaseDirectory, "content", "replays", name);
         return File.Exists(file) ? InputTrack.Load(file) : null;
     }

@@ -5,7 +5,7 @@ namespace Bench;
 /// <summary>
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
-/// `--only GROUP` runs one group (engine, physics, effects, level, replay, sound, startup, window); `--no-window` leaves
+/// `--only GROUP` runs one group (engine, physics, effects, level, replay, sound, boards, startup, window); `--no-window` leaves
 /// out the start-up and window figures, which need a display.
 /// </summary>
 public static class Program
@@ -18,6 +18,7 @@ public static class Program
         ["level"] = LevelBench.Run,
         ["replay"] = ReplayBench.Run,
         ["sound"] = SoundBench.Run,
+        ["boards"] = BoardBench.Run,
         ["startup"] = WindowBench.Startup,
         ["window"] = WindowBench.Drawing,
     };
@@ -51,7 +52,7 @@ public static class Program
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|startup|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|boards|startup|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }

@@ -7,7 +7,8 @@ namespace Bench;
 /// <summary>
 /// How much the rider's limbs move while it bounces on flat ground with no input: per bounce, the range
 /// (largest minus smallest) of each upper arm's and each thigh's angle to the stick, averaged over
-/// bounces 3 to 6 and over both sides; also the range of the middle 90 % of the steps. Usage: bench --rider
+/// bounces 3 to 6 and over both sides; also the range of the middle 90 % of the steps. Then the swing left in
+/// flight (see <see cref="InFlight"/>). Usage: bench --rider
 /// </summary>
 public static class RiderSwing
 {
@@ -29,6 +30,7 @@ public static class RiderSwing
             f.Add("thigh_range_deg", thigh);
             f.Add("upper_arm_range_90pct_deg", armSeen);
             f.Add("thigh_range_90pct_deg", thighSeen);
+            InFlight(f, dir);
             Console.WriteLine(f.ToJson());
         }
         finally { Directory.Delete(dir, true); }
@@ -79,4 +81,115 @@ public static class RiderSwing
         double Mean(double[] v, int a) => (v[a] + v[a + 1]) / (2 * bounces);
         return (Mean(full, 0), Mean(full, 2), Mean(seen, 0), Mean(seen, 2));
     }
+
+    /// <summary>
+    /// The swing left in flight once a launch's jolt is over (from 0.2 s after the launch to the next landing):
+    /// the range of the elbows' and knees' hinge angles, how far the torso bobs along the stick and how often it
+    /// turns back (by 2 cm or more). Medians over the flights of the flat ground under a fixed pattern of short
+    /// taps (the same input for every build), then over the shipped winning tracks (each to its end).
+    /// </summary>
+    static void InFlight(Figures f, string flatMaps)
+    {
+        var taps = new InputTrack { level = 1 };
+        var rng = new Random(7);
+        for (int side = 1; taps.Steps < 50 * 60; side = -side)
+        {
+            for (int i = rng.Next(25, 60); i > 0; i--) taps.values.Add(0f);
+            for (int i = rng.Next(4, 12); i > 0; i--) taps.values.Add(side);
+        }
+        var flat = new FlightSwing();
+        using (var e = ReplayRun.Start(taps, flatMaps)) flat.Ride(e, 50 * 60);
+        flat.Report(f, "flat_taps");
+        var shipped = new FlightSwing();
+        string replays = Path.Combine(AppContext.BaseDirectory, "content", "replays");
+        int n = new MapLibrary(MapLibrary.DefaultFolder).Count;
+        for (int level = 1; level <= n; level++)
+        {
+            var track = InputTrack.Load(Path.Combine(replays, "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
+            using var e = ReplayRun.Start(track);
+            shipped.Ride(e, 50 * 120);
+        }
+        shipped.Report(f, "tracks");
+    }
+
+    sealed class FlightSwing
+    {
+        const int Jolt = 10; // steps: 0.2 s
+        readonly List<double> _elbow = new(), _knee = new(), _bob = new(), _turns = new();
+        readonly List<float>[] _angle = { new(), new(), new(), new() };
+        readonly List<float> _height = new();
+
+        public void Ride(Engine e, int maxSteps)
+        {
+            var rider = e.FindObjectOfType<ZiduvezoConfig>();
+            var foot = e.FindObjectOfType<PogoContact>();
+            var stick = e.FindObjectOfType<PogoControl>().transform;
+            // Lower arms and shins are entries 6 to 9; their hinges are the elbows and the knees.
+            var joints = rider.partBodies.Skip(6).Take(4).Select(p => p.hingeJoint2D).ToArray();
+            var torso = rider.partBodies[1].transform;
+            bool flying = false;
+            int jumps = PogoContact.countJump;
+            long lastStep = e.Time.fixedStepCount;
+            while (!Logic.IsEnd && e.Time.fixedStepCount < maxSteps)
+            {
+                e.Frame(ReplayRun.FrameSeconds);
+                if (e.Time.fixedStepCount == lastStep) continue;
+                lastStep = e.Time.fixedStepCount;
+                if (PogoContact.deathed || !foot || !foot.rg2d) break;
+                bool launched = PogoContact.countJump != jumps;
+                if (launched || (flying && foot.rg2d.isKinematic)) { Close(); flying = false; }
+                if (launched) { jumps = PogoContact.countJump; flying = true; }
+                if (!flying) continue;
+                _height.Add(stick.InverseTransformPoint(torso.position).Y);
+                for (int i = 0; i < 4; i++) _angle[i].Add(joints[i].jointAngle);
+            }
+            Close();
+        }
+
+        void Close()
+        {
+            if (_height.Count > Jolt + 5)
+            {
+                for (int i = 0; i < 4; i++) (i < 2 ? _elbow : _knee).Add(Range(_angle[i], Jolt));
+                _bob.Add(Range(_height, Jolt) * 100);
+                _turns.Add(Turns(_height, Jolt, 0.02f));
+            }
+            _height.Clear();
+            foreach (var a in _angle) a.Clear();
+        }
+
+        public void Report(Figures f, string over)
+        {
+            f.Add("elbow_flight_range_deg_" + over, Median(_elbow));
+            f.Add("knee_flight_range_deg_" + over, Median(_knee));
+            f.Add("torso_flight_bob_cm_" + over, Median(_bob));
+            f.Add("torso_flight_turns_" + over, Median(_turns));
+            f.Add("flights_" + over, _bob.Count);
+        }
+    }
+
+    static double Range(List<float> v, int from)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = from; i < v.Count; i++) { lo = Math.Min(lo, v[i]); hi = Math.Max(hi, v[i]); }
+        return hi - lo;
+    }
+
+    /// <summary>How often a value turns back, counting only turns at least <paramref name="least"/> from the last extreme (a swing, not a tremble).</summary>
+    static double Turns(List<float> v, int from, float least)
+    {
+        int turns = 0, dir = 0;
+        float last = v[from];
+        for (int i = from + 1; i < v.Count; i++)
+        {
+            float d = v[i] - last;
+            if (Math.Abs(d) < least) { if (dir != 0 && Math.Sign(d) == dir) last = v[i]; continue; }
+            if (dir != 0 && Math.Sign(d) != dir) turns++;
+            dir = Math.Sign(d);
+            last = v[i];
+        }
+        return turns;
+    }
+
+    static double Median(List<double> v) { v.Sort(); return v.Count == 0 ? double.NaN : v[v.Count / 2]; }
 }

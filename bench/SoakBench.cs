@@ -27,7 +27,7 @@ public static class SoakBench
         int errors = 0;
         e.Log.Written += entry => { if (entry.Level == LogLevel.Error) { errors++; if (errors <= 5) Console.Error.WriteLine("soak error: " + entry.Message); } };
 
-        e.Scenes.LoadImmediate(0);
+        e.Scenes.LoadImmediate(SceneId.Menu);
         Host.Step(e, 10);
         long frames = 0;
         var sw = Stopwatch.StartNew();
@@ -47,11 +47,11 @@ public static class SoakBench
             e.Scenes.LoadScene(endless ? 2 : 1);
             e.Frame(Frame); frames++;
             frames += PlayOne(e, rnd, replay, endless, ref won);
-            if (rnd.Next(4) == 0) { e.Scenes.LoadScene(0); frames += Steps(e, 5); }
+            if (rnd.Next(4) == 0) { e.Scenes.LoadScene(SceneId.Menu); frames += Steps(e, 5); }
             if ((i + 1) % 100 == 0 || i + 1 == levels)
             {
                 e.SetSystem<LevelSession>(null);
-                e.Scenes.LoadScene(0);
+                e.Scenes.LoadScene(SceneId.Menu);
                 frames += Steps(e, 5);
                 GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
                 marks.Add(i + 1);

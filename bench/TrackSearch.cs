@@ -39,9 +39,9 @@ public static class TrackProbe
     public static int Run(string[] args)
     {
         int at = Array.IndexOf(args, "--probe");
-        int level = int.Parse(args[at + 1]);
+        int level = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
         float tilt = float.Parse(args[at + 2], System.Globalization.CultureInfo.InvariantCulture);
-        int hold = int.Parse(args[at + 3]);
+        int hold = int.Parse(args[at + 3], CultureInfo.InvariantCulture);
         var track = new InputTrack { level = level };
         for (int i = 0; i < 1500; i++) track.values.Add(i < hold ? tilt : 0f);
         int maps = Array.IndexOf(args, "--maps");

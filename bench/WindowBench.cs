@@ -213,9 +213,9 @@ public static class WindowBench
             var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level01.txt"));
             e.SetSystem(new LevelSession { replay = track });
             Logic.IdLevel = 1;
-            e.Scenes.LoadImmediate(1);
+            e.Scenes.LoadImmediate(SceneId.Level);
         }
-        else e.Scenes.LoadImmediate(0);
+        else e.Scenes.LoadImmediate(SceneId.Menu);
         return e;
     }
 

@@ -89,7 +89,7 @@ public static unsafe class Program
     static Color Col(string s)
     {
         var p = s.Split(',');
-        return new Color(byte.Parse(p[0]), byte.Parse(p[1]), byte.Parse(p[2]), byte.Parse(p[3]));
+        return new Color(byte.Parse(p[0], CultureInfo.InvariantCulture), byte.Parse(p[1], CultureInfo.InvariantCulture), byte.Parse(p[2], CultureInfo.InvariantCulture), byte.Parse(p[3], CultureInfo.InvariantCulture));
     }
 
     static Action Shape(string kind, string a, Font font)

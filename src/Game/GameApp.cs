@@ -11,7 +11,6 @@ public static class GameApp
         var engine = new Engine(backend, seed) { DataDir = dataDir };
         if (Environment.GetEnvironmentVariable("RAGBOUNCE_LOG_STDERR") == "1") engine.Log.StartEcho();
         engine.Prefs = prefs ?? PrefsStore.Open(dataDir, engine.Log);
-        GameStatics.Reset();
         GameScenes.Register(engine);
         return engine;
     }
@@ -51,8 +50,7 @@ public static class GameApp
 
     /// <summary>
     /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
-    /// nothing. Only the compiled code, the made sounds and the text drawn (by size) stay; the statics are reset
-    /// when the real engine is made.
+    /// nothing. Only the compiled code, the made sounds and the text drawn (by size) stay.
     /// </summary>
     static TextUse WarmUp()
     {
@@ -61,9 +59,8 @@ public static class GameApp
         {
             using var e = new Engine(new NullBackend { Draws = true, TextUse = text }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
-            GameStatics.Reset();
             GameScenes.Register(e);
-            e.Scenes.LoadImmediate(0);
+            e.Scenes.LoadImmediate(SceneId.Menu);
             Host.Step(e, 2);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -89,9 +86,10 @@ public static class GameApp
             }
         }
         InputTrack replay = null;
+        string replayMaps = null;
         if (o.Replay != null)
         {
-            try { replay = InputTrack.Load(o.Replay); }
+            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay, dataDir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
                 Console.Error.WriteLine("Ragbounce: " + e.Message);
@@ -109,7 +107,7 @@ public static class GameApp
             }
         }
         InputTrack watch = null;
-        string watchName = null;
+        string watchName = null, watchMaps = null;
         DataFolderLock folderLock = null;
         string lockWarning = null;
         try
@@ -134,8 +132,8 @@ public static class GameApp
             }
             else if (o.Watch != null)
             {
-                watch = RunFile.Read(o.Watch, null, levels);
-                watchName = Path.GetFileName(o.Watch);
+                watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
+                watchName = RunDrop.WatchTitle(watch, o.Watch);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
@@ -189,6 +187,7 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(logFile.Result);
         engine.Log.Info("Data folder: " + dataDir);
+        WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
@@ -205,7 +204,9 @@ public static class GameApp
             Logic.IdLevel = endless ? 10 : replay.level;
             if (endless) Logic.NameMode = "Adventure";
         }
-        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu });
+        // A track that names its map plays on it, keeping nothing and paying nothing.
+        if (replayMaps != null) engine.SetSystem(new CustomPlay { library = new MapLibrary(replayMaps), before = LevelSession.For(engine) });
+        if (watch != null) engine.SetSystem(new ReplayWatch { track = watch, title = watchName, back = ReplayWatch.Back.Menu, mapFolder = watchMaps });
         if (edit != null) EditorSession.Open(engine, edit, new MyLevels(dataDir, engine.Log), 0, Path.GetFullPath(o.Edit));
         int first = o.Scene ?? (edit != null ? EditorSession.SceneIndex : watch != null ? ViewerScene.BuildIndex : replay?.scene ?? 0);
         if (!engine.Scenes.Has(first))

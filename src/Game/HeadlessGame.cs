@@ -4,12 +4,12 @@ namespace Ragbounce;
 
 /// <summary>
 /// The game without a window, for tests, benchmarks and the track search: one way to make it, so every
-/// headless run starts with fresh statics, an in-memory store unless told otherwise, and no drawing.
+/// headless run starts with its own game state, an in-memory store unless told otherwise, and no drawing.
 /// </summary>
 public static class HeadlessGame
 {
     /// <summary>
-    /// A ready engine (scenes registered, statics fresh) in no scene yet. Without a store of its own it gets an
+    /// A ready engine (scenes registered) in no scene yet. Without a store of its own it gets an
     /// in-memory one, or with <paramref name="storeOnDisk"/> the real store of the data folder, as a player's start would.
     /// </summary>
     public static Engine Create(IPrefs prefs = null, int? seed = null, string dataDir = null, string mapFolder = null,
@@ -21,7 +21,7 @@ public static class HeadlessGame
         return e;
     }
 
-    /// <summary>The game started in a scene (0 menu, 1 level, 2 endless, 3 sandbox).</summary>
+    /// <summary>The game started in a scene (a <see cref="SceneId"/>).</summary>
     public static Engine Scene(int scene, IPrefs prefs = null, int? seed = null, string dataDir = null, string mapFolder = null)
     {
         var e = Create(prefs, seed, dataDir, mapFolder);
@@ -31,7 +31,7 @@ public static class HeadlessGame
 
     /// <summary>A mode's level in the level scene (or another playing scene); the tutorial counts as seen unless asked otherwise.</summary>
     public static Engine Level(int level, string mode = "Classic", IPrefs prefs = null, int? seed = null, string mapFolder = null,
-        bool tutorialSeen = true, LevelSession session = null, int scene = 1, IBackend backend = null)
+        bool tutorialSeen = true, LevelSession session = null, int scene = SceneId.Level, IBackend backend = null)
     {
         prefs ??= new MemoryPrefs();
         if (tutorialSeen) prefs.SetInt(TutorialManager.Key, 1);
@@ -43,12 +43,11 @@ public static class HeadlessGame
         return e;
     }
 
-    /// <summary>An engine with no scenes, for a few components built by hand; the statics fresh all the same.</summary>
+    /// <summary>An engine with no scenes, for a few components built by hand.</summary>
     public static Engine Bare(IPrefs prefs = null, string dataDir = null, IBackend backend = null, int? seed = null)
     {
         var e = new Engine(backend, seed) { DataDir = dataDir };
         if (prefs != null) e.Prefs = prefs;
-        GameStatics.Reset();
         return e;
     }
 }

@@ -19,6 +19,8 @@ public sealed class Options
     public string Watch;
     /// <summary>A level key (Rookie3) and a file, for --export-run and --import-run.</summary>
     public string ExportKey, ExportFile, ImportKey, ImportFile;
+    /// <summary>A board server to send won runs to and read the world boards from.</summary>
+    public string Server;
 
     public const string Usage =
 @"Usage: Ragbounce [options]
@@ -36,6 +38,7 @@ public sealed class Options
   --watch FILE       open a run (an input track) in the replay viewer
   --export-run KEY FILE  write the kept best run of KEY (a mode and level, such as Rookie3) to FILE
   --import-run KEY FILE  keep the run in FILE as KEY's (its ghost races it) and open it in the viewer
+  --server URL       send won best runs to the board server at URL (kept in the save; Settings switches it off)
   --verbose          echo every log line to standard error (by default only warnings and errors)
   --version          print the version and exit
   --help             show this help";
@@ -68,6 +71,10 @@ public sealed class Options
                 case "--watch": o.Watch = Next(); break;
                 case "--export-run": o.ExportKey = Next(); o.ExportFile = Next(); break;
                 case "--import-run": o.ImportKey = Next(); o.ImportFile = Next(); break;
+                case "--server":
+                    o.Server = Next();
+                    if (WorldBoards.Parse(o.Server) == null) throw new ArgumentException("option --server needs an http:// or https:// address, not '" + o.Server + "'");
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--version": o.Version = true; break;
                 case "--help": case "-h": o.Help = true; break;

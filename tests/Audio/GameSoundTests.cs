@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Tests.Level;
@@ -6,7 +7,6 @@ using Xunit;
 namespace Tests.Audio;
 
 /// <summary>What the game plays: varied jumps, a knock on every head impact, music that carries across a restart.</summary>
-[Collection("GameStatics")]
 public class GameSoundTests
 {
     [Fact]
@@ -84,7 +84,7 @@ public class GameSoundTests
         double all = 0, high = 0, y = 0, prev = 0;
         float a = 1f / (1f + 2f * MathF.PI * 80f / SoundBank.Rate);
         foreach (var v in boom) { y = a * (y + v - prev); prev = v; all += v * v; high += y * y; }
-        Assert.True(high / all > 0.5, "only " + (high / all).ToString("P0") + " of the blast is above 80 Hz");
+        Assert.True(high / all > 0.5, "only " + (high / all).ToString("P0", CultureInfo.InvariantCulture) + " of the blast is above 80 Hz");
         Assert.True(bank.Effects[2].ducksMusic);
         // Each loss cause has its own sting.
         var stings = Enum.GetValues<LoseCause>().Select(bank.Sting).ToList();

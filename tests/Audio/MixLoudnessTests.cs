@@ -6,7 +6,6 @@ using Xunit.Abstractions;
 namespace Tests.Audio;
 
 /// <summary>The game's mix rendered from played levels: loud enough, never clipping, every event heard.</summary>
-[Collection("GameStatics")]
 public class MixLoudnessTests
 {
     readonly ITestOutputHelper _out;

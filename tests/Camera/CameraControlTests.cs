@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Camera;
 
-[Collection("GameStatics")]
 public class CameraControlTests
 {
     const float Frame = 1f / 60f;

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Camera;
 
-[Collection("GameStatics")]
 public class CreatePlayerTests
 {
     /// <summary>Leaves its parent on its first frame, as the stick and the foot do.</summary>

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Tests.Core;
 
-[Collection("GameStatics")]
 public class EventDispatcherTests
 {
     sealed class Poster : Component { }

@@ -49,7 +49,20 @@ public class InputScriptTests
         Assert.False(e.Log.Contains("to tap", LogLevel.Error));
     }
 
+    [Fact]
+    public void Type_puts_its_words_into_the_field_being_typed_into_as_the_keyboard_would()
+    {
+        using var e = new Engine { Script = InputScript.Parse("1 click 640 360\n3 type My  first level\n5 key Return down\n6 key Return up\n") };
+        var c = UIFactory.Canvas("c", 0);
+        var field = UIFactory.TextField(c.transform, "Name", UIFactory.Center, Vector2.Zero, new Vector2(400, 50));
+        string kept = null;
+        field.onSubmit = t => kept = t;
+        Host.Step(e, 8);
+        Assert.Equal("My first level", kept);
+    }
+
     [Theory]
+    [InlineData("5 type", "takes the text typed")]
     [InlineData("x click 1 2", "line 1")]
     [InlineData("5 tap Card 0", "count from 1")]
     [InlineData("5 tap Card 1 2", "'tap' takes")]

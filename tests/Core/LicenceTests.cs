@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Core;
 
 /// <summary>Every build carries the licences of what it ships, in full, and the settings show who made what.</summary>
-[Collection("GameStatics")]
 public class LicenceTests
 {
     static string Beside(string name) => Path.Combine(AppContext.BaseDirectory, name);

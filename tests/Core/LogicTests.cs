@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Core;
 
-[Collection("GameStatics")]
 public class LogicTests
 {
     [Fact]

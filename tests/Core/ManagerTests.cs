@@ -1,10 +1,10 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
 
 namespace Tests.Core;
 
-[Collection("GameStatics")]
 public class ManagerTests
 {
     static Engine Menu(MemoryPrefs prefs = null)
@@ -36,7 +36,7 @@ public class ManagerTests
         Assert.Equal(bought, m.CheckBuy(price));
         Assert.Equal(left, m.COIN);
         Assert.Equal(left, prefs.GetInt("COIN"));
-        Assert.Equal(left.ToString(), m.textCOIN.text);
+        Assert.Equal(left.ToString(CultureInfo.InvariantCulture), m.textCOIN.text);
         Assert.Equal(!bought, m.UINotEnoughCoin.gameObject.activeSelf);
         Assert.Equal(bought ? saves + 1 : saves, prefs.SaveCount);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ragbounce;
 using Xunit;
 
@@ -8,7 +9,8 @@ public class OptionsTests
     [Fact]
     public void Good_options_parse()
     {
-        var o = Options.Parse(new[] { "--data-dir", "d", "--scene", "2", "--frames", "10", "--screenshot", "s.png", "--headless" });
+        var o = Options.Parse(new[] { "--data-dir", "d", "--scene", "2", "--frames", "10", "--screenshot", "s.png", "--headless", "--server", "http://127.0.0.1:5080" });
+        Assert.Equal("http://127.0.0.1:5080", o.Server);
         Assert.Equal("d", o.DataDir);
         Assert.Equal(2, o.Scene);
         Assert.Equal(10, o.Frames);
@@ -23,6 +25,9 @@ public class OptionsTests
     [InlineData("--frames", "0")]
     [InlineData("--frames")]
     [InlineData("--data-dir", "--headless")]
+    [InlineData("--server", "127.0.0.1:5080")]
+    [InlineData("--server", "file:///etc/passwd")]
+    [InlineData("--server", "ftp://boards.example")]
     public void Bad_options_are_refused_with_a_reason(params string[] args)
     {
         var ex = Assert.Throws<ArgumentException>(() => Options.Parse(args));
@@ -38,7 +43,7 @@ public class OptionsTests
     {
         var ex = Assert.Throws<ArgumentException>(() => Options.Parse(new[] { "--scene", scene }));
         Assert.Contains(reason, ex.Message);
-        foreach (var (index, _, _) in GameScenes.All) Assert.Equal(index, Options.Parse(new[] { "--scene", index.ToString() }).Scene);
+        foreach (var (index, _, _) in GameScenes.All) Assert.Equal(index, Options.Parse(new[] { "--scene", index.ToString(CultureInfo.InvariantCulture) }).Scene);
     }
 
     [Fact]

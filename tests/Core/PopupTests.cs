@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Core;
 
-[Collection("GameStatics")]
 public class PopupTests
 {
     static (Engine e, AnimatorPopUpScript p, GameObject canvas) Fixture()

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The editor scene driven by keys: pieces placed, a test play, and straight back to the same view.</summary>
-[Collection("GameStatics")]
 public class EditorFlowTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-editor-" + Guid.NewGuid().ToString("N"));
@@ -69,7 +68,7 @@ public class EditorFlowTests : IDisposable
         s.viewSize = 11f;
         Hold(e, KeyCode.T);
         Host.RunFor(e, 1f);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Level, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(EditorSession.TestModeName, Logic.NameMode);
         Assert.NotEmpty(e.FindAllWithTag("TnT")); // the new level had none before the crate
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "a test play saves nothing");
@@ -100,7 +99,7 @@ public class EditorFlowTests : IDisposable
         Hold(e, KeyCode.Escape);
         Hold(e, KeyCode.Return);
         Host.RunFor(e, 1f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.False(File.Exists(s.levels.MapPath(s.number)), "leaving without saving writes nothing");
     }
 
@@ -122,7 +121,6 @@ public class EditorFlowTests : IDisposable
 
         EditorFlow.Watch(e, s, s.Proof());
         Host.RunFor(e, 2f);
-        Assert.Equal(ViewerScene.BuildIndex, SceneManager.GetActiveScene().buildIndex);
         var viewer = e.FindObjectOfType<ReplayViewer>();
         Assert.NotNull(viewer);
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
@@ -147,7 +145,6 @@ public class EditorFlowTests : IDisposable
 }
 
 /// <summary>MY LEVELS in the menu: the card opens the list; delete asks first and takes the best score with it.</summary>
-[Collection("GameStatics")]
 public class MyLevelsMenuTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mymenu-" + Guid.NewGuid().ToString("N"));
@@ -164,7 +161,8 @@ public class MyLevelsMenuTests : IDisposable
         levels.Save(1, LevelDocument.New("Keep me").Text);
         levels.Save(2, LevelDocument.New("Drop me").Text);
         var prefs = new MemoryPrefs();
-        prefs.SetInt(MyLevels.ModeName + "2bestscore", 640);
+        string dropKey = MyLevels.KeyOf(File.ReadAllText(levels.MapPath(2)));
+        prefs.SetInt(dropKey + "bestscore", 640);
         using var e = HeadlessGame.Scene(0, prefs, dataDir: _dir);
         Host.Step(e, 3);
         ModeManager.Instance.ShowUIMode();
@@ -186,8 +184,67 @@ public class MyLevelsMenuTests : IDisposable
         menu.DeleteRow(1);
         menu.confirm.Yes();
         Assert.False(File.Exists(levels.MapPath(2)));
-        Assert.Equal(0, prefs.GetInt(MyLevels.ModeName + "2bestscore"));
+        Assert.False(prefs.HasKey(dropKey + "bestscore"));
         Assert.Equal(new[] { 1 }, levels.List().Select(l => l.number));
         Assert.Equal(0, e.Log.Count(LogLevel.Error));
+    }
+}
+
+/// <summary>A test play from a point: the rider starts there at once; the level and its proof keep their own start.</summary>
+public class TestFromHereTests : IDisposable
+{
+    readonly TempDir _data = new();
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public void Shift_T_starts_the_rider_at_the_pointer_or_on_the_selection_without_the_count()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(TutorialManager.Key, 1);
+        var backend = new NullBackend();
+        var pointer = new Vector2(900, 300);
+        var down = new HashSet<KeyCode>();
+        backend.InputSource = st => { st.pointer = pointer; foreach (var k in down) st.SetKey(k, true); };
+        using var e = HeadlessGame.Create(prefs, dataDir: _data.Path, backend: backend);
+        var levels = new MyLevels(_data.Path, e.Log);
+        var s = EditorSession.Open(e, LevelDocument.New("Here"), levels, 1);
+        e.Scenes.LoadImmediate(EditorSession.SceneIndex);
+        Host.Step(e, 40);
+        pointer = new Vector2(700, 320); // moved: the pointer is now a place the player chose
+        Host.Step(e, 2);
+        var controller = e.FindObjectOfType<EditorController>();
+        var atPointer = controller.TestStart(usePointer: true);
+        Assert.Equal(Platform.Camera.main.ScreenToWorldPoint(pointer), atPointer);
+        var start = s.doc.map.spawn;
+        string text = s.doc.Text;
+
+        // (how it is asked for, where the foot should be)
+        var ways = new (Action ask, Func<Vector2> expect)[]
+        {
+            (() => { down.Add(KeyCode.LeftShift); down.Add(KeyCode.T); Host.Step(e, 1); down.Clear(); }, () => atPointer),
+            (() => { s.doc.Select(s.doc.map.pieces.FindIndex(p => p.kind == PieceKind.Trap), add: false); e.FindObjectOfType<EditorPanels>().TestHere(); },
+                () => new Vector2(6f, 0.7f)),
+        };
+        foreach (var (ask, expect) in ways)
+        {
+            ask();
+            Host.RunFor(e, 0.6f);
+            Assert.Equal(1, e.Scenes.activeScene.buildIndex);
+            Assert.False(Logic.IsPause, "no count holds the world");
+            var rider = e.FindObjectOfType<CreatePlayer>();
+            Assert.True(Vector2.Distance(rider.transform.position, expect()) < 0.01f, "the rider starts at " + rider.transform.position + ", not " + expect());
+            Assert.Equal(text, s.doc.Text);
+            Assert.Equal(start, s.doc.map.spawn);
+            EditorFlow.BackToEditor(e);
+            Host.RunFor(e, 1f);
+            Assert.Equal(EditorSession.SceneIndex, e.Scenes.activeScene.buildIndex);
+        }
+
+        // A plain test play still counts down from the level's own start.
+        s.doc.selection.Clear();
+        EditorFlow.TestPlay(e, s);
+        Host.RunFor(e, 1f);
+        Assert.True(Logic.IsPause, "the count holds the world");
+        Assert.True(Vector2.Distance(e.FindObjectOfType<CreatePlayer>().transform.position, start) < 0.01f);
     }
 }

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The editor's top buttons by key: its canvas has no focus ring, so PROVE and WATCH need keys of their own.</summary>
-[Collection("GameStatics")]
 public class EditorKeysTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-editorkeys-" + Guid.NewGuid().ToString("N"));

@@ -176,4 +176,49 @@ public class LevelDocumentTests
         Assert.Equal(plat, doc.PieceAt(new Vector2(5.2f, 3.1f)));
         Assert.Null(doc.PieceAt(new Vector2(40f, 40f)));
     }
+
+    // kind, angle, a point on the piece as turned, a point inside the unturned box but off the turned piece
+    public static TheoryData<string, PieceKind, float, Vector2, Vector2> TurnedPieces() => new()
+    {
+        // A 3 m slab turned 45°: its upper end is up and to the right; the unturned box's right end is empty sky.
+        { "slab 45", PieceKind.Platform, 45f, new Vector2(0.85f, 0.85f), new Vector2(1.3f, 0.1f) },
+        { "slab -30", PieceKind.Platform, -30f, new Vector2(1f, -0.58f), new Vector2(-1.3f, -0.15f) },
+        // Spikes stand on their point and turn about it: turned 90° they reach to the left.
+        { "spikes 90", PieceKind.Trap, 90f, new Vector2(-0.3f, 0.5f), new Vector2(0.8f, 0.3f) },
+        { "wall 60", PieceKind.Wall, 60f, new Vector2(-2.2f, 1.2f), new Vector2(0.4f, 2.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnedPieces))]
+    public void A_turned_piece_is_picked_and_outlined_as_it_is_drawn(string what, PieceKind kind, float angle, Vector2 onPiece, Vector2 offPiece)
+    {
+        var doc = LevelDocument.New(what);
+        int i = doc.Place(kind, new Vector2(20f, 20f));
+        doc.Select(i, add: false);
+        doc.SetValue("angle", angle);
+        var at = doc.map.pieces[i].position;
+        Assert.Equal(i, doc.PieceAt(at + onPiece));
+        Assert.Null(doc.PieceAt(at + offPiece));
+
+        // The outline's corners are the turned ones: each is the unturned corner carried round the piece's point.
+        var p = doc.map.pieces[i];
+        var local = EditorPieces.LocalBox(p);
+        var unturned = new[] { local.min, new Vector2(local.max.X, local.min.Y), local.max, new Vector2(local.min.X, local.max.Y) };
+        var corners = EditorPieces.Corners(p);
+        for (int k = 0; k < 4; k++)
+            Assert.True(Vector2.Distance(at + Mathf.Rotate(unturned[k], angle), corners[k]) < 1e-4f, what + ": corner " + k + " is " + corners[k]);
+        // And the point that picks it lies inside that outline, the one that does not outside it.
+        Assert.True(Inside(corners, at + onPiece));
+        Assert.False(Inside(corners, at + offPiece));
+    }
+
+    static bool Inside(Vector2[] quad, Vector2 p)
+    {
+        for (int k = 0; k < quad.Length; k++)
+        {
+            var a = quad[k]; var b = quad[(k + 1) % quad.Length];
+            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0) return false;
+        }
+        return true;
+    }
 }

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>The player's own levels on disk, and their proofs: made in the editor, saved, proven, replayed.</summary>
-[Collection("GameStatics")]
 public class MyLevelsTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "ragbounce-mylevels-" + Guid.NewGuid().ToString("N"));

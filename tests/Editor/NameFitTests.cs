@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Editor;
 
 /// <summary>A level's name is the player's to choose: however long, it stays inside its box in MY LEVELS and the editor's bar.</summary>
-[Collection("GameStatics")]
 public class NameFitTests : IDisposable
 {
     const string Long = "The Long Way Round Over The Saw And Back Again";

@@ -9,7 +9,6 @@ namespace Tests.Editor;
 /// The prove command finds a winning line for every shipped map within its budget (at most 120 half-second
 /// rounds, here also 3 minutes each), run the way a script would run it: the built game, one process a map.
 /// </summary>
-[Collection("GameStatics")]
 [Trait("Category", "Slow")]
 public class ShippedMapProofTests
 {

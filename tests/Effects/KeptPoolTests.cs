@@ -6,7 +6,6 @@ using PS = global::Platform.ParticleSystem;
 namespace Tests.Effects;
 
 /// <summary>The effect pools a level keeps for the next load: the same copies, each as it was made.</summary>
-[Collection("GameStatics")]
 public class KeptPoolTests
 {
     static EffectManager Effects(Engine e) => e.FindObjectOfType<EffectManager>();

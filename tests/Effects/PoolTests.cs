@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Effects;
 
-[Collection("GameStatics")]
 public class PoolTests
 {
     const float Frame = 1f / 50f;
@@ -21,7 +20,6 @@ public class PoolTests
 
     static CreateObjectPooling Pool(Engine e, int size)
     {
-        GameStatics.Reset();
         CreateObjectPooling pool = null;
         e.BuildAndWake(() =>
         {

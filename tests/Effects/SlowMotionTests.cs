@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Tests.Effects;
 
-[Collection("GameStatics")]
 public class SlowMotionTests
 {
     const float Frame = 1f / 60f;

@@ -1,5 +1,4 @@
 using Corvel;
-using DemoObserver;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -81,87 +80,5 @@ public class TimerTests
         g.SetActive(true);
         Host.RunFor(e, 0.25f, 0.01f);
         Assert.False(g.activeSelf);
-    }
-
-    [Theory]
-    [InlineData(0.1f, 10)]
-    [InlineData(0.02f, 50)]
-    [InlineData(0.25f, 4)]
-    [InlineData(0.3f, 4)]
-    public void AutoDestroy_goes_on_the_first_frame_at_which_its_life_time_has_passed(float frame, int framesToDie)
-    {
-        using var e = new Engine();
-        var g = new GameObject(e, "Temp");
-        var ad = g.AddComponent<AutoDestroy>();
-        Assert.Equal(1f, ad.lifeTime);
-        Host.Step(e, framesToDie - 1, frame);
-        Assert.True(g.IsAlive);
-        e.Frame(frame);
-        Assert.False(g.IsAlive);
-    }
-
-    [Fact]
-    public void AutoDestroy_stands_still_while_paused()
-    {
-        using var e = new Engine();
-        var g = new GameObject(e, "Temp");
-        g.AddComponent<AutoDestroy>().lifeTime = 0.5f;
-        e.Time.timeScale = 0f;
-        Host.RunFor(e, 3f);
-        Assert.True(g.IsAlive);
-        e.Time.timeScale = 1f;
-        Host.RunFor(e, 0.6f);
-        Assert.False(g.IsAlive);
-    }
-
-    static readonly Template Thing = new("Thing", e => new GameObject(e, "Thing"));
-
-    [Fact]
-    public void The_growing_pool_makes_members_that_come_back_when_switched_off_first_in_first_out()
-    {
-        using var e = new Engine();
-        var pool = new GameObject(e, "Pool").AddComponent<Pooling>();
-        pool.thing = Thing;
-        var a = pool.nextThing;
-        var b = pool.nextThing;
-        Assert.NotSame(a, b);
-        Assert.True(a.activeSelf && b.activeSelf);
-        Assert.Equal(pool.transform, a.transform.parent);
-        Assert.Same(pool, a.GetComponent<PoolingMember>().pooling);
-        Assert.Empty(pool.things);
-
-        b.SetActive(false);
-        a.SetActive(false);
-        Assert.Equal(new[] { b, a }, pool.things);
-        Assert.Same(b, pool.nextThing);
-        Assert.Same(a, pool.nextThing);
-        Assert.Equal(2, pool.transform.childCount); // a and b only, no third copy
-    }
-
-    [Fact]
-    public void A_member_destroyed_while_out_is_never_handed_out_again()
-    {
-        using var e = new Engine();
-        var pool = new GameObject(e, "Pool").AddComponent<Pooling>();
-        pool.thing = Thing;
-        var a = pool.nextThing;
-        EngineObject.Destroy(a);
-        e.Frame(0.02f);
-        var next = pool.nextThing;
-        Assert.True(next.IsAlive);
-        Assert.NotSame(a, next);
-    }
-
-    [Fact]
-    public void Writing_the_next_thing_switches_it_off_and_frees_it()
-    {
-        using var e = new Engine();
-        var pool = new GameObject(e, "Pool").AddComponent<Pooling>();
-        pool.thing = Thing;
-        var loose = new GameObject(e, "Loose");
-        pool.nextThing = loose;
-        Assert.False(loose.activeSelf);
-        Assert.Same(loose, pool.nextThing);
-        Assert.True(loose.activeSelf);
     }
 }

@@ -42,19 +42,43 @@ public class DocScreenshotTests
         return (args, seed);
     }
 
+    /// <summary>
+    /// "# board: BOARD LEVEL NAME ...": a board server of its own for the script, holding a run of the shipped track
+    /// of LEVEL from each named player (each started a little later than the last, so they score apart), or null.
+    /// </summary>
+    static Tests.Server.BoardChild Board(string text)
+    {
+        var line = text.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("# board:", StringComparison.Ordinal));
+        if (line == null) return null;
+        var w = line["# board:".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var server = new Tests.Server.BoardChild();
+        int level = int.Parse(w[1], CultureInfo.InvariantCulture);
+        for (int i = 2; i < w.Length; i++)
+        {
+            var t = Tests.Boards.RunRefereeTests.Stamped(level);
+            t.values.InsertRange(0, Enumerable.Repeat(0f, (i - 2) * 3));
+            server.Send(Tests.Server.TestPlayer.New(w[i]), w[0], t.ToText()).GetAwaiter().GetResult();
+        }
+        return server;
+    }
+
     /// <summary>Plays one script in its own run; null when every check held, else what failed.</summary>
     static string PlayScript(string name)
     {
         using var run = new WindowRun();
+        Tests.Server.BoardChild board = null;
         try
         {
             string text = File.ReadAllText(Path.Combine(ScriptFolder, name));
             var shots = InputScript.Parse(text, name).Steps.Where(s => s.action == "screenshot").Select(s => s.args[0]).ToList();
             Assert.NotEmpty(shots);
             var (args, seed) = Header(text);
+            board = Board(text);
+            if (board != null) args.AddRange(new[] { "--server", board.address.AbsoluteUri });
             if (seed.Count > 0) run.Seed(p => { foreach (var (k, v) in seed) p.SetInt(k, v); });
 
-            var r = run.Play(text, args.ToArray());
+            // The run's folder is its home, so a path on screen reads "~/data/..." wherever the pictures are made.
+            var r = run.Play(text, new Dictionary<string, string> { ["HOME"] = run.Dir }, args.ToArray());
             run.CheckRun(r, stepsDiffer: false, shots.Select(Path.GetFileNameWithoutExtension).ToArray());
 
             string to = Environment.GetEnvironmentVariable("RAGBOUNCE_SCREENSHOTS");
@@ -71,6 +95,7 @@ public class DocScreenshotTests
         {
             return name + ": " + e.Message;
         }
+        finally { board?.Dispose(); }
     }
 
     [Fact]

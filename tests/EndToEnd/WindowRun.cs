@@ -53,11 +53,14 @@ public sealed class WindowRun : IDisposable
     }
 
     /// <summary>Runs the game on this script; screenshots named in it land in Shots.</summary>
-    public BuiltPrograms.Result Play(string script, params string[] more)
+    public BuiltPrograms.Result Play(string script, params string[] more) => Play(script, null, more);
+
+    /// <summary>As above, with environment variables of the game's own.</summary>
+    public BuiltPrograms.Result Play(string script, IDictionary<string, string> env, params string[] more)
     {
         string file = Path.Combine(Dir, "play.script");
         File.WriteAllText(file, script);
-        return GameWindow.Run(new[] { "--data-dir", Data, "--script", file }.Concat(more), TimeSpan.FromMinutes(5), workingDir: Shots);
+        return GameWindow.Run(new[] { "--data-dir", Data, "--script", file }.Concat(more), TimeSpan.FromMinutes(5), workingDir: Shots, env: env);
     }
 
     /// <summary>

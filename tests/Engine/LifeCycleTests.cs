@@ -33,7 +33,7 @@ public class LifeCycleTests
         j.Clear();
         e.Frame(1 / 60f);
         Assert.Equal(new[] { "root.Start", "child.Start", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate" },
-            j.Where(s => !s.EndsWith("FixedUpdate")).ToArray());
+            j.Where(s => !s.EndsWith("FixedUpdate", StringComparison.Ordinal)).ToArray());
         j.Clear();
         // An inactive object wakes only when it is first switched on.
         root.transform.Find("off").gameObject.SetActive(true);

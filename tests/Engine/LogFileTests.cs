@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Platform;
 using Xunit;
@@ -31,7 +32,7 @@ public class LogFileTests : IDisposable
         Assert.All(lines, l => Assert.Matches(new Regex(@"^\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} \[(info|warn|error)\] "), l));
         Assert.EndsWith("[info] before the file opened", lines[0]);
         Assert.EndsWith("[warn] second run", lines[1]);
-        Assert.StartsWith(DateTime.Now.ToString("yyyy-MM-dd"), lines[1]);
+        Assert.StartsWith(DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), lines[1]);
 
         // One previous log is kept: the next start replaces it with this run's.
         Run(LogPath, "third run");

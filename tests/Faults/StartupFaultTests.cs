@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Faults;
 
-[Collection("GameStatics")]
 public class StartupFaultTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "rb-faults-" + Guid.NewGuid().ToString("N"));

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Feel;
 
 /// <summary>Hazards read against every map's sky, and a win earns the stars its time deserves.</summary>
-[Collection("GameStatics")]
 public class LookTests
 {
     static double Contrast(Color a, Color b) => HazardLook.Contrast(a, b);

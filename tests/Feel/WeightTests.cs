@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Feel;
 
 /// <summary>Shake draws only and obeys its setting; a hit-stop holds the steps without changing them.</summary>
-[Collection("GameStatics")]
 public class WeightTests
 {
     [Theory]

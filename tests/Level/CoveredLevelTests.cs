@@ -7,7 +7,6 @@ using static Tests.Services.ServiceFixture;
 namespace Tests.Level;
 
 /// <summary>A full-screen ad, video or popup holds the level under it and keeps every key and button to itself.</summary>
-[Collection("GameStatics")]
 public class CoveredLevelTests
 {
     readonly NullBackend _backend = new();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -6,7 +7,6 @@ using Xunit.Abstractions;
 namespace Tests.Level;
 
 /// <summary>No rider passes a flag's pole without winning, at any height it can get to.</summary>
-[Collection("GameStatics")]
 public class GoalLineTests
 {
     readonly ITestOutputHelper _out;
@@ -15,7 +15,7 @@ public class GoalLineTests
     public static IEnumerable<object[]> Passes()
     {
         int n = new MapLibrary(MapLibrary.DefaultFolder).Count;
-        foreach (var map in Enumerable.Range(1, n).Select(i => i.ToString()).Append("endless"))
+        foreach (var map in Enumerable.Range(1, n).Select(i => i.ToString(CultureInfo.InvariantCulture)).Append("endless"))
             foreach (var height in new[] { "below", "level with", "above" })
                 yield return new object[] { map, height };
     }
@@ -39,7 +39,7 @@ public class GoalLineTests
     [MemberData(nameof(Passes))]
     public void A_rider_that_passes_the_pole_wins(string map, string height)
     {
-        var track = new InputTrack { level = map == "endless" ? 10 : int.Parse(map), scene = map == "endless" ? InputTrack.EndlessScene : InputTrack.LevelScene };
+        var track = new InputTrack { level = map == "endless" ? 10 : int.Parse(map, CultureInfo.InvariantCulture), scene = map == "endless" ? InputTrack.EndlessScene : InputTrack.LevelScene };
         using var e = ReplayRun.Start(track);
         LevelFixture.PastReady(e);
         // The endless course shows its pieces near the rider only; this one looks at its last.

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class LevelRunTests
 {
     [Fact]
@@ -178,7 +177,7 @@ public class LevelRunTests
         Host.RunFor(e, 0.5f);
         Assert.Equal("Hard", Logic.NameMode);
         Assert.Equal(1, Logic.IdLevel);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Level, SceneManager.GetActiveScene().buildIndex);
         Assert.NotSame(first, HUDManager.Instance);
         Assert.False(Logic.IsEnd);
         Assert.True(Logic.IsPause); // the new run is in its ready phase

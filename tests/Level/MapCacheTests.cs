@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>The maps kept between loads of the level scene never stand in for a file or folder that changed.</summary>
-[Collection("GameStatics")]
 public class MapCacheTests
 {
     static string Named(string name) => LevelFixture.SimpleMap.Replace("\"Test\"", "\"" + name + "\"");

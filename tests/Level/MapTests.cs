@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class MapTests
 {
     const string Head = @"{ ""name"": ""T"", ""spawn"": { ""x"": 0, ""y"": 1 }, ""pieces"": [ ";
@@ -112,10 +111,11 @@ public class MapTests
         Assert.Contains("missing", x.Message);
     }
 
-    static (Engine e, MapManager m, List<string> built) Maps(int idLevel, bool bTEST, int sceneLevel, int count = 6)
+    static (Engine e, MapManager m, List<string> built) Maps(int idLevel, bool bTEST, int sceneLevel, int count = 6, string mode = null)
     {
         var e = LevelFixture.Engine();
         Logic.IdLevel = idLevel;
+        if (mode != null) Logic.NameMode = mode;
         var built = new List<string>();
         MapManager m = null;
         var text = (UIText)null;
@@ -152,8 +152,7 @@ public class MapTests
     {
         foreach (var mode in new[] { "Classic", "Hard" })
         {
-            Logic.NameMode = mode;
-            var (e, _, built) = Maps(4, false, 0);
+            var (e, _, built) = Maps(4, false, 0, mode: mode);
             using var _e = e;
             Assert.Equal(new[] { "M3" }, built);
         }
@@ -196,7 +195,7 @@ public class MapTests
 
         maps.BackToMenu();
         Host.RunFor(e, 0.5f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(777, Manager.Instance.COIN);
         Assert.Equal(777, prefs.GetInt("COIN"));
         Assert.Equal(4000, prefs.GetInt("Classic1bestscore"));

@@ -8,7 +8,6 @@ namespace Tests.Level;
 /// A map's own view (sky, camera sizes) reaches the level's camera, and a map that names none gets the one default;
 /// a piece with no colour of its own looks as its prop does anywhere else.
 /// </summary>
-[Collection("GameStatics")]
 public class MapViewTests
 {
     const string Pieces = @"""pieces"": [ { ""type"": ""ground"", ""x"": 0, ""y"": -0.5, ""w"": 40, ""h"": 1 }, { ""type"": ""goal"", ""x"": 30, ""y"": 1 } ]";

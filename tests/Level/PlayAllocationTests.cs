@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>A level in play allocates nothing a frame: the rider bouncing, landing dust, hits, the camera, slow motion.</summary>
-[Collection("GameStatics")]
 public class PlayAllocationTests
 {
     // The maps whose shipped tracks meet no blast (a blast's collider is made when it goes off) and no stuck hint.
@@ -20,7 +19,7 @@ public class PlayAllocationTests
     [InlineData(10)]
     public void A_shipped_track_plays_without_allocating_once_its_code_has_run(int level)
     {
-        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".txt"));
         ReplayRun.AllocatedInPlay(track);
         var (bytes, frames) = ReplayRun.AllocatedInPlay(track);
         Assert.True(frames > 200, "the run ended after " + frames + " frames");

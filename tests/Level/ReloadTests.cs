@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,10 +6,9 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>What a level load keeps for the next one (map data, shapes, the physics world) never shows in play.</summary>
-[Collection("GameStatics")]
 public class ReloadTests
 {
-    static string Track(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt");
+    static string Track(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
 
     // Every body's pose and motion, bit for bit, in scene order.
     static ulong Fingerprint(Engine e)

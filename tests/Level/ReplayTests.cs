@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,7 +6,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>Every shipped map can be won: its recorded track, replayed headless, reaches the goal.</summary>
-[Collection("GameStatics")]
 public class ReplayTests
 {
     static string Replays => Path.Combine(AppContext.BaseDirectory, "content", "replays");
@@ -34,7 +34,7 @@ public class ReplayTests
     [MemberData(nameof(Maps))]
     public void The_recorded_track_wins_the_map(int level)
     {
-        string file = Path.Combine(Replays, "level" + level.ToString("00") + ".txt");
+        string file = Path.Combine(Replays, "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
         Assert.True(File.Exists(file), "no recorded track for level " + level);
         var track = InputTrack.Load(file);
         Assert.Equal(level, track.level);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class RunKeysTests
 {
     /// <summary>Holds a key or button for one frame, written where a device would write it.</summary>
@@ -42,7 +41,7 @@ public class RunKeysTests
         Press(e, KeyCode.R);
         Host.Step(e, 2);
         Assert.NotSame(first, HUDManager.Instance);
-        Assert.Equal(("Hard", 3, 1), (Logic.NameMode, Logic.IdLevel, SceneManager.GetActiveScene().buildIndex));
+        Assert.Equal(("Hard", 3, SceneId.Level), (Logic.NameMode, Logic.IdLevel, SceneManager.GetActiveScene().buildIndex));
         Assert.False(Logic.IsEnd);
         Assert.Equal(ads, PlayerPrefs.GetInt("CountADS", 0)); // a restart is no ad break
         Assert.False(Manager.Instance.loadingShow);
@@ -77,7 +76,7 @@ public class RunKeysTests
         Host.RunFor(e, 0.5f);
         Assert.NotSame(first, HUDManager.Instance);
         Assert.Equal(levelAfter, Logic.IdLevel);
-        Assert.Equal(1, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Level, SceneManager.GetActiveScene().buildIndex);
     }
 
     [Theory]
@@ -109,7 +108,7 @@ public class RunKeysTests
         Host.Step(e, 1);
         Press(e, KeyCode.Return);
         Host.RunFor(e, 0.5f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.Equal(1, e.Log.Entries.Count(l => l.Message == "Load complete."));
     }
 }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class ScoreTests
 {
     [Theory]
@@ -98,6 +97,8 @@ public class ScoreTests
         public void SetInt(string key, int value) => _p.SetInt(key, value);
         public float GetFloat(string key, float d = 0f) => _p.GetFloat(key, d);
         public void SetFloat(string key, float value) => _p.SetFloat(key, value);
+        public string GetString(string key, string d = "") => _p.GetString(key, d);
+        public void SetString(string key, string value) => _p.SetString(key, value);
         public bool HasKey(string key) => _p.HasKey(key);
         public void DeleteKey(string key) => _p.DeleteKey(key);
         public void Save() { saved.Add(_keys.Select(k => _p.GetInt(k)).ToArray()); _p.Save(); }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class SoundTests
 {
     static (Engine e, SOUND_SYSTEM s, ButtonOnOFF b) Fixture(MemoryPrefs prefs = null, bool withButton = true)

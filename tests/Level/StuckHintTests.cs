@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class StuckHintTests
 {
     /// <summary>A foot the hint watches, moved by hand.</summary>

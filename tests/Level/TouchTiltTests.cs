@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>The round tilt buttons come up for touch and the mouse only, and keep out of a keyboard player's way.</summary>
-[Collection("GameStatics")]
 public class TouchTiltTests
 {
     readonly NullBackend _backend = new();

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Level;
 
-[Collection("GameStatics")]
 public class TutorialTests
 {
     [Theory]
@@ -72,7 +71,7 @@ public class TutorialTests
         Host.Step(e, 2);
         HUDManager.Instance.ToMenu();
         Host.RunFor(e, 0.5f);
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
         Assert.False(prefs.HasKey(TutorialManager.Key));
         e.Scenes.LoadImmediate(1);
         Host.Step(e, 1);

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Level;
 
 /// <summary>A level and the desktop window around it: losing the focus pauses, the cursor hides only in play.</summary>
-[Collection("GameStatics")]
 public class WindowFocusTests
 {
     [Theory]

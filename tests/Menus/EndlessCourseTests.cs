@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Menus;
 
-[Collection("GameStatics")]
 public class EndlessCourseTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Xunit;
 
 namespace Tests.Menus;
 
-[Collection("GameStatics")]
 public class EndlessModeTests
 {
     /// <summary>A row of bare pieces 40 apart, a movable target, the camera rig and a stand-in rider with a foot.</summary>

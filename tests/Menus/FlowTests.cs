@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,10 +6,9 @@ using Xunit;
 namespace Tests.Menus;
 
 /// <summary>The real scenes driven through their buttons, from the menu into a level or the endless run and back.</summary>
-[Collection("GameStatics")]
 public class FlowTests
 {
-    static string Track(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt");
+    static string Track(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
 
     static Engine Menu(MemoryPrefs prefs)
     {

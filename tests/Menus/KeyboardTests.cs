@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Menus;
 
 /// <summary>The real scenes with keys only: what each screen focuses first, where Esc goes, the row following the focus.</summary>
-[Collection("GameStatics")]
 public class KeyboardTests
 {
     sealed class KeyFeed

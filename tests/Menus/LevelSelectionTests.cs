@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,7 +6,6 @@ using static Tests.Menus.MenuFixture;
 
 namespace Tests.Menus;
 
-[Collection("GameStatics")]
 public class LevelSelectionTests
 {
     [Theory]
@@ -23,7 +23,7 @@ public class LevelSelectionTests
         Assert.Equal("Adventure2", card.LEVELNAME);
         Assert.Equal(2, card.indexLevel);
         Assert.Equal("2", card.textTitle.text);
-        Assert.Equal(price.ToString(), card.textPrice.text);
+        Assert.Equal(price.ToString(CultureInfo.InvariantCulture), card.textPrice.text);
         Assert.Equal(open, card.unlocked);
         Assert.Equal(!open, card.panelBlock.gameObject.activeSelf);
         Assert.Equal(open, card.panelActive.activeSelf);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Menus;
 
-[Collection("GameStatics")]
 public class MainMenuTests
 {
     static Engine Menu(MemoryPrefs prefs = null)

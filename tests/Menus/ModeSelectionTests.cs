@@ -5,7 +5,6 @@ using static Tests.Menus.MenuFixture;
 
 namespace Tests.Menus;
 
-[Collection("GameStatics")]
 public class ModeSelectionTests
 {
     [Theory]

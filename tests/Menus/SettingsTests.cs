@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Menus;
 
 /// <summary>The settings panel in the real menu: what it stores, what it changes, what survives a restart.</summary>
-[Collection("GameStatics")]
 public class SettingsTests
 {
     sealed class Keys
@@ -139,9 +138,9 @@ public class SettingsTests
         var rows = SettingsMenu.Instance.panel.transform.FindDeep("Controls").gameObject.GetComponentsInChildren<UIText>()
             .Where(t => t.gameObject.name == "Keys").Select(t => t.text).ToList();
         Assert.Contains("Enter / Space", rows);
-        Assert.Contains(rows, r => r.StartsWith("pad:") && r.Contains('A'));
+        Assert.Contains(rows, r => r.StartsWith("pad:", StringComparison.Ordinal) && r.Contains('A'));
         // A row of keys never mixes in a pad button, whose names are those of keys (A, B, Y).
-        foreach (var r in rows.Where(r => !r.StartsWith("pad:")))
+        foreach (var r in rows.Where(r => !r.StartsWith("pad:", StringComparison.Ordinal)))
             Assert.DoesNotContain(r.Split(' ', '/', ','), w => w is "A" or "Y" or "Start" or "stick" or "d-pad");
     }
 
@@ -228,7 +227,7 @@ public class SettingsTests
         Assert.Equal(0.3f, prefs.GetFloat(PlayerSettings.MusicVolumeKey));
         Assert.Equal((int)KeyCode.J, prefs.GetInt(PlayerSettings.TiltLeftKey));
         Assert.Contains(e.Log.Entries, l => l.Message == "Progress reset.");
-        Assert.Equal(0, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal(SceneId.Menu, SceneManager.GetActiveScene().buildIndex);
     }
 
     [Fact]

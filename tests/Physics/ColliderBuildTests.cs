@@ -11,7 +11,6 @@ namespace Tests.Physics;
 /// Building colliders takes shortcuts (frames read once per collider, the mass spread once per body, kept
 /// shapes at their last density); each must give the bodies the very floats the plain way gives.
 /// </summary>
-[Collection("GameStatics")]
 public class ColliderBuildTests
 {
     // ---------------------------------------------------------------- corners

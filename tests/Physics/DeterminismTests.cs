@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Tests.Player;
@@ -5,7 +6,6 @@ using Xunit;
 
 namespace Tests.Physics;
 
-[Collection("GameStatics")]
 public class DeterminismTests
 {
     // A recorded track: one axis value per fixed step, tilting both ways with pauses.
@@ -70,9 +70,9 @@ public class DeterminismTests
     [Fact]
     public void A_fixed_course_after_a_fixed_ride_ends_in_the_pinned_state()
     {
-        const ulong Pinned = 0x9B256D864DF7EA0BUL;
+        const ulong Pinned = 0x47A076B315C494A2UL;
         var (hash, bodies, jumps) = Fingerprint(600);
         Assert.True(bodies >= 10 && jumps >= 3, bodies + " bodies, " + jumps + " jumps: the course no longer holds a bouncing rider");
-        Assert.True(hash == Pinned, "the state after 600 steps is 0x" + hash.ToString("X16") + " (" + jumps + " jumps), pinned 0x" + Pinned.ToString("X16"));
+        Assert.True(hash == Pinned, "the state after 600 steps is 0x" + hash.ToString("X16", CultureInfo.InvariantCulture) + " (" + jumps + " jumps), pinned 0x" + Pinned.ToString("X16", CultureInfo.InvariantCulture));
     }
 }

@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.PlatformLayer;
 
 /// <summary>A key pressed and let go again between two frames counts like any press: for menus and for the tilt.</summary>
-[Collection("GameStatics")]
 public class KeyTapTests
 {
     sealed class PressCounter : Component

@@ -32,6 +32,9 @@ public class PrefsStoreTests : IDisposable
         { "key with 'quotes', \"doubles\"; DROP TABLE prefs; --", 7 },
         { "ünïcødé ключ 鍵", 0.25f },
         { "", 3 },
+        { "boardPlayer", "3f2a9c0d5e7b41a8b6c2d9e0f1a2b3c4" },
+        { "emptyText", "" },
+        { "lines", "level 1\nsteps 2\n0*2\n# ünïcødé, 'quotes'; DROP TABLE prefs; --" },
     };
 
     [Theory]
@@ -41,7 +44,7 @@ public class PrefsStoreTests : IDisposable
         using (var p = Open())
         {
             Assert.IsType<SqlitePrefs>(p);
-            if (value is int i) p.SetInt(key, i); else p.SetFloat(key, (float)value);
+            if (value is int i) p.SetInt(key, i); else if (value is string t) p.SetString(key, t); else p.SetFloat(key, (float)value);
             p.SetInt("other", 1);
             p.Save();
         }
@@ -49,6 +52,7 @@ public class PrefsStoreTests : IDisposable
         {
             Assert.True(p.HasKey(key));
             if (value is int i) Assert.Equal(i, p.GetInt(key, 42));
+            else if (value is string t) { Assert.Equal(t, p.GetString(key, "absent")); Assert.Equal(42, p.GetInt(key, 42)); }
             else Assert.Equal(BitConverter.SingleToInt32Bits((float)value), BitConverter.SingleToInt32Bits(p.GetFloat(key, 42f)));
             Assert.Equal(1, p.GetInt("other"));
         }
@@ -99,15 +103,42 @@ public class PrefsStoreTests : IDisposable
             p.SetFloat("f", 2.5f);
             p.SetInt("retyped", 1);
             p.SetFloat("retyped", 9f); // the last write decides the type
+            p.SetString("s", "text");
         }
-        foreach (var (key, d) in new[] { ("i", 11), ("f", 11), ("retyped", 11), ("missing", 11) })
+        foreach (var (key, d) in new[] { ("i", 11), ("f", 11), ("retyped", 11), ("missing", 11), ("s", 11) })
         {
             Assert.Equal(mem.GetInt(key, d), sql.GetInt(key, d));
             Assert.Equal(mem.GetFloat(key, d), sql.GetFloat(key, d));
+            Assert.Equal(mem.GetString(key, "none"), sql.GetString(key, "none"));
             Assert.Equal(mem.HasKey(key), sql.HasKey(key));
         }
         Assert.Equal(11, sql.GetInt("f", 11)); // a float is not read as an int
         Assert.Equal(9f, sql.GetFloat("retyped"));
+    }
+
+    [Fact]
+    public void A_save_from_before_strings_keeps_its_values_and_takes_strings()
+    {
+        using (var c = new SqliteConnection("Data Source=" + DbPath + ";Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, rval REAL); " +
+                              "INSERT INTO prefs VALUES ('COIN', 0, 777, NULL)";
+            cmd.ExecuteNonQuery();
+        }
+        using (var p = Open())
+        {
+            Assert.Equal(777, p.GetInt("COIN"));
+            p.SetString("boardName", "Rider");
+            p.Save();
+        }
+        using (var p = Open())
+        {
+            Assert.Equal(777, p.GetInt("COIN"));
+            Assert.Equal("Rider", p.GetString("boardName"));
+        }
+        Assert.Equal(0, _log.Count(LogLevel.Error) + _log.Count(LogLevel.Warning));
     }
 
     public static TheoryData<string> Damages => new() { "random bytes", "text", "wrong schema", "broken pages" };
@@ -165,7 +196,7 @@ public class PrefsStoreTests : IDisposable
             p.Save();
         }
 
-        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).ToList();
+        var aside = Directory.GetFiles(_dir, PrefsStore.FileName + ".damaged-*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal)).ToList();
         Assert.Single(aside);
         Assert.Equal(damaged, File.ReadAllBytes(aside[0]));
         Assert.Equal(1, _log.Count(LogLevel.Error));

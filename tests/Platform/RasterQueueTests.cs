@@ -46,7 +46,7 @@ public class RasterQueueTests
         Assert.Equal("atlas 96", await waiting);
 
         var first = Task.Run(() => q.TryTake(12, 1, mustHave: true, out var a) ? a : null);
-        SpinWait.SpinUntil(() => w.started.ContainsKey(12), 5000);
+        SpinWait.SpinUntil(() => w.started.ContainsKey(12), 60_000); // a deadline only: a loaded machine can take seconds to start the worker
         w.Finish(12);
         Assert.Equal("atlas 12", await first);
         Assert.Equal(0, q.Count);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class BlownApartTests
 {
     /// <summary>A blast reaching one part, as the physics delivers it after a step.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
@@ -5,7 +6,6 @@ using Xunit.Abstractions;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class BounceArcTests
 {
     readonly ITestOutputHelper _out;
@@ -132,13 +132,15 @@ public class BounceArcTests
         using var r = new PlayerRig(new Vector2(0f, 0.3f));
         var arc = Arc(r);
         r.Until(() => r.pogo.rg2d.isKinematic, 100);
-        r.e.Time.timeScale = 0f; // held in the crouch while the tilt changes
+        // Held in the crouch while the tilt changes (paused: the slow-motion keeper sets the time scale back every frame).
+        Logic.PAUSE();
         foreach (var p in r.rider.partBodies) p.rg2d.velocity = Vector2.Zero; // settled: nothing carried into the launch
         var landings = new List<float>();
         foreach (float tilt in new[] { 30f, 10f, 0f, -10f, -30f })
         {
             Tilt(r, tilt);
             r.Steps(1);
+            Assert.True(r.pogo.rg2d.isKinematic, "still in the crouch");
             Assert.True(arc.landed);
             landings.Add(arc.landing.X);
         }
@@ -208,7 +210,7 @@ public class BounceArcTests
     [InlineData(11)]
     public void Showing_the_arc_changes_nothing_in_the_world(int level)
     {
-        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
         ReplayRun.Outcome Ride(bool arc)
         {
             using var e = ReplayRun.Start(track, mode: BounceArc.FirstMode);

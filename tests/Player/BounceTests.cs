@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class BounceTests
 {
     [Fact]
@@ -77,9 +76,9 @@ public class BounceTests
     [Fact]
     public void Set_up_resets_the_count_and_the_death_flag_and_detaches_the_parts()
     {
+        using var r = new PlayerRig(new Vector2(0f, 3f));
         PogoContact.countJump = 7;
         PogoContact.deathed = true;
-        using var r = new PlayerRig(new Vector2(0f, 3f));
         r.Steps(1);
         Assert.Equal(0, PogoContact.countJump);
         Assert.False(PogoContact.deathed);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class DeathTests
 {
     static bool Holding(FixedJoint2D j) => j.enabled && j.isActing;
@@ -72,7 +71,7 @@ public class DeathTests
         using var r = new PlayerRig(new Vector2(0f, 3f));
         r.Steps(1);
         r.rider.OnHitFire();
-        r.rider.partBodies[1].rg2d.rotation = 70f;
+        r.rider.partBodies[RiderPart.Torso].rg2d.rotation = 70f;
         r.Steps(3);
         Assert.All(r.rider.flameScript, f => Assert.Equal(0f, f.transform.rotation, 3));
     }
@@ -132,10 +131,10 @@ public class DeathTests
         r.Steps(1);
         Kill(r, "head");
         AssertHolds(r.rider, hands: false, legs: true);
-        Assert.True(r.rider.partBodies[0].deathed);
-        Assert.False(r.rider.partBodies[0].hingeJoint2D.enabled, "the parts named by the head come loose");
+        Assert.True(r.rider.partBodies[RiderPart.Head].deathed);
+        Assert.False(r.rider.partBodies[RiderPart.Head].hingeJoint2D.enabled, "the parts named by the head come loose");
         Assert.False(r.rider.deathed, "the head path leaves the root's flag alone");
-        for (int i = 6; i < r.rider.partBodies.Length; i++)
+        for (int i = RiderPart.FirstLowerLimb; i < r.rider.partBodies.Length; i++)
             if (r.rider.partBodies[i].collMain != null) Assert.True(r.rider.partBodies[i].collMain.enabled);
         Assert.True(r.rig.slowMotion.slowed);
         r.Steps(2);

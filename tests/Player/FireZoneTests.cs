@@ -1,3 +1,4 @@
+using System.Globalization;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -11,7 +12,6 @@ using Vector2 = System.Numerics.Vector2;
 namespace Tests.Player;
 
 /// <summary>What burns is what is drawn: the fire's trigger against its flames, at every moment of their flicker.</summary>
-[Collection("GameStatics")]
 public class FireZoneTests
 {
     const float Tolerance = 0.1f;
@@ -21,7 +21,7 @@ public class FireZoneTests
     public static IEnumerable<object[]> Maps()
     {
         int n = new MapLibrary(MapLibrary.DefaultFolder).Count;
-        for (int i = 1; i <= n; i++) yield return new object[] { i.ToString() };
+        for (int i = 1; i <= n; i++) yield return new object[] { i.ToString(CultureInfo.InvariantCulture) };
         yield return new object[] { "endless" };
     }
 
@@ -116,7 +116,7 @@ public class FireZoneTests
     [MemberData(nameof(Maps))]
     public void The_fire_burns_where_its_flames_are_drawn_at_every_moment_of_the_flicker(string map)
     {
-        var track = new InputTrack { level = map == "endless" ? 10 : int.Parse(map), scene = map == "endless" ? InputTrack.EndlessScene : InputTrack.LevelScene };
+        var track = new InputTrack { level = map == "endless" ? 10 : int.Parse(map, CultureInfo.InvariantCulture), scene = map == "endless" ? InputTrack.EndlessScene : InputTrack.LevelScene };
         using var e = ReplayRun.Start(track);
         Host.Step(e, 2);
         var fires = e.FindObjectsOfType<FlameFlicker>().Where(f => f.gameObject.tag == "FLAME").ToList();

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class HazardTests
 {
     static PlayerRig Level(Action<Engine> extra) => new(new Vector2(-25f, 0.5f), extra: extra);

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class HeadHitsHudTests
 {
     static int Lit(HeadHitsHud h) => h.pips.Count(p => p.gameObject.activeSelf && p.color == h.lit);
@@ -44,7 +43,7 @@ public class HeadHitsHudTests
     [Fact]
     public void A_rider_with_more_knocks_than_pips_shows_the_count_in_figures()
     {
-        using var r = new PlayerRig(new Vector2(0f, 6f), tweak: root => root.GetComponent<ZiduvezoConfig>().partBodies[0].GetComponent<HeadCheck>().health = 8);
+        using var r = new PlayerRig(new Vector2(0f, 6f), tweak: root => root.GetComponent<ZiduvezoConfig>().partBodies[RiderPart.Head].GetComponent<HeadCheck>().health = 8);
         var hud = r.e.FindObjectOfType<HeadHitsHud>();
         r.Steps(1);
         Assert.Equal(8, hud.left);

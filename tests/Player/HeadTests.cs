@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class HeadTests
 {
     static PlayerRig Riding()
@@ -23,7 +22,7 @@ public class HeadTests
         using var r = Riding();
         DeathTests.HeadHit(r, r.head.breakForce + aboveBreakForce);
         Assert.Equal(counted, r.head.countDame);
-        Assert.Equal(counted == 1, r.rider.partBodies[0].hit);
+        Assert.Equal(counted == 1, r.rider.partBodies[RiderPart.Head].hit);
     }
 
     [Fact]
@@ -52,13 +51,13 @@ public class HeadTests
             DeathTests.HeadHit(r, v); // inside the window
             Assert.Equal(n, r.head.countDame);
             r.Seconds(0.52f);
-            Assert.False(r.rider.partBodies[0].hit);
+            Assert.False(r.rider.partBodies[RiderPart.Head].hit);
             Assert.False(PogoContact.deathed);
         }
         DeathTests.HeadHit(r, v);
         Assert.Equal(5, r.head.countDame);
         Assert.True(PogoContact.deathed);
-        Assert.True(r.rider.partBodies[0].deathed);
+        Assert.True(r.rider.partBodies[RiderPart.Head].deathed);
         Assert.Equal(1, r.PendingLosses);
         // A dead head ignores everything after.
         r.Seconds(1.1f);
@@ -77,8 +76,8 @@ public class HeadTests
         r.Until(() => r.head.countDame > 0, 150);
         Assert.True(probe.Count("enter:Ground") >= 1, string.Join(",", probe.events));
         Assert.Equal(1, r.head.countDame);
-        Assert.True(r.rider.partBodies[0].hit);
-        Assert.True(r.rider.partBodies[0].sprHit.enabled);
+        Assert.True(r.rider.partBodies[RiderPart.Head].hit);
+        Assert.True(r.rider.partBodies[RiderPart.Head].sprHit.enabled);
         r.Seconds(0.5f);
         Assert.Equal(1, r.head.countDame);
     }
@@ -87,7 +86,7 @@ public class HeadTests
     public void The_hit_overlay_fades_in_steps_of_63_and_hides_after_one_second()
     {
         using var r = Riding();
-        var part = r.rider.partBodies[1];
+        var part = r.rider.partBodies[RiderPart.Torso];
         part.OnHit();
         Assert.Equal(255, part.colorHit.a);
         r.Seconds(0.27f);
@@ -105,7 +104,7 @@ public class HeadTests
         using var r = Riding();
         var spikes = Props.Spikes(new Vector2(30f, 0f), 1f);
         var spike = spikes.GetComponentInChildren<Collider2D>();
-        PartBody arm = r.rider.partBodies[2], leg = r.rider.partBodies[4];
+        PartBody arm = r.rider.partBodies[RiderPart.UpperArmA], leg = r.rider.partBodies[RiderPart.UpperLegA];
         Collision2D Hit(PartBody p) { var c = new Collision2D(); c.Set(spike, p.GetComponent<Collider2D>(), 0, default, default, default, default); return c; }
         leg._checkTrapp = false;
         leg.OnCollisionEnter2D(Hit(leg));
@@ -123,7 +122,7 @@ public class HeadTests
     {
         using var r = Riding();
         var crate = Props.Tnt(new Vector2(30f, 5f), loose: false);
-        PartBody torso = r.rider.partBodies[1], arm = r.rider.partBodies[2];
+        PartBody torso = r.rider.partBodies[RiderPart.Torso], arm = r.rider.partBodies[RiderPart.UpperArmA];
         Collision2D Hit(PartBody p) { var c = new Collision2D(); c.Set(crate.GetComponent<Collider2D>(), p.GetComponent<Collider2D>(), 0, default, default, default, default); return c; }
         torso.OnCollisionEnter2D(Hit(torso));
         Assert.True(torso.deathed);

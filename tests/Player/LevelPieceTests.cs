@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Player;
 
 /// <summary>How the rider meets the level pieces that keep play fair: walls, platform undersides, the goal's line.</summary>
-[Collection("GameStatics")]
 public class LevelPieceTests
 {
     [Theory]

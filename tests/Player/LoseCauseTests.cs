@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class LoseCauseTests
 {
     public static IEnumerable<object[]> Deaths => new[]

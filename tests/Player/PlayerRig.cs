@@ -26,7 +26,7 @@ public sealed class PlayerRig : IDisposable
         foot = pogo.gameObject;
         control = pogo.pogoControl;
         stick = control.gameObject;
-        head = rider.partBodies[0].GetComponent<HeadCheck>();
+        head = rider.partBodies[RiderPart.Head].GetComponent<HeadCheck>();
     }
 
     /// <summary>One frame of exactly one physics step.</summary>

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Player;
 
-[Collection("GameStatics")]
 public class TiltTests
 {
     static PlayerRig Airborne(float speedMin, float rotationSpeed)

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A won level whose score beats the best is kept as a track, whole, in the data folder.</summary>
-[Collection("GameStatics")]
 public class BestRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("bestruns-").FullName;
@@ -37,8 +36,8 @@ public class BestRunTests : IDisposable
         string path = Path.Combine(_data, "runs", "Rookie2.txt");
         Assert.True(File.Exists(path));
         var kept = RunFile.Read(path, 2);
-        // The kept run is the input as played, up to the win: it rides the same way.
-        Assert.Equal(track.values.Take(kept.Steps), kept.values);
+        // The kept run is the input as played, up to the win (past its end a track plays no tilt): it rides the same way.
+        Assert.Equal(Enumerable.Range(0, kept.Steps).Select(i => track[i]), kept.values);
         var outcome = ReplayRun.Play(ReplayRun.Start(kept), 60f);
         Assert.True(outcome.won);
         Assert.Empty(Directory.GetFiles(Path.Combine(_data, "runs"), "*.tmp*"));

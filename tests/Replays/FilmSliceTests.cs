@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A re-simulation given the time of a frame: making its game, loading its level and taking it down each come in shares of their own.</summary>
-[Collection("GameStatics")]
 public class FilmSliceTests
 {
     [Fact]

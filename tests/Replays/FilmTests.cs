@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Platform;
 using Ragbounce;
@@ -7,14 +8,13 @@ using Xunit.Abstractions;
 namespace Tests.Replays;
 
 /// <summary>A re-simulated film shows exactly what play shows, step for step.</summary>
-[Collection("GameStatics")]
 public class FilmTests
 {
     readonly ITestOutputHelper _out;
     public FilmTests(ITestOutputHelper o) { _out = o; }
 
     internal static InputTrack Shipped(int level) =>
-        InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt"));
+        InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt"));
 
     /// <summary>The state hash after each step of plain play of a track.</summary>
     internal static List<ulong> PlayedHashes(InputTrack track, int steps)

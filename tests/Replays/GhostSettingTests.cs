@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The settings panel switches the ghost, and the choice is saved.</summary>
-[Collection("GameStatics")]
 public class GhostSettingTests
 {
     [Fact]

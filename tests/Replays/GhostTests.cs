@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The ghost of the best run rides in step with the player and never touches the live world.</summary>
-[Collection("GameStatics")]
 public class GhostTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("ghost-").FullName;

@@ -8,7 +8,6 @@ namespace Tests.Replays;
 /// A kept run replays exactly as it was played, at any frame rate and across a pause: the bounces wait in
 /// frames, so the run keeps its frames and the clock where it was set from outside.
 /// </summary>
-[Collection("GameStatics")]
 public class HandRunTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("handrun-").FullName;
@@ -91,6 +90,12 @@ public class HandRunTests : IDisposable
         Assert.True(film.won, "the kept run wins again");
         foreach (var (step, hash) in live.OrderBy(kv => kv.Key)) Assert.True(step <= film.LastStep && hash == film.frames[(int)step].stateHash, "step " + step + " differs");
         Assert.Equal(live.Keys.Max(), film.LastStep);
+        // A world board takes it as it was played, pauses and presses included.
+        using var referee = new RunReferee();
+        Assert.True(Board.TryParse("Rookie" + Level, out var board, out _));
+        var verdict = referee.Judge(board, kept.ToText());
+        Assert.True(verdict.won, verdict.reason);
+        Assert.Equal(film.frames[^1].time, verdict.seconds);
     }
 
     [Fact]

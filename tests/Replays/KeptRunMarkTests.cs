@@ -7,7 +7,6 @@ using static Tests.Menus.MenuFixture;
 namespace Tests.Replays;
 
 /// <summary>The level grid marks the open levels that have a kept run, and the mark opens the viewer on it.</summary>
-[Collection("GameStatics")]
 public class KeptRunMarkTests : IDisposable
 {
     readonly string _data = Directory.CreateTempSubdirectory("mark-").FullName;
@@ -26,7 +25,6 @@ public class KeptRunMarkTests : IDisposable
         Keep("Adventure3", 3);   // locked: no mark
         Keep("Rookie1", 1);      // another mode
         using var f = new MenuFixture(new() { Mode("Adventure", 12), Mode("Rookie", 9) }, Prices(0, 0, 80), dataDir: _data);
-        f.e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", _ => new GameObject("ViewerStandIn"));
         f.mm.OnSlectMode(0);
         Host.Step(f.e, 2);
         bool Marked(int level) => f.LevelCard(level).gameObject.GetComponent<KeptRunMark>().mark.activeSelf;
@@ -43,11 +41,9 @@ public class KeptRunMarkTests : IDisposable
         f.mm.OnSlectMode(0);
         Host.Step(f.e, 2);
         f.LevelCard(2).gameObject.GetComponent<KeptRunMark>().Watch();
-        var w = ReplayWatch.For(f.e);
+        var w = f.e.FindObjectOfType<ReplayViewer>();
         Assert.NotNull(w);
         Assert.Equal(2, w.track.level);
         Assert.Equal(new[] { 0f, 0f, 1f }, w.track.values);
-        Host.Step(f.e, 3);
-        Assert.NotNull(f.e.FindByName("ViewerStandIn"));
     }
 }

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>A run file dropped onto the window opens in the viewer, or a banner says why it cannot.</summary>
-[Collection("GameStatics")]
 public class RunDropTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("drop-").FullName;
@@ -32,12 +31,14 @@ public class RunDropTests : IDisposable
         string bad = Path.Combine(_dir, "bad.txt");
         File.WriteAllText(bad, "level 2\nsteps 9\n0*2\n");
         Drop(e, backend, bad);
-        Assert.Equal(0, e.Scenes.activeScene.buildIndex);
+        Assert.Equal(SceneId.Menu, e.Scenes.activeScene.buildIndex);
         Assert.Contains("Not opened: bad.txt: 'steps' says 9 but the track holds 2", Notice.Current);
 
         Drop(e, backend, Path.Combine(AppContext.BaseDirectory, "content", "replays", "level04.txt"));
-        Assert.Equal(ViewerScene.BuildIndex, e.Scenes.activeScene.buildIndex);
-        Assert.Equal(4, ReplayWatch.For(e).track.level);
-        Assert.Equal(ReplayWatch.Back.Menu, ReplayWatch.For(e).back);
+        // Over the menu, which waits switched off until BACK.
+        var viewer = e.FindObjectOfType<ReplayViewer>();
+        Assert.NotNull(viewer);
+        Assert.Equal(4, viewer.track.level);
+        Assert.Null(e.FindObjectOfType<MenuManager>());
     }
 }

@@ -5,7 +5,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The viewer is a screen of its own: nothing the menu or the result left up takes its keys.</summary>
-[Collection("GameStatics")]
 public class ViewerCoverTests
 {
     readonly NullBackend _backend = new();
@@ -20,17 +19,18 @@ public class ViewerCoverTests
     }
 
     [Theory]
-    [InlineData(ReplayWatch.Back.Menu)]
-    [InlineData(ReplayWatch.Back.Level)]
-    public void Space_in_the_viewer_plays_the_run_and_never_reaches_the_coin_offer(ReplayWatch.Back from)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Space_in_the_viewer_plays_the_run_and_never_reaches_the_coin_offer(int overScene)
     {
         using var e = HeadlessGame.Create(new MemoryPrefs(), seed: 5, backend: _backend);
-        e.Scenes.LoadImmediate(0);
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        e.Scenes.LoadImmediate(overScene);
         Host.RunFor(e, 1f);
         var m = Manager.Instance;
         m.ButtonVideo(true); // the menu and the result both show the FREE offer
         var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level01.txt"));
-        ReplayWatch.Open(e, track, "test", from, "Classic");
+        ReplayWatch.Open(e, track, "test", "Classic");
         Host.RunFor(e, 0.5f);
         var v = e.FindObjectOfType<ReplayViewer>();
         for (int i = 0; i < 600 && !v.ready; i++) e.Frame(1f / 60f);
@@ -55,7 +55,7 @@ public class ViewerCoverTests
         var m = Manager.Instance;
         m.ButtonVideo(true);
         var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level01.txt"));
-        ReplayWatch.Open(e, track, "test", ReplayWatch.Back.Menu, "Classic");
+        ReplayWatch.Open(e, track, "test", "Classic");
         Host.RunFor(e, 1f);
         Assert.False(m.btnWatchVideo.activeSelf);
         Press(e, KeyCode.Escape);

@@ -6,7 +6,6 @@ using Xunit;
 namespace Tests.Replays;
 
 /// <summary>The replay viewer: seeking lands on exactly the state play reaches; the transport and camera do what they say.</summary>
-[Collection("GameStatics")]
 public class ViewerTests
 {
     readonly NullBackend _backend = new();

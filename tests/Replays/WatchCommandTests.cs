@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tests.Smoke;
 using Xunit;
 
@@ -38,7 +39,7 @@ public class WatchCommandTests : IDisposable
     }
 
     string Kept(string key) => Path.Combine(_dir, "data", "runs", key + ".txt");
-    static string Shipped(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00") + ".txt");
+    static string Shipped(int level) => Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".txt");
 
     [Fact]
     public void An_imported_run_is_kept_for_its_level_opens_in_the_viewer_and_exports_again()

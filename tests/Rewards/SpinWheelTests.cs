@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Rewards;
 
-[Collection("GameStatics")]
 public class SpinWheelTests
 {
     /// <summary>A bare wheel: arrow with its tip one unit up, sectors at the given points.</summary>

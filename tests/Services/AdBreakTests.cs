@@ -6,7 +6,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class AdBreakTests
 {
     /// <summary>A bare engine with the facade made from its template, the draw of 3 or 4 fixed by the seed.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Platform.Sdk.Store;
 using Ragbounce;
@@ -6,7 +7,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class CoinShopTests
 {
     /// <summary>The menu with the store initialised and the coin shop open.</summary>
@@ -74,7 +74,7 @@ public class CoinShopTests
         using var dir = new TempDir();
         var (e, m, shop, store) = OpenShop(dir.Path);
         using var _ = e;
-        Assert.Equal(shop.coinsGet.Select(c => c.ToString()), shop.btns.Select(x => x.textCoinGet.text));
+        Assert.Equal(shop.coinsGet.Select(c => c.ToString(CultureInfo.InvariantCulture)), shop.btns.Select(x => x.textCoinGet.text));
         var b = shop.btns[0];
         b.Setup(2500, 0.99f, shop, 0);
         Assert.Equal(("2500", "0.99 $"), (b.textCoinGet.text, b.textPrice.text));

@@ -6,7 +6,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class LeaderboardTests
 {
     const string Adventure = "CgkIpLmQ4_8VEAIQAQ", Total = "CgkIpLmQ4_8VEAIQAg";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Tests.Smoke;
 using Xunit;
@@ -51,7 +52,7 @@ public class PurchaseKillTests
     {
         var r = BuiltPrograms.Run(BuiltPrograms.Dotnet, new[] { BuiltPrograms.PrefsChildDll, "check", dir }, TimeSpan.FromSeconds(60));
         Assert.True(r.ExitCode == 0, r.StdErr);
-        var f = r.StdOut.Trim().Split(' ').Select(x => x.Split('=')).ToDictionary(x => x[0], x => int.Parse(x[1]));
+        var f = r.StdOut.Trim().Split(' ').Select(x => x.Split('=')).ToDictionary(x => x[0], x => int.Parse(x[1], CultureInfo.InvariantCulture));
         return new Outcome(f["coins"], f["pack"], f["paid"], f["pending"]);
     }
 
@@ -104,7 +105,7 @@ public class PurchaseKillTests
                 break;
             }
         }
-        _out.WriteLine("purchase kills: " + kills + ", purchases " + purchases + ", lost " + lost + ", doubled " + doubled + ", " + sw.Elapsed.TotalSeconds.ToString("0") + " s");
+        _out.WriteLine("purchase kills: " + kills + ", purchases " + purchases + ", lost " + lost + ", doubled " + doubled + ", " + sw.Elapsed.TotalSeconds.ToString("0", CultureInfo.InvariantCulture) + " s");
         Assert.Equal((0, 0), (lost, doubled));
         Assert.True(purchases >= kills, "fewer purchases than kills: " + purchases);
     }

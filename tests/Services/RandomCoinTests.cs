@@ -1,10 +1,10 @@
+using System.Globalization;
 using Platform;
 using Ragbounce;
 using Xunit;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class RandomCoinTests
 {
     /// <summary>A wallet and a gift panel: three digit texts and the two buttons.</summary>
@@ -75,7 +75,7 @@ public class RandomCoinTests
             Host.Step(e, RandomCoin.Rolls);
             Assert.False(rc.play);
             Assert.True(rc.s.Length == 3, rc.s); // a new animation starts from an empty prize
-            int prize = int.Parse(rc.s);
+            int prize = int.Parse(rc.s, CultureInfo.InvariantCulture);
             Assert.InRange(prize, 11, 999);
             Assert.NotEqual('0', rc.s[1]);
             Assert.NotEqual('0', rc.s[2]);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 using Platform.Sdk.Ads;
 using Ragbounce;
@@ -6,7 +7,6 @@ using static Tests.Services.ServiceFixture;
 
 namespace Tests.Services;
 
-[Collection("GameStatics")]
 public class RewardedVideoTests
 {
     public enum Outcome { Finish, Skip, Fail }
@@ -55,7 +55,7 @@ public class RewardedVideoTests
         if (rewarded)
         {
             Assert.Equal(RandomCoin.Rolls, rc.count);
-            int prize = int.Parse(rc.s);
+            int prize = int.Parse(rc.s, CultureInfo.InvariantCulture);
             Assert.InRange(prize, 11, 999);
             Assert.Equal(500 + prize, m.COIN);
             Assert.True(rc.btnWatchVideo.activeSelf);
@@ -175,6 +175,6 @@ public class RewardedVideoTests
         Host.RunFor(e, 3f);
         Assert.False(e.Log.Contains("nothing credited", LogLevel.Warning));
         Assert.Equal(RandomCoin.Rolls, rc.count);
-        Assert.Equal(500 + int.Parse(rc.s), m.COIN);
+        Assert.Equal(500 + int.Parse(rc.s, CultureInfo.InvariantCulture), m.COIN);
     }
 }

@@ -30,6 +30,7 @@ public static class BuiltPrograms
     }
 
     public static string GameDll => Output(Path.Combine("src", "Game"), "Ragbounce.dll");
+    public static string ServerDll => Output(Path.Combine("src", "Server"), "Ragbounce.Server.dll");
     public static string PrefsChildDll => Output(Path.Combine("tests", "PrefsChild"), "PrefsChild.dll");
 
     public static string Dotnet =>

@@ -73,7 +73,7 @@ public class AttributionTests
             Tracker(e, key, appId);
             Host.RunFor(e, 1f);
             Assert.False(AttributionSdk.Current.IsStarted);
-            Assert.Contains(e.Log.Entries, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Attribution not started") && l.Message.Contains(why));
+            Assert.Contains(e.Log.Entries, l => l.Level == LogLevel.Warning && l.Message.StartsWith("Attribution not started", StringComparison.Ordinal) && l.Message.Contains(why));
             Assert.False(File.Exists(Path.Combine(dir, LocalAttributionSdk.RecordFile)));
         }
         finally { e.Dispose(); if (Directory.Exists(dir)) Directory.Delete(dir, true); }

@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Social;
 
-[Collection("GameStatics")]
 public class DialogTests
 {
     /// <summary>Presses a dialog button through the pointer, as a player would.</summary>

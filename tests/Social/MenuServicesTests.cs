@@ -4,7 +4,6 @@ using Xunit;
 
 namespace Tests.Social;
 
-[Collection("GameStatics")]
 public class MenuServicesTests
 {
     [Fact]

@@ -18,6 +18,10 @@ public class WindowIconTests
         for (int i = 0; i < px.Length; i += 4) if (px[i + 3] == 255) colours.Add(px[i] << 16 | px[i + 1] << 8 | px[i + 2]);
         // Sky gradient, grass, stick and rider, with soft edges between them.
         Assert.True(colours.Count >= 40, "only " + colours.Count + " colours");
-        Assert.Contains(colours, c => c == 0x22303C); // the dark stick
+        // The rider is the level's: its limbs, body and spring in their own colours.
+        foreach (var c in new[] { PlayerTemplate.Limb, PlayerTemplate.Body, RiderFigure.Parts[0].color })
+            Assert.Contains(Rgb(c), colours);
     }
+
+    static int Rgb(Platform.Color c) => (int)MathF.Round(c.r * 255f) << 16 | (int)MathF.Round(c.g * 255f) << 8 | (int)MathF.Round(c.b * 255f);
 }

@@ -3,10 +3,10 @@ using Ragbounce;
 
 namespace Corvel;
 
-/// <summary>Process-wide publish/subscribe bus keyed by <see cref="EventID"/>; lives in the current scene.</summary>
+/// <summary>Publish/subscribe bus keyed by <see cref="EventID"/>; lives in the current scene.</summary>
 public class EventDispatcher : Component
 {
-    static EventDispatcher s_instance;
+    static EventDispatcher s_instance { get => GameState.Current.dispatcher; set => GameState.Current.dispatcher = value; }
     readonly Dictionary<EventID, List<Action<object>>> _listeners = new();
 
     /// <summary>The live dispatcher, created in the current scene on demand.</summary>
@@ -86,8 +86,6 @@ public class EventDispatcher : Component
     public void ClearAllListener() => _listeners.Clear();
 
     internal int ChainLength(EventID id) => _listeners.TryGetValue(id, out var c) ? c.Count : -1;
-
-    internal static void ResetStatic() => s_instance = null;
 }
 
 /// <summary>Register and post through the live dispatcher from any component.</summary>

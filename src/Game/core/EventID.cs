@@ -4,7 +4,6 @@ namespace Ragbounce;
 public enum EventID
 {
     None = 0,
-    OnShowToast = 1,
     OnSlowMotion = 2,
     EndlessContinue = 3,
 }

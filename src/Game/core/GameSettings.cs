@@ -53,12 +53,19 @@ public sealed class GameSettings
     public AdsSettings Ads => Section<AdsSettings>("ads");
     public StoreSettings Store => Section<StoreSettings>("store");
     public LeaderboardSettings Leaderboards => Section<LeaderboardSettings>("leaderboards");
+    public BoardsSettings Boards => Section<BoardsSettings>("boards");
 
-    static GameSettings s_current;
     /// <summary>The settings of this run, loaded on first use from the shipped file.</summary>
-    public static GameSettings Current => s_current ??= Load(DefaultPath, Engine.Current?.Log);
-
-    internal static void ResetStatic() => s_current = null;
+    public static GameSettings Current
+    {
+        get
+        {
+            var e = Engine.Current;
+            if (e == null) return Load(DefaultPath, null);
+            var s = GameState.Of(e);
+            return s.settings ??= Load(DefaultPath, e.Log);
+        }
+    }
 }
 
 /// <summary>The settings sections' JSON, generated at build time so a trimmed build reads them too.</summary>
@@ -66,6 +73,7 @@ public sealed class GameSettings
 [JsonSerializable(typeof(AdsSettings))]
 [JsonSerializable(typeof(StoreSettings))]
 [JsonSerializable(typeof(LeaderboardSettings))]
+[JsonSerializable(typeof(BoardsSettings))]
 [JsonSerializable(typeof(SocialSettings))]
 [JsonSerializable(typeof(AttributionSettings))]
 [JsonSerializable(typeof(CrossPromotionSettings))]

@@ -6,7 +6,7 @@ namespace Ragbounce;
 /// <summary>One attempt at a level: the ready phase, pause, win and loss, the result panel and where to go next.</summary>
 public class HUDManager : Component
 {
-    public static HUDManager Instance;
+    public static HUDManager Instance { get => GameState.Current.hud; set => GameState.Current.hud = value; }
     public ScoreManager _ScoreManager;
     public bool isTEST;
     public bool endlessMode;
@@ -244,7 +244,7 @@ public class HUDManager : Component
         if (!BeginLeave()) return;
         Click();
         ShowLoading();
-        StartCoroutine(delayLoad(0));
+        StartCoroutine(delayLoad(SceneId.Menu));
         AllInOne.Instance?.ShowAdmobFULL();
     }
 
@@ -254,7 +254,7 @@ public class HUDManager : Component
         AllInOne.Instance?.ShowAdmobFULL();
         Click();
         ShowLoading();
-        StartCoroutine(delayLoad(endlessMode ? 2 : 1));
+        StartCoroutine(delayLoad(endlessMode ? SceneId.Endless : SceneId.Level));
     }
 
     public void NextLevel()
@@ -271,7 +271,7 @@ public class HUDManager : Component
     {
         if (!BeginLeave()) return;
         Click();
-        LoadScene(endlessMode ? 2 : 1);
+        LoadScene(endlessMode ? SceneId.Endless : SceneId.Level);
     }
 
     /// <summary>One leaving press per run: a second tap would queue a second scene load.</summary>
@@ -293,6 +293,8 @@ public class HUDManager : Component
     IEnumerator delayNextLevel()
     {
         yield return new WaitForSecondsRealtime(LeaveDelay);
+        // A map of elsewhere says what comes after it (the next of the player's own levels, the editor).
+        if (CustomPlay.For(Engine.Current)?.next is Action next) { next(); yield break; }
         LoadScene(ChooseNextLevel());
     }
 
@@ -300,10 +302,10 @@ public class HUDManager : Component
     public static int ChooseNextLevel()
     {
         Logic.IdLevel += 1;
-        if (Logic.IdLevel <= Logic.NumberLevel) return 1;
+        if (Logic.IdLevel <= Logic.NumberLevel) return SceneId.Level;
         Logic.NameMode = "Adventure";
         Logic.IdLevel = 10;
-        return 2;
+        return SceneId.Endless;
     }
 
     static void LoadScene(int indexScene)
@@ -336,6 +338,4 @@ public class HUDManager : Component
     }
 
     public void OnVideoADSComplete() => _ScoreManager.X2Coin();
-
-    internal static void ResetStatic() => Instance = null;
 }

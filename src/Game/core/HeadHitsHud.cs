@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -43,7 +44,7 @@ public class HeadHitsHud : Component
         if (count)
         {
             count.gameObject.SetActive(!fits);
-            count.text = n < 0 ? "" : n.ToString();
+            count.text = n < 0 ? "" : n.ToString(CultureInfo.InvariantCulture);
         }
     }
 

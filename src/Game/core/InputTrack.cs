@@ -6,16 +6,20 @@ namespace Ragbounce;
 
 /// <summary>
 /// A recorded input track: the "Horizontal" value of every fixed step of play in one level.
-/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), a "steps N" line, then runs
+/// Text form: a "level N" line, an optional "scene N" line (2: the endless run), an optional "map HASH" line (the
+/// map it was played on), a "steps N" line, then runs
 /// "value*count" separated by blanks or lines; '#' starts a comment. A run played by hand also has a "start" line
-/// (the clock) and, after its values, "frames N", "scales N" and "steplengths N" sections of runs.
+/// (the clock) and, after its values, "frames N", "scales N" and "steplengths N" sections of runs. A track of a
+/// map that is not one of the game's own has a "map HASH PATH" line: the map file's text hash and where it is.
 /// </summary>
 public sealed class InputTrack
 {
-    public const int LevelScene = 1, EndlessScene = 2;
+    public const int LevelScene = SceneId.Level, EndlessScene = SceneId.Endless;
     public int level = 1;
     /// <summary>The scene the track is played in: a level (1) or the endless run (2).</summary>
     public int scene = LevelScene;
+    /// <summary>The version of the shipped map the run was played on: the hash of its text (<see cref="MapHash"/>), or null when not known.</summary>
+    public string map;
     public List<float> values = new();
     /// <summary>
     /// For a run played by hand: the clock as the level began, and the real length, time scale and step length of
@@ -26,6 +30,9 @@ public sealed class InputTrack
     public List<float> frames, scales, stepLengths;
     /// <summary>Frames whose steps ran at another scale than the frame began with: a pause or resume pressed on screen acts before the steps.</summary>
     public List<(int frame, float scale, float stepLength)> stepScales;
+
+    /// <summary>For a map that is not one of the game's own: the hash of the map file's text and its path (relative to the track's folder, or full).</summary>
+    public string mapHash, mapPath;
 
     public int Steps => values.Count;
     public float this[int step] => step >= 0 && step < values.Count ? values[step] : 0f;
@@ -51,11 +58,26 @@ public sealed class InputTrack
         for (int ln = 0; ln < lines.Length; ln++)
         {
             string line = lines[ln];
+            string Where() => name + " line " + (ln + 1);
+            // "map HASH": the version of a shipped map the run was played on; "map HASH PATH": a map of the player's
+            // own, its path the rest of the line, spaces and all.
+            if (line.StartsWith("map ", StringComparison.Ordinal))
+            {
+                var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+                if (parts.Length < 2 || !MapHash.IsHash(parts[1]) || (parts.Length == 3 && parts[2].Trim().Length == 0))
+                    throw new FormatException(Where() + ": 'map' needs the map's hash (" + MapHash.Length + " hex digits), and for a map not shipped its path");
+                if (parts.Length == 2) t.map = parts[1].ToUpperInvariant();
+                else
+                {
+                    t.mapHash = parts[1].ToUpperInvariant();
+                    t.mapPath = parts[2].Trim();
+                }
+                continue;
+            }
             int hash = line.IndexOf('#');
             if (hash >= 0) line = line.Substring(0, hash);
             var words = line.Split((char[])null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            string Where() => name + " line " + (ln + 1);
             if (words[0] == "start")
             {
                 var n = new double[6];
@@ -136,7 +158,9 @@ public sealed class InputTrack
         sb.Append("# Ragbounce input track: the Horizontal value of each fixed step of play, as value*count runs\n");
         sb.Append("level ").Append(level.ToString(CultureInfo.InvariantCulture)).Append('\n');
         if (scene != LevelScene) sb.Append("scene ").Append(scene.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (map != null && mapHash == null) sb.Append("map ").Append(map).Append('\n');
         sb.Append("steps ").Append(values.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        if (mapHash != null) sb.Append("map ").Append(mapHash).Append(' ').Append(mapPath).Append('\n');
         if (start is TimeState.Clock c) Clock(sb.Append("start"), c);
         if (stepScales != null)
             foreach (var (at, sc, len) in stepScales)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -5,7 +6,7 @@ namespace Ragbounce;
 /// <summary>The app-wide manager: coin wallet, scene loading, shared popups, rewarded-video routing.</summary>
 public class Manager : Component
 {
-    public static Manager instance;
+    public static Manager instance { get => GameState.Current.manager; set => GameState.Current.manager = value; }
     public static Manager Instance => instance;
 
     public int COIN;
@@ -31,15 +32,7 @@ public class Manager : Component
 
     public override void Awake()
     {
-        if (!instance)
-        {
-            instance = this;
-            DontDestroyOnLoad(gameObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(gameObject);
-        }
+        instance = Singleton<Manager>.KeepFirst(instance, this);
         LoadCoin();
     }
 
@@ -73,7 +66,7 @@ public class Manager : Component
         return true;
     }
 
-    void ShowCoin() { if (textCOIN != null) textCOIN.text = COIN.ToString(); }
+    void ShowCoin() { if (textCOIN != null) textCOIN.text = COIN.ToString(CultureInfo.InvariantCulture); }
 
     public void ShowHUD_COIN() => HUD_COIN.SetActive(true);
     public void HideHUD_COIN() => HUD_COIN.SetActive(false);
@@ -113,7 +106,7 @@ public class Manager : Component
             float p = op.progress;
             if (p < 0.9f)
             {
-                loadProgress = "Loading: " + Math.Round(p * 100f, MidpointRounding.AwayFromZero).ToString("0") + "%";
+                loadProgress = "Loading: " + Math.Round(p * 100f, MidpointRounding.AwayFromZero).ToString("0", CultureInfo.InvariantCulture) + "%";
             }
             else
             {
@@ -153,7 +146,7 @@ public class Manager : Component
     void OnSceneLoaded(SceneInfo scene)
     {
         CurrentIndexScene = scene.buildIndex;
-        inGame = scene.buildIndex == 1;
+        inGame = scene.buildIndex == SceneId.Level;
         if (loadingShow) HideLoading();
     }
 
@@ -225,6 +218,4 @@ public class Manager : Component
         x2Run = null;
         Debug.Log("Double coins request dropped: " + why + ".");
     }
-
-    internal static void ResetStatic() => instance = null;
 }

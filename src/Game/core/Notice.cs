@@ -12,7 +12,7 @@ public class Notice : Component
     const float Width = 1000f, TextWidth = 940f, Padding = 30f, Top = 24f, Gap = 12f;
     /// <summary>At most this many at a time; a newer one pushes out the oldest.</summary>
     const int MaxShown = 4;
-    static Notice s_live;
+    static Notice s_live { get => GameState.Current.notice; set => GameState.Current.notice = value; }
 
     sealed class Banner
     {
@@ -108,6 +108,4 @@ public class Notice : Component
     }
 
     public override void OnDestroy() { if (ReferenceEquals(s_live, this)) s_live = null; }
-
-    internal static void ResetStatic() => s_live = null;
 }

@@ -33,7 +33,7 @@ public class ScoreManager : Component
     public override void Start()
     {
         countTimeInt = 1;
-        nameLevel = Logic.NameMode + Logic.IdLevel.ToString(CultureInfo.InvariantCulture);
+        nameLevel = BestRuns.CurrentKey(Engine.Current) ?? "";
     }
 
     public override void Update()
@@ -84,20 +84,27 @@ public class ScoreManager : Component
         if (TextTimeEnd) TextTimeEnd.text = timer.ToString("G7", CultureInfo.InvariantCulture);
         if (TextJumpEnd) TextJumpEnd.text = countJump.ToString(CultureInfo.InvariantCulture);
         if (TextTotalScoreEnd) TextTotalScoreEnd.text = totalScore.ToString(CultureInfo.InvariantCulture);
-        coinEarn = totalScore / PointsPerCoin;
+        // A map from elsewhere (a level of the player's own, a test play) pays nothing and opens nothing.
+        bool shipped = CustomPlay.For(Engine.Current) == null;
+        coinEarn = shipped ? totalScore / PointsPerCoin : 0;
         if (TextCoinEarn) TextCoinEarn.text = coinEarn.ToString(CultureInfo.InvariantCulture);
 
         // Best score and unlock are written first, so the wallet's save commits them with the coins:
         // a crash can never keep the payout and lose the next level.
         string bestKey = nameLevel + "bestscore";
-        if (PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
-        stars = LevelStars.Record(nameLevel, LevelStars.For(timer, LevelStars.TargetsInScene()));
+        // A test play keeps no score (no key): its stars are shown, not kept.
+        int earned = LevelStars.For(timer, LevelStars.TargetsInScene());
+        if (nameLevel.Length > 0 && PlayerPrefs.GetInt(bestKey, 0) < totalScore) PlayerPrefs.SetInt(bestKey, totalScore);
+        stars = nameLevel.Length > 0 ? LevelStars.Record(nameLevel, earned) : earned;
         int next = Logic.IdLevel + 1;
-        PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
-        if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
+        if (shipped)
+        {
+            PlayerPrefs.SetInt(Logic.NameMode + next.ToString(CultureInfo.InvariantCulture) + "unlocked", 1);
+            if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
+        }
 
         var ads = AllInOne.Instance;
-        if (buttonX2Coin) buttonX2Coin.SetActive(ads != null && ads.CheckVideoADS());
+        if (buttonX2Coin) buttonX2Coin.SetActive(shipped && ads != null && ads.CheckVideoADS());
 
         Singleton<FBManagerEvent>.Instance?.PostBuyUnlockLevel(Logic.NameMode, next);
         PlayerPrefs.Save();
@@ -105,6 +112,7 @@ public class ScoreManager : Component
 
     public void X2Coin()
     {
+        if (CustomPlay.For(Engine.Current) != null) return;
         if (Manager.Instance) Manager.Instance.UpdateCOIN(coinEarn);
         if (buttonX2Coin) buttonX2Coin.SetActive(false);
     }

@@ -5,9 +5,10 @@ namespace Ragbounce;
 /// <summary>A component that exists once, is found or created on first use and survives scene loads.</summary>
 public class Singleton<T> : Component where T : Component, new()
 {
-    static T _instance;
+    static T _instance { get => (T)Slot.instance; set => Slot.instance = value; }
     static readonly object _lock = new();
-    static bool applicationIsQuitting = false;
+    static bool applicationIsQuitting { get => Slot.applicationIsQuitting; set => Slot.applicationIsQuitting = value; }
+    static SingletonSlot Slot => GameState.Current.Singleton(typeof(T));
 
     public static T Instance
     {
@@ -46,5 +47,18 @@ public class Singleton<T> : Component where T : Component, new()
 
     public override void OnDestroy() => applicationIsQuitting = true;
 
-    internal static void ResetStatic() { _instance = null; applicationIsQuitting = false; }
+    /// <summary>
+    /// For the components that keep one copy across scene loads on their own (the app manager, the ads facade): the
+    /// first live copy stays and is answered, a later one removes its object.
+    /// </summary>
+    public static T KeepFirst(T kept, T self)
+    {
+        if (!kept)
+        {
+            DontDestroyOnLoad(self.gameObject);
+            return self;
+        }
+        if (kept != self) Destroy(self.gameObject);
+        return kept;
+    }
 }

@@ -17,6 +17,8 @@ public sealed class EditorController : Component
     GameObject _view;
     int _builtVersion = -1;
     bool _dragging, _panning;
+    EditorHandles.Kind? _handle;
+    int _handlePiece = -1;
     Vector2 _pressWorld, _pressCanvas, _panFrom;
     float _autoRepeat;
 
@@ -91,7 +93,14 @@ public sealed class EditorController : Component
             _pressWorld = World(input.pointer);
             bool add = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) || Input.GetKey(KeyCode.LeftControl);
             var hit = doc.PieceAt(_pressWorld);
-            if (hit is int i)
+            // The selected piece's handles come before whatever lies under them.
+            if (doc.Single is int one && one >= 0 && EditorHandles.At(doc.map.pieces[one], _pressWorld, MetresPerPixel) is EditorHandles.Kind h)
+            {
+                _handle = h;
+                _handlePiece = one;
+                doc.BeginDrag();
+            }
+            else if (hit is int i)
             {
                 if (add) doc.Select(i, add: true);
                 else if (!doc.selection.Contains(i)) doc.Select(i, add: false);
@@ -106,6 +115,12 @@ public sealed class EditorController : Component
             }
             panels.Refresh();
         }
+        else if (input.pointerDown && _handle is EditorHandles.Kind held)
+        {
+            var to = World(input.pointer);
+            float sizeStep = doc.snap ? 0.1f : 0f;
+            doc.DragEdit(m => EditorHandles.Drag(m.pieces[_handlePiece], held, to, Shift, sizeStep));
+        }
         else if (input.pointerDown && _dragging)
             doc.DragBy(World(input.pointer) - _pressWorld);
         else if (input.pointerDown && _panning)
@@ -116,10 +131,14 @@ public sealed class EditorController : Component
         }
         if (input.pointerReleased || !input.pointerDown)
         {
-            if (_dragging) { doc.EndDrag(); panels.Refresh(); }
+            if (_dragging || _handle != null) { doc.EndDrag(); panels.Refresh(); }
             _dragging = _panning = false;
+            _handle = null;
         }
     }
+
+    /// <summary>World units a canvas pixel covers at the present zoom.</summary>
+    public float MetresPerPixel => session.viewSize * 2f / Camera.CanvasHeight;
 
     static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
     static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
@@ -157,28 +176,41 @@ public sealed class EditorController : Component
             if (Input.GetKeyDown(KeyCode.Z)) { if (Shift) doc.Redo(); else doc.Undo(); }
             else if (Input.GetKeyDown(KeyCode.Y)) doc.Redo();
             else if (Input.GetKeyDown(KeyCode.C)) { doc.Copy(); panels.Say("Copied."); }
-            else if (Input.GetKeyDown(KeyCode.V)) doc.Paste(new Vector2(doc.grid * 2f, doc.grid * 2f));
-            else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); doc.Paste(new Vector2(doc.grid * 2f, 0f)); }
+            else if (Input.GetKeyDown(KeyCode.V)) Pasted(doc.Paste(new Vector2(doc.grid * 2f, doc.grid * 2f)), "Pasted");
+            else if (Input.GetKeyDown(KeyCode.D)) { doc.Copy(); Pasted(doc.Paste(new Vector2(doc.grid * 2f, 0f)), "Duplicated"); }
             else if (Input.GetKeyDown(KeyCode.S)) panels.Save();
             else if (Input.GetKeyDown(KeyCode.A)) { doc.selection.Clear(); for (int i = 0; i < doc.map.pieces.Count; i++) doc.selection.Add(i); }
             return;
         }
         if (Input.GetKeyDown(KeyCode.Q)) doc.Rotate(Shift ? 5f : 15f);
         if (Input.GetKeyDown(KeyCode.E)) doc.Rotate(Shift ? -5f : -15f);
-        if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(step, Shift ? 0f : step));
-        if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-step, Shift ? 0f : -step));
+        // Shift here means width only, not bigger steps.
+        float size = doc.snap ? doc.grid : 0.1f;
+        if (Repeat(KeyCode.Equals)) doc.Resize(new Vector2(size, Shift ? 0f : size));
+        if (Repeat(KeyCode.Minus)) doc.Resize(new Vector2(-size, Shift ? 0f : -size));
         if (Input.GetKeyDown(KeyCode.Delete) || Input.GetKeyDown(KeyCode.Backspace)) doc.Delete();
+        if (Input.GetKeyDown(KeyCode.N)) panels.StartNaming();
+        if (Input.GetKeyDown(KeyCode.Tab)) CyclePieces(Shift ? -1 : 1);
+        if (Input.GetKeyDown(KeyCode.PageDown)) panels.properties.MoveFocus(1);
+        if (Input.GetKeyDown(KeyCode.PageUp)) panels.properties.MoveFocus(-1);
+        if (Input.GetKeyDown(KeyCode.Return) && doc.selection.Count > 0) panels.properties.TypeValue(-1);
         if (Input.GetKeyDown(KeyCode.G)) { doc.snap = !doc.snap; panels.Say(doc.snap ? "Snap to grid on." : "Snap to grid off."); }
         if (Input.GetKeyDown(KeyCode.F)) Frame();
-        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay();
+        if (Input.GetKeyDown(KeyCode.T) || Input.GetKeyDown(KeyCode.F5)) panels.TestPlay(Shift ? TestStart(usePointer: true) : null);
         if (Input.GetKeyDown(KeyCode.H) || Input.GetKeyDown(KeyCode.F1)) panels.ToggleHelp();
         // PROVE and WATCH by key as well: this canvas has no focus ring to reach its buttons with.
         if (Input.GetKeyDown(KeyCode.P)) panels.Prove();
         if (Input.GetKeyDown(KeyCode.W)) panels.WatchProof();
-        if (Input.GetKeyDown(KeyCode.Escape)) panels.Back();
+        if (Input.GetKeyDown(KeyCode.Escape)) { if (panels.HasSticky) panels.Dismiss(); else panels.Back(); }
         // 1 to 9, then 0 for the tenth, as on the keyboard's row.
         for (int k = 0; k < EditorPanels.Kinds.Length && k < 10; k++)
             if (Input.GetKeyDown(k < 9 ? KeyCode.Alpha1 + k : KeyCode.Alpha0)) doc.Place(EditorPanels.Kinds[k].kind, PlaceAt);
+    }
+
+    void Pasted(int count, string what)
+    {
+        if (count > 0) panels.Say(what + " " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + (count == 1 ? " piece." : " pieces."));
+        else panels.Say("Nothing to paste: copy pieces first (Ctrl+C).");
     }
 
     (int, int, int, int, bool, bool) _shown;
@@ -192,6 +224,42 @@ public sealed class EditorController : Component
         if (now == _shown) return;
         _shown = now;
         panels.Refresh();
+    }
+
+    /// <summary>Tab / Shift+Tab: the next or previous piece is selected and brought into view, with its tip beside it.</summary>
+    void CyclePieces(int by)
+    {
+        var doc = session.doc;
+        int i = doc.SelectNext(by);
+        if (i < 0) return;
+        var b = EditorPieces.Bounds(doc.map.pieces[i]);
+        float halfW = session.viewSize * Camera.CanvasWidth / Camera.CanvasHeight, halfH = session.viewSize;
+        var c = session.viewCenter;
+        if (b.center.X < c.X - halfW * 0.6f || b.center.X > c.X + halfW * 0.6f || b.center.Y < c.Y - halfH * 0.7f || b.center.Y > c.Y + halfH * 0.7f)
+            session.viewCenter = b.center;
+        ApplyView();
+        var at = cam.WorldToScreenPoint(new Vector2(b.center.X, b.max.Y));
+        panels.tooltip?.Keyed(EditorTips.Of(doc.map.pieces[i].kind), at + new Vector2(-60f, -48f));
+        panels.Refresh();
+    }
+
+    /// <summary>
+    /// Where a test play from here puts the rider's foot: at the pointer when it is on the map, else just on top of
+    /// the selection, else the middle of the view.
+    /// </summary>
+    public Vector2 TestStart(bool usePointer)
+    {
+        var input = Engine.Current.Input;
+        if (usePointer && input.pointerKnown && Engine.Current.UI.HitTest(input.pointer) == null) return World(input.pointer);
+        var doc = session.doc;
+        if (doc.selection.Count > 0)
+        {
+            int first = doc.selection.Min;
+            if (first == LevelDocument.Spawn) return doc.map.spawn;
+            var b = EditorPieces.Bounds(doc.map.pieces[first]);
+            return new Vector2(b.center.X, b.max.Y + 0.2f);
+        }
+        return cam.center;
     }
 
     /// <summary>Fits the whole map in view.</summary>

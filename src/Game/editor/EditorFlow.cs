@@ -37,27 +37,55 @@ public static class EditorFlow
         Load(e, EditorSession.SceneIndex);
     }
 
-    /// <summary>Plays one of the player's levels like any level, its best score kept under its own key.</summary>
+    /// <summary>
+    /// Plays one of the player's levels like any level, its best score and run kept under its map's content;
+    /// NEXT goes on to the next of the list, or back to the list after the last.
+    /// </summary>
     public static void Play(Engine e, MyLevels levels, int number)
     {
-        Begin(e, levels.folder, null);
+        var c = Begin(e, levels.folder, null);
+        c.levelKey = levels.KeyOf(number);
+        c.name = levels.List().FirstOrDefault(l => l.number == number)?.name;
+        c.next = () =>
+        {
+            var after = levels.List().FirstOrDefault(l => l.number > number);
+            if (after != null) Play(e, levels, after.number);
+            else ToMyLevels(e);
+        };
         Logic.NameMode = MyLevels.ModeName;
         Logic.IdLevel = number;
         Logic.NumberLevel = number;
         Load(e, 1);
     }
 
-    static void Begin(Engine e, string folder, InputTrack replay)
+    /// <summary>The menu with MY LEVELS open.</summary>
+    public static void ToMyLevels(Engine e)
     {
-        var before = CustomPlay.For(e)?.before ?? LevelSession.For(e);
-        e.SetSystem(new CustomPlay { library = new MapLibrary(folder), before = before });
-        e.SetSystem(replay != null ? new LevelSession { replay = replay } : before);
+        CustomPlay.End(e);
+        e.SetSystem(new MyLevelsMenu.Reopen());
+        Load(e, 0);
     }
 
-    public static void TestPlay(Engine e, EditorSession s)
+    static CustomPlay Begin(Engine e, string folder, InputTrack replay)
+    {
+        var before = CustomPlay.For(e)?.before ?? LevelSession.For(e);
+        var c = new CustomPlay { library = new MapLibrary(folder), before = before };
+        e.SetSystem(c);
+        e.SetSystem(replay != null ? new LevelSession { replay = replay } : before);
+        return c;
+    }
+
+    /// <summary>A test play of the level as it stands; from a point, the rider starts there at once, with no count.</summary>
+    public static void TestPlay(Engine e, EditorSession s, Vector2? from = null)
     {
         s.testing = true;
-        Begin(e, s.WriteTestMap(), null);
+        // A test play keeps no score or run (levelKey null); NEXT after its win is the way back.
+        var c = Begin(e, s.WriteTestMap(from), null);
+        c.quickStart = from != null;
+        if (from is Vector2 at)
+            e.Log.Info("Test play of " + (s.doc.map.name ?? "a level") + " from " + at.X.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ", " + at.Y.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ".");
+        c.next = () => BackToEditor(e);
+        c.name = (s.doc.map.name ?? "") + " (test play)";
         Logic.NameMode = EditorSession.TestModeName;
         Logic.IdLevel = s.PlayNumber;
         Load(e, 1);
@@ -67,7 +95,7 @@ public static class EditorFlow
     public static void Watch(Engine e, EditorSession s, InputTrack proof)
     {
         var track = new InputTrack { level = s.PlayNumber, values = proof.values };
-        ReplayWatch.Open(e, track, (s.doc.map.name ?? "") + ": its proof", ReplayWatch.Back.Editor, EditorSession.TestModeName, s.WriteTestMap());
+        ReplayWatch.Open(e, track, (s.doc.map.name ?? "") + ": its proof", EditorSession.TestModeName, s.WriteTestMap());
     }
 
     public static void BackToEditor(Engine e)
@@ -80,11 +108,13 @@ public static class EditorFlow
         Load(e, EditorSession.SceneIndex);
     }
 
+    /// <summary>Out of the editor: to MY LEVELS for a level of the list, to the menu for a file opened by path.</summary>
     public static void Leave(Engine e, EditorSession s)
     {
         e.SetSystem<EditorSession>(null);
-        CustomPlay.End(e);
         Logic.UNPAUSE();
+        if (s.number > 0) { ToMyLevels(e); return; }
+        CustomPlay.End(e);
         Load(e, 0);
     }
 }

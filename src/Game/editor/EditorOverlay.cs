@@ -23,10 +23,9 @@ public sealed class EditorOverlay : Renderer
         d.Text("START", s + new Vector2(0f, 2.7f), 0.35f, StartMark);
 
         foreach (int i in doc.selection)
-        {
-            var box = i == LevelDocument.Spawn ? new WorldBox(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorPieces.Bounds(doc.map.pieces[i]);
-            Outline(d, box, 0.06f, Selected);
-        }
+            Outline(d, i == LevelDocument.Spawn ? BoxCorners(s - new Vector2(0.5f, 0f), s + new Vector2(0.5f, 2.4f)) : EditorPieces.Corners(doc.map.pieces[i]), 0.06f, Selected);
+
+        if (doc.Single is int one && one >= 0) Handles(d, doc.map.pieces[one], cam.orthographicSize * 2f / Camera.CanvasHeight);
 
         if (doc.problem is MapProblem p)
         {
@@ -34,12 +33,12 @@ public sealed class EditorOverlay : Renderer
             if (p.piece >= 0 && p.piece < doc.map.pieces.Count)
             {
                 var box = EditorPieces.Bounds(doc.map.pieces[p.piece]);
-                Outline(d, box, 0.1f, Problem);
+                Outline(d, EditorPieces.Corners(doc.map.pieces[p.piece]), 0.1f, Problem);
                 at = new Vector2(box.center.X, box.max.Y + 0.5f);
             }
             else if (p.piece == LevelDocument.Spawn) at = s + new Vector2(0f, 3.3f);
             else at = cam.center + new Vector2(0f, cam.orthographicSize * 0.7f);
-            d.Text(p.ToString(), at, 0.4f * Math.Max(1f, cam.orthographicSize / 8f), Problem);
+            d.Text(ProblemWords.Say(p, doc.map), at, 0.4f * Math.Max(1f, cam.orthographicSize / 8f), Problem);
         }
     }
 
@@ -56,10 +55,34 @@ public sealed class EditorOverlay : Renderer
             d.Line(new Vector2(c.X - w, y), new Vector2(c.X + w, y), 0.01f, MathF.Abs(y) < step * 0.5f ? Axis : GridLine);
     }
 
-    static void Outline(WorldDraw d, WorldBox b, float width, Color c)
+    static readonly Color HandleFill = Color.white, HandleEdge = Color.Hex(0x22303C);
+
+    /// <summary>The selected piece's handles: a round one on a stalk to turn it, squares for its sizes.</summary>
+    static void Handles(WorldDraw d, MapPiece piece, float mpp)
     {
-        var a = b.min; var z = b.max;
-        var p1 = new Vector2(z.X, a.Y); var p3 = new Vector2(a.X, z.Y);
-        d.Line(a, p1, width, c); d.Line(p1, z, width, c); d.Line(z, p3, width, c); d.Line(p3, a, width, c);
+        float r = EditorHandles.Pixels * 0.5f * mpp;
+        foreach (var (kind, at) in EditorHandles.Of(piece, mpp))
+        {
+            if (kind == EditorHandles.Kind.Turn)
+            {
+                var foot = piece.position + Mathf.Rotate(new Vector2(0f, EditorPieces.LocalBox(piece).max.Y), piece.angle);
+                d.Line(foot, at, 2f * mpp, Selected);
+                d.Circle(at, r * 1.15f, HandleEdge);
+                d.Circle(at, r * 0.8f, HandleFill);
+            }
+            else
+            {
+                d.Box(at, new Vector2(r * 2.1f), piece.angle, HandleEdge);
+                d.Box(at, new Vector2(r * 1.4f), piece.angle, kind == EditorHandles.Kind.Corner ? Selected : HandleFill);
+            }
+        }
+    }
+
+    static Vector2[] BoxCorners(Vector2 a, Vector2 z) => new[] { a, new Vector2(z.X, a.Y), z, new Vector2(a.X, z.Y) };
+
+    /// <summary>A closed outline through the corners, in their order.</summary>
+    static void Outline(WorldDraw d, Vector2[] corners, float width, Color c)
+    {
+        for (int i = 0; i < corners.Length; i++) d.Line(corners[i], corners[(i + 1) % corners.Length], width, c);
     }
 }

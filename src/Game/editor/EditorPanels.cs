@@ -12,38 +12,89 @@ public sealed class EditorPanels : Component
         (PieceKind.Explosive, "CRATE"), (PieceKind.Fire, "FIRE"), (PieceKind.Rope, "ROPE"), (PieceKind.Spinner, "SPINNER"),
         (PieceKind.Goal, "GOAL"), (PieceKind.Wall, "WALL"),
     };
-    const int Rows = 7;
-
     public EditorSession session;
     public EditorController controller;
     public EditorProof proof;
-    public UIText title, status, selectionName;
-    public UIText[] rowLabel = new UIText[Rows], rowValue = new UIText[Rows];
-    public GameObject[] rows = new GameObject[Rows];
+    public UIText title, status;
+    public EditorProperties properties;
+    public EditorTooltip tooltip;
+    public UITextField nameField;
+    /// <summary>The longest name a level may have (it still fits the list with a cut).</summary>
+    public const int NameLength = 40;
     public AnimatorPopUpScript help;
     public ConfirmPopup confirm;
-    public GameObject progressRoot, watchButton;
+    public GameObject progressRoot, watchButton, dismissButton;
     public UIRect progressFill;
     float _sayUntil;
     string _said;
+    bool _sticky;
 
-    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen);
+    /// <summary>A message that stays until dismissed (OK or Esc), such as a proof's outcome.</summary>
+    public bool HasSticky => _said != null && _sticky;
 
-    public void Say(string text)
+    public bool Modal => (help && help.gameObject.activeSelf) || (confirm && confirm.IsOpen) || Engine.Current.UI.Editing != null;
+
+    /// <summary>The title becomes a field with the name in it, all selected: typing replaces it.</summary>
+    public void StartNaming()
     {
+        if (!nameField) return;
+        title.gameObject.SetActive(false);
+        nameField.gameObject.SetActive(true);
+        nameField.text = session.doc.map.name ?? "";
+        nameField.Edit(selectAll: true);
+        Say("Type the level's name: Enter keeps it, Esc gives up.");
+    }
+
+    public void Named(string typed)
+    {
+        string name = (typed ?? "").Trim();
+        EndNaming();
+        if (name.Length == 0) { Say("A level needs a name: it is kept as it was."); return; }
+        if (name == session.doc.map.name) return;
+        session.doc.Rename(name);
+        Say("Named \"" + name + "\". Ctrl+S saves it.");
+    }
+
+    public void EndNaming()
+    {
+        if (!nameField) return;
+        nameField.gameObject.SetActive(false);
+        title.gameObject.SetActive(true);
+        if (_said != null && _said.StartsWith("Type the level's name", StringComparison.Ordinal)) { _said = null; Refresh(); }
+    }
+
+    public void Say(string text) => Say(text, sticky: false);
+
+    public void Say(string text, bool sticky)
+    {
+        // A passing remark never covers one that waits to be read.
+        if (HasSticky && !sticky) return;
         _said = text;
+        _sticky = sticky;
         _sayUntil = Time.unscaledTime + 4f;
+        Refresh();
+    }
+
+    public void Dismiss()
+    {
+        _said = null;
+        _sticky = false;
         Refresh();
     }
 
     public override void Update()
     {
-        if (_said != null && Time.unscaledTime > _sayUntil) { _said = null; Refresh(); }
+        if (_said != null && !_sticky && Time.unscaledTime > _sayUntil) { _said = null; Refresh(); }
         if (progressRoot)
         {
             progressRoot.SetActive(proof.running);
-            if (proof.running) progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
+            if (proof.running)
+            {
+                progressFill.sizeDelta = new Vector2(396f * (float)proof.progress, progressFill.sizeDelta.Y);
+                if (_said == null) status.text = ProvingLine();
+            }
         }
+        if (dismissButton) dismissButton.SetActive(HasSticky && !proof.running);
         if (help.gameObject.activeSelf && Input.GetKeyDown(KeyCode.Escape)) help.hide();
         // The editor's canvas keeps its keys for editing, so the question takes Esc and Enter itself.
         else if (confirm.Settled && Input.GetKeyDown(KeyCode.Escape)) confirm.No();
@@ -61,21 +112,33 @@ public sealed class EditorPanels : Component
         }
         if (status)
         {
-            status.color = doc.problem != null && _said == null ? Theme.Danger : Color.white;
-            status.text = _said ?? (doc.problem is MapProblem p ? "Problem: " + p : StatusLine(doc));
+            status.color = doc.problem != null && _said == null ? Theme.Danger : HasSticky ? Theme.Coin : Color.white;
+            Fit(_said ?? (doc.problem is MapProblem p ? ProblemWords.Say(p, doc.map) : StatusLine(doc)));
         }
         if (watchButton) watchButton.SetActive(session.Proof() != null);
-        var fields = SelectedFields(out string name);
-        if (selectionName) selectionName.text = name;
-        for (int r = 0; r < Rows; r++)
-        {
-            bool on = r < fields.Length;
-            rows[r].SetActive(on);
-            if (!on) continue;
-            rowLabel[r].text = fields[r];
-            float v = Value(fields[r]);
-            rowValue[r].text = fields[r] == "loose" ? (v >= 0.5f ? "yes" : "no") : v.ToString("0.##", CultureInfo.InvariantCulture);
-        }
+        if (properties) properties.Refresh();
+    }
+
+    /// <summary>The status line's text on one line, or two smaller ones when it is long; it runs under the proof's bar only while none runs.</summary>
+    void Fit(string text)
+    {
+        var rect = status.gameObject.GetComponent<UIRect>();
+        float width = proof != null && proof.running ? 640f : 1000f;
+        rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);
+        var b = Engine.Current?.Backend;
+        status.fontSize = 22f;
+        if (b == null || b.MeasureText(text, 22f).X <= width) { status.text = text; return; }
+        status.fontSize = 17f;
+        status.text = UIText.Wrap(b, text, 17f, width);
+    }
+
+    /// <summary>A value as the properties show it: two decimals at most, and never "-0" for a value that rounds to nothing.</summary>
+    public static string Shown(string field, float v)
+    {
+        if (field == "loose") return v >= 0.5f ? "yes" : "no";
+        float r = MathF.Round(v * 100f) / 100f;
+        if (r == 0f) r = 0f; // drops the sign of a negative zero
+        return r.ToString("0.##", CultureInfo.InvariantCulture);
     }
 
     static string StatusLine(LevelDocument doc) =>
@@ -84,48 +147,17 @@ public sealed class EditorPanels : Component
         (doc.snap ? "   grid " + doc.grid.ToString("0.##", CultureInfo.InvariantCulture) + " m" : "   no snap") +
         "   H: help";
 
-    string[] SelectedFields(out string name)
-    {
-        var doc = session.doc;
-        if (doc.selection.Count == 0) { name = "Nothing selected"; return Array.Empty<string>(); }
-        int first = doc.selection.Min;
-        if (first == LevelDocument.Spawn) { name = "START"; return new[] { "x", "y" }; }
-        var kind = doc.map.pieces[first].kind;
-        name = Kinds.First(k => k.kind == kind).label + (doc.selection.Count > 1 ? " +" + (doc.selection.Count - 1).ToString(CultureInfo.InvariantCulture) : "");
-        return EditorPieces.Fields(kind);
-    }
-
-    float Value(string field)
-    {
-        var doc = session.doc;
-        int first = doc.selection.Min;
-        return first == LevelDocument.Spawn ? (field == "x" ? doc.map.spawn.X : doc.map.spawn.Y) : EditorPieces.Get(doc.map.pieces[first], field);
-    }
-
-    /// <summary>How much one press of - or + changes a value.</summary>
-    static float StepOf(string field, float grid) => field switch
-    {
-        "angle" => 15f, "speed" => 30f, "breakForce" => 0.5f, "segments" or "loose" => 1f, "maxRadius" => 0.2f,
-        "x" or "y" => grid, _ => 0.1f,
-    };
-
-    public void Nudge(int row, int sign)
-    {
-        var doc = session.doc;
-        if (doc.selection.Count == 0) return;
-        string field = SelectedFields(out _)[row];
-        float v = Value(field);
-        float next = field == "loose" ? 1f - v : MathF.Round((v + sign * StepOf(field, doc.snap ? doc.grid : 0.1f)) * 1000f) / 1000f;
-        doc.SetValue(field, next);
-        Refresh();
-    }
-
     public void Save() => Say(session.Save());
 
-    public void TestPlay()
+    public void TestPlay() => TestPlay(null);
+
+    /// <summary>TEST HERE: from the selection, or the middle of the view.</summary>
+    public void TestHere() => TestPlay(controller.TestStart(usePointer: false));
+
+    public void TestPlay(Vector2? from)
     {
-        if (session.doc.problem is MapProblem p) { Say("Cannot test: " + p); return; }
-        EditorFlow.TestPlay(Engine.Current, session);
+        if (session.doc.problem is MapProblem p) { Say("Cannot test: " + ProblemWords.Say(p, session.doc.map)); return; }
+        EditorFlow.TestPlay(Engine.Current, session, from);
     }
 
     public void WatchProof()
@@ -140,7 +172,26 @@ public sealed class EditorPanels : Component
         if (proof.running) { proof.Cancel(); Say("Proof cancelled."); return; }
         string saved = session.Save();
         if (saved != "Saved.") { Say(saved); return; }
-        proof.Begin(session.SavePath, result => Say(result));
+        Dismiss();
+        // Plainly out of reach is said at once; a search would only spend its budget to find nothing.
+        if (Reach.WhyNot(session.doc.map) is string why) { ProofSays("Not proven: " + why + "."); return; }
+        proof.Begin(session.SavePath, ProofSays);
+    }
+
+    /// <summary>What the proof has to say: its outcome stays until dismissed, and goes to the log too.</summary>
+    void ProofSays(string result)
+    {
+        bool outcome = !result.StartsWith("Proving", StringComparison.Ordinal);
+        if (outcome) Debug.Log("Editor: " + result);
+        Say(result, sticky: outcome);
+    }
+
+    string ProvingLine()
+    {
+        int pct = (int)(proof.progress * 100);
+        var t = TimeSpan.FromSeconds(proof.seconds);
+        return "Proving: searching for a winning line... " + pct.ToString(CultureInfo.InvariantCulture) + " %, " +
+            ((int)t.TotalMinutes).ToString(CultureInfo.InvariantCulture) + ":" + t.Seconds.ToString("00", CultureInfo.InvariantCulture) + "   (P: cancel)";
     }
 
     public void ToggleHelp()

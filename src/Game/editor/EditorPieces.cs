@@ -109,19 +109,47 @@ public static class EditorPieces
         }
     }
 
-    /// <summary>The box a piece covers, ignoring its turn (good enough to pick and to frame it).</summary>
-    public static WorldBox Bounds(MapPiece p)
+    /// <summary>The box a piece covers before its turn, relative to its place (the point it turns about).</summary>
+    public static WorldBox LocalBox(MapPiece p)
     {
-        Vector2 c = p.position, h = p.size * 0.5f;
+        Vector2 h = p.size * 0.5f;
         switch (p.kind)
         {
             case PieceKind.Trap: case PieceKind.Fire: case PieceKind.Goal:
-                return new WorldBox(new Vector2(c.X - h.X, c.Y), new Vector2(c.X + h.X, c.Y + p.size.Y));
+                return new WorldBox(new Vector2(-h.X, 0f), new Vector2(h.X, p.size.Y));
             case PieceKind.Rope:
                 float half = Math.Max(p.plank, 0.6f) * 0.5f;
-                return new WorldBox(new Vector2(c.X - half, c.Y - p.size.X), new Vector2(c.X + half, c.Y));
+                return new WorldBox(new Vector2(-half, -p.size.X), new Vector2(half, 0f));
             default:
-                return new WorldBox(c - h, c + h);
+                return new WorldBox(-h, h);
         }
+    }
+
+    /// <summary>The four corners of the piece as drawn, turned with it, counter-clockwise from the bottom left.</summary>
+    public static Vector2[] Corners(MapPiece p)
+    {
+        var b = LocalBox(p);
+        float a = p.angle;
+        return new[]
+        {
+            p.position + Mathf.Rotate(b.min, a), p.position + Mathf.Rotate(new Vector2(b.max.X, b.min.Y), a),
+            p.position + Mathf.Rotate(b.max, a), p.position + Mathf.Rotate(new Vector2(b.min.X, b.max.Y), a),
+        };
+    }
+
+    /// <summary>Whether a point lies on the piece as turned (a saw by its round blade).</summary>
+    public static bool Contains(MapPiece p, Vector2 world)
+    {
+        if (p.kind == PieceKind.Saw) return Vector2.Distance(world, p.position) <= p.radius;
+        return LocalBox(p).Contains(Mathf.Rotate(world - p.position, -p.angle));
+    }
+
+    /// <summary>The upright box around the piece as turned (to frame it, or to place a label over it).</summary>
+    public static WorldBox Bounds(MapPiece p)
+    {
+        var c = Corners(p);
+        Vector2 min = c[0], max = c[0];
+        for (int i = 1; i < c.Length; i++) { min = Vector2.Min(min, c[i]); max = Vector2.Max(max, c[i]); }
+        return new WorldBox(min, max);
     }
 }

@@ -13,10 +13,16 @@ public sealed class EditorProof : Component
     public EditorSession session;
     public bool running => _process != null;
     public double progress => Volatile.Read(ref _progress);
+    /// <summary>Seconds the running search has taken so far.</summary>
+    public double seconds => _clock?.Elapsed.TotalSeconds ?? 0;
+    Stopwatch _clock;
+    string _lastError;
 
     Process _process;
     double _progress;
     string _map, _track;
+    /// <summary>The running child's work folder: a killed child cannot remove it, so the editor does.</summary>
+    public string workFolder { get; private set; }
     Action<string> _done;
 
     public void Begin(string mapPath, Action<string> done)
@@ -44,11 +50,15 @@ public sealed class EditorProof : Component
                     && double.TryParse(e.Data.AsSpan(9), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
                     Volatile.Write(ref _progress, v);
             };
-            p.ErrorDataReceived += (_, _) => { };
+            // Its last line says why it found nothing ("Ragbounce: FILE: why").
+            p.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) Volatile.Write(ref _lastError, e.Data); };
             p.Start();
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             _process = p;
+            _clock = Stopwatch.StartNew();
+            _lastError = null;
+            workFolder = ProveCommand.WorkFolder(p.Id);
             done("Proving: searching for a winning line...");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
@@ -74,6 +84,7 @@ public sealed class EditorProof : Component
         int code = _process.ExitCode;
         _process.Dispose();
         _process = null;
+        workFolder = null;
         string result;
         if (code == 0 && File.Exists(_track))
         {
@@ -84,10 +95,21 @@ public sealed class EditorProof : Component
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { result = "The proof could not be kept: " + e.Message; }
         }
-        else if (code == 1) result = "Not proven: no winning line was found within the search's budget.";
+        else if (code == 1) result = "Not proven: " + Reason(Volatile.Read(ref _lastError)) + ".";
         else result = "The proof failed (exit " + code.ToString(CultureInfo.InvariantCulture) + ").";
         if (File.Exists(_track)) File.Delete(_track);
         _done?.Invoke(result);
+    }
+
+    /// <summary>"Ragbounce: level01.json: the goal is ..." as "the goal is ...".</summary>
+    static string Reason(string line)
+    {
+        const string none = "no winning line was found within the search's budget";
+        if (string.IsNullOrEmpty(line)) return none;
+        string[] parts = line.Split(": ", 3);
+        string why = parts.Length == 3 ? parts[2] : line;
+        if (why.StartsWith("not proven: ", StringComparison.Ordinal)) why = why["not proven: ".Length..];
+        return why.StartsWith("no winning line", StringComparison.Ordinal) ? none : why;
     }
 
     public void Cancel()
@@ -96,6 +118,20 @@ public sealed class EditorProof : Component
         try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
         _process.Dispose();
         _process = null;
+        Remove(workFolder, folder: true);
+        Remove(_track, folder: false);
+        workFolder = null;
+    }
+
+    static void Remove(string path, bool folder)
+    {
+        if (path == null) return;
+        try
+        {
+            if (folder && Directory.Exists(path)) Directory.Delete(path, true);
+            else if (!folder && File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public override void OnDestroy() => Cancel();

@@ -19,7 +19,8 @@ public sealed class EditorReturn : Component
     {
         var canvas = UIFactory.Canvas("EditorReturnCanvas", 45);
         canvas.AddComponent<EditorReturn>();
-        var t = UIFactory.Text(canvas.transform, "EditorHint", "TEST PLAY  -  T: back to the editor", 22f, Color.white, UIFactory.Bottom, new Vector2(0, -12), new Vector2(600, 30));
+        bool here = CustomPlay.For(e)?.quickStart == true;
+        var t = UIFactory.Text(canvas.transform, "EditorHint", (here ? "TEST PLAY FROM HERE" : "TEST PLAY") + "  -  T: back to the editor", 22f, Color.white, UIFactory.Bottom, new Vector2(0, -12), new Vector2(600, 30));
         t.shadow = true;
     }
 }

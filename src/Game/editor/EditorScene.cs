@@ -7,14 +7,19 @@ public static class EditorScene
 {
     static readonly Color Bar = new(0.09f, 0.13f, 0.18f, 0.86f);
 
+    /// <summary>The help's lines: their size, and the width they have in the panel.</summary>
+    public const float HelpFontSize = 20f, HelpWidth = 1120f;
+
     public static readonly string[] HelpLines =
     {
         "Click a piece to select it, Shift+click to add to the selection, drag to move it; drag empty space to pan",
         "Mouse wheel: zoom      F: fit the whole level in view      Arrows: move the selection (Shift: 4 steps)",
         "1-9, 0: place a piece at the view's centre (the toolbar's order)      Q / E: turn 15 degrees (Shift: 5)",
         "= / -: bigger / smaller (Shift: width only)      Delete or Backspace: remove the selection",
+        "Tab / Shift+Tab: next / previous piece      Page Down / Up: pick a value, Enter: type it      Handles: turn, size",
         "Ctrl+Z / Ctrl+Y: undo / redo      Ctrl+C / Ctrl+V: copy / paste      Ctrl+D: duplicate      Ctrl+A: select all",
         "G: snap to the grid on or off      Ctrl+S: save      T or F5: test play, and T again to come back",
+        "Shift+T: test from here (the rider at the pointer, or on the selection; no count)      N: name the level",
         "P: PROVE, a search for a winning line in the background (P again cancels)      W: WATCH the proof",
         "Esc: close this help, or leave the editor",
     };
@@ -50,7 +55,8 @@ public static class EditorScene
         canvas.gameObject.GetComponent<Canvas>().keyNavigation = false;
         TopBar(canvas, panels);
         Toolbar(canvas, panels);
-        Properties(canvas, panels);
+        panels.tooltip = EditorTooltip.Build(canvas, session, cam);
+        panels.properties = EditorProperties.Build(canvas, root, session, panels, panels.tooltip, Bar);
         StatusBar(canvas, panels);
         HelpPanel(canvas, panels);
         panels.confirm = ConfirmPopup.Build(canvas, "EditorConfirm", "LEAVE", "STAY", keyHint: true);
@@ -60,19 +66,28 @@ public static class EditorScene
     {
         var bar = UIFactory.Rect(canvas, "TopBar", UIFactory.Top, Vector2.Zero, new Vector2(1280, 64));
         UIFactory.Image(bar, Bar);
-        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(560, 50), TextAlign.Left);
+        p.title = UIFactory.Text(bar.transform, "Title", "", 28f, Color.white, UIFactory.Left, new Vector2(16, 0), new Vector2(540, 50), TextAlign.Left);
+        // The title is pressed to name the level (N does the same); the field takes its place meanwhile.
+        var titleButton = UIFactory.Rect(bar.transform, "TitleButton", UIFactory.Left, new Vector2(10, 0), new Vector2(550, 56));
+        UIFactory.Image(titleButton, new Color(1, 1, 1, 0.001f));
+        titleButton.AddComponent<UIButton>().AddClick(p.StartNaming);
+        p.nameField = UIFactory.TextField(bar.transform, "NameField", UIFactory.Left, new Vector2(10, 0), new Vector2(550, 48), 26f, EditorPanels.NameLength);
+        p.nameField.placeholder = "the level's name";
+        p.nameField.onSubmit = p.Named;
+        p.nameField.onCancel = p.EndNaming;
+        p.nameField.gameObject.SetActive(false);
         var buttons = new (string name, string caption, Color c, Action a)[]
         {
             ("Back", "BACK", Theme.Muted, p.Back), ("Help", "HELP", Theme.Secondary, p.ToggleHelp),
             ("Watch", "WATCH", Theme.Accent, p.WatchProof), ("Prove", "PROVE", Theme.Title, p.Prove),
-            ("Test", "TEST", Theme.Primary, p.TestPlay), ("Save", "SAVE", Theme.Secondary, p.Save),
+            ("TestHere", "HERE", Theme.Primary, p.TestHere), ("Test", "TEST", Theme.Primary, p.TestPlay), ("Save", "SAVE", Theme.Secondary, p.Save),
         };
         float x = -10f;
         foreach (var b in buttons)
         {
-            var btn = UIFactory.Button(bar.transform, "Btn" + b.name, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(104, 48), b.c, b.a, 24f);
+            var btn = UIFactory.Button(bar.transform, "Btn" + b.name, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(94, 48), b.c, b.a, 22f);
             if (b.name == "Watch") p.watchButton = btn.gameObject;
-            x -= 112f;
+            x -= 100f;
         }
     }
 
@@ -80,33 +95,10 @@ public static class EditorScene
     {
         var bar = UIFactory.Rect(canvas, "Toolbar", UIFactory.TopLeft, new Vector2(8, 72), new Vector2(150, 600));
         UIFactory.Image(bar, Bar, ImageShape.RoundedRect, 14f);
-        for (int i = 0; i < EditorPanels.Kinds.Length; i++)
-        {
-            var (kind, label) = EditorPanels.Kinds[i];
-            string key = i < 9 ? (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : "0";
-            UIFactory.Button(bar.transform, "Place" + label, key + " " + label, UIFactory.Top, new Vector2(0, 8 + i * 48), new Vector2(136, 42), Theme.Secondary, () => p.Place(kind), 20f);
-        }
+        EditorPalette.Build(bar.transform, p);
         float y = 8 + EditorPanels.Kinds.Length * 48 + 6;
         UIFactory.Button(bar.transform, "Undo", "UNDO", UIFactory.TopLeft, new Vector2(7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Undo(); p.Refresh(); }, 18f);
         UIFactory.Button(bar.transform, "Redo", "REDO", UIFactory.TopRight, new Vector2(-7, y), new Vector2(66, 44), Theme.Muted, () => { p.session.doc.Redo(); p.Refresh(); }, 18f);
-    }
-
-    static void Properties(Transform canvas, EditorPanels p)
-    {
-        var panel = UIFactory.Rect(canvas, "Properties", UIFactory.TopRight, new Vector2(-8, 76), new Vector2(250, 470));
-        UIFactory.Image(panel, Bar, ImageShape.RoundedRect, 14f);
-        UIFactory.Text(panel.transform, "Heading", "PROPERTIES", 22f, Theme.Coin, UIFactory.Top, new Vector2(0, 8), new Vector2(230, 30));
-        p.selectionName = UIFactory.Text(panel.transform, "Selected", "", 22f, Color.white, UIFactory.Top, new Vector2(0, 40), new Vector2(230, 30));
-        for (int r = 0; r < p.rows.Length; r++)
-        {
-            int row = r;
-            var g = UIFactory.Rect(panel.transform, "Row" + r, UIFactory.Top, new Vector2(0, 80 + r * 54), new Vector2(236, 48));
-            p.rows[r] = g;
-            p.rowLabel[r] = UIFactory.Text(g.transform, "Label", "", 20f, Theme.Muted, UIFactory.Left, new Vector2(4, 0), new Vector2(96, 40), TextAlign.Left);
-            p.rowValue[r] = UIFactory.Text(g.transform, "Value", "", 22f, Color.white, UIFactory.Left, new Vector2(96, 0), new Vector2(64, 40));
-            UIFactory.Button(g.transform, "Less", "-", UIFactory.Right, new Vector2(-40, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, -1), 24f);
-            UIFactory.Button(g.transform, "More", "+", UIFactory.Right, new Vector2(-2, 0), new Vector2(34, 34), Theme.Muted, () => p.Nudge(row, +1), 24f);
-        }
     }
 
     static void StatusBar(Transform canvas, EditorPanels p)
@@ -121,6 +113,9 @@ public static class EditorScene
         var fill = UIFactory.Rect(prog.transform, "Fill", UIFactory.Left, new Vector2(2, 0), new Vector2(0, 20));
         UIFactory.Image(fill, Theme.Primary, ImageShape.RoundedRect, 8f);
         UIFactory.Button(group.transform, "CancelProof", "CANCEL", UIFactory.Right, new Vector2(-8, 0), new Vector2(96, 36), Theme.Danger, p.Prove, 18f);
+        // A message that waits to be read (a proof's outcome) until this, or Esc, puts it away.
+        p.dismissButton = UIFactory.Button(bar.transform, "Dismiss", "OK", UIFactory.Right, new Vector2(-8, 0), new Vector2(96, 36), Theme.Secondary, p.Dismiss, 20f).gameObject;
+        p.dismissButton.SetActive(false);
         p.progressRoot = group;
         p.progressFill = fill.GetComponent<UIRect>();
         group.SetActive(false);
@@ -130,7 +125,7 @@ public static class EditorScene
     {
         p.help = Popup.Create(canvas, "EditorHelp", "EDITOR KEYS", new Vector2(1180, 560), out var content);
         for (int i = 0; i < HelpLines.Length; i++)
-            UIFactory.Text(content, "Line" + i, HelpLines[i], 21f, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 48), new Vector2(1120, 44), TextAlign.Left);
+            UIFactory.Text(content, "Line" + i, HelpLines[i], HelpFontSize, Theme.Ink, UIFactory.TopLeft, new Vector2(10, i * 44), new Vector2(HelpWidth, 40), TextAlign.Left);
         Popup.CloseButton(content.parent, p.ToggleHelp);
     }
 }

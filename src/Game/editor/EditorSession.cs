@@ -9,7 +9,7 @@ namespace Ragbounce;
 /// </summary>
 public sealed class EditorSession
 {
-    public const int SceneIndex = 5;
+    public const int SceneIndex = SceneId.Editor;
     /// <summary>Test plays keep their scores apart from the player's own levels.</summary>
     public const string TestModeName = "EDITOR TEST";
 
@@ -41,7 +41,7 @@ public sealed class EditorSession
     /// <summary>Saves the level if the map reader accepts it; the problem otherwise.</summary>
     public string Save()
     {
-        if (doc.problem is MapProblem p) return "Not saved: " + p;
+        if (doc.problem is MapProblem p) return "Not saved: " + ProblemWords.Say(p, doc.map);
         try
         {
             if (path != null) AtomicFile.WriteAllText(path, doc.Text);
@@ -61,11 +61,14 @@ public sealed class EditorSession
     /// <summary>The level number a proof and a test play use: its number in the list, or what its file name says.</summary>
     public int PlayNumber => number > 0 ? number : ProveCommand.LevelNumberOf(path);
 
-    /// <summary>The folder a test play reads its map from: the level as it stands, saved or not.</summary>
-    public string WriteTestMap()
+    /// <summary>
+    /// The folder a test play reads its map from: the level as it stands, saved or not, its rider's start moved to
+    /// <paramref name="start"/> when one is given (the level itself, and its proof, keep theirs).
+    /// </summary>
+    public string WriteTestMap(Vector2? start = null)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "ragbounce-editor-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        AtomicFile.WriteAllText(Path.Combine(folder, MapLibrary.FileName(PlayNumber)), doc.Text);
-        return folder;
+        var map = doc.map;
+        if (start is Vector2 at) { map = EditorPieces.Copy(map); map.spawn = at; }
+        return PlayedMaps.Folder(levels.dataDir, MapWriter.Write(map), PlayNumber);
     }
 }

@@ -40,7 +40,10 @@ public sealed class LevelDocument
         Check();
     }
 
-    /// <summary>A new level: a floor, the start at its left end and the goal at its right end.</summary>
+    /// <summary>
+    /// A new level: a short course on a floor, the start at its left end, a strip of spikes to hop over and the goal
+    /// beyond. A rider left alone drifts into the spikes, so the level is never won with no input.
+    /// </summary>
     public static LevelDocument New(string name)
     {
         var m = MapFile.Parse("new.json", MapWriter.Write(new MapData
@@ -49,6 +52,7 @@ public sealed class LevelDocument
             pieces =
             {
                 new MapPiece { kind = PieceKind.Ground, position = new Vector2(6f, -1.5f), size = new Vector2(20f, 3f), color = Props.Dirt },
+                new MapPiece { kind = PieceKind.Trap, position = new Vector2(6f, 0f), size = new Vector2(2f, 0.5f) },
                 new MapPiece { kind = PieceKind.Goal, position = new Vector2(12f, 0f), size = new Vector2(1.2f, 2.4f) },
             },
         }));
@@ -166,6 +170,30 @@ public sealed class LevelDocument
         Check();
     }
 
+    /// <summary>During a drag: the map as the drag began, with one change made to it (a handle turning or sizing a piece).</summary>
+    public void DragEdit(Action<MapData> change)
+    {
+        if (_gesture == null) return;
+        var m = EditorPieces.Copy(_gesture);
+        change(m);
+        map = m;
+        Check();
+    }
+
+    /// <summary>The one piece selected (not the start), or -1.</summary>
+    public int Single => selection.Count == 1 && selection.Min >= 0 ? selection.Min : -1;
+
+    /// <summary>Tab: the next piece (or the previous) alone in the selection, from the last one selected.</summary>
+    public int SelectNext(int by)
+    {
+        int n = map.pieces.Count;
+        if (n == 0) return -1;
+        int from = selection.Count > 0 && selection.Max >= 0 ? (by > 0 ? selection.Max : selection.Min) : (by > 0 ? -1 : n);
+        int next = ((from + by) % n + n) % n;
+        Select(next, add: false);
+        return next;
+    }
+
     public void EndDrag()
     {
         if (_gesture == null) return;
@@ -210,24 +238,25 @@ public sealed class LevelDocument
 
     public void Copy() => _clipboard = selection.Where(i => i != Spawn).Select(i => EditorPieces.Copy(map.pieces[i])).ToList();
 
-    /// <summary>Pastes the clipboard shifted by an offset and selects the copies.</summary>
-    public void Paste(Vector2 offset)
+    /// <summary>Pastes the clipboard shifted by an offset and selects the copies; answers how many.</summary>
+    public int Paste(Vector2 offset)
     {
-        if (_clipboard.Count == 0) return;
+        if (_clipboard.Count == 0) return 0;
         var copies = _clipboard.Select(EditorPieces.Copy).ToList();
         foreach (var c in copies) c.position += offset;
         int first = map.pieces.Count;
         Change(m => m.pieces.AddRange(copies));
         selection.Clear();
         for (int i = first; i < map.pieces.Count; i++) selection.Add(i);
+        return copies.Count;
     }
 
-    /// <summary>Selects what lies under a point: the start, or the top-most piece whose box holds it.</summary>
+    /// <summary>Selects what lies under a point: the start, or the top-most piece that covers it as turned.</summary>
     public int? PieceAt(Vector2 p)
     {
         if (Vector2.Distance(p, map.spawn + new Vector2(0f, 1f)) < 0.8f) return Spawn;
         for (int i = map.pieces.Count - 1; i >= 0; i--)
-            if (EditorPieces.Bounds(map.pieces[i]).Contains(p)) return i;
+            if (EditorPieces.Contains(map.pieces[i], p)) return i;
         return null;
     }
 

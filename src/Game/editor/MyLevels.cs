@@ -1,12 +1,13 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 using Platform;
 
 namespace Ragbounce;
 
-/// <summary>One of the player's own levels as the list shows it.</summary>
-public sealed record MyLevel(int number, string name, string path, bool proven);
+/// <summary>One of the player's own levels as the list shows it; key is where its best score and run are kept.</summary>
+public sealed record MyLevel(int number, string name, string path, bool proven, string key);
+
+/// <summary>A level file in the folder for sharing: its level's name (or why it cannot be read) and whether a proof comes with it.</summary>
+public sealed record SharedLevel(string path, string name, bool proven, string problem);
 
 /// <summary>
 /// The player's own levels: map files in a folder of the data folder, named like the shipped ones so the level
@@ -17,15 +18,49 @@ public sealed class MyLevels
 {
     public const string ModeName = "MY LEVELS";
     public const string FolderName = "mylevels";
+    /// <summary>Beside it, the folder levels are exported to and imported from.</summary>
+    public const string ShareFolderName = "shared";
     const string ProofMark = "# proves ";
 
-    public readonly string folder;
+    public readonly string folder, shareFolder, dataDir;
     readonly Log _log;
 
     public MyLevels(string dataDir, Log log = null)
     {
-        folder = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
+        this.dataDir = dataDir ?? Path.GetTempPath();
+        folder = Path.Combine(this.dataDir, FolderName);
+        shareFolder = Path.Combine(dataDir ?? Path.GetTempPath(), ShareFolderName);
         _log = log;
+    }
+
+    /// <summary>The level files of the share folder, by name; none is moved or changed by looking.</summary>
+    public List<SharedLevel> Shared()
+    {
+        var list = new List<SharedLevel>();
+        if (!Directory.Exists(shareFolder)) return list;
+        foreach (var f in Directory.EnumerateFiles(shareFolder, "*.json").OrderBy(f => f, StringComparer.OrdinalIgnoreCase))
+        {
+            try { list.Add(new SharedLevel(f, MapFile.Load(f).name, Proof(f) != null, null)); }
+            catch (MapFormatException e) { list.Add(new SharedLevel(f, Path.GetFileNameWithoutExtension(f), false, e.reason)); }
+        }
+        return list;
+    }
+
+    /// <summary>Where EXPORT writes a level: the share folder, under its name, never over another level's file.</summary>
+    public string ExportPath(int n, string name)
+    {
+        string stem = SafeName(name), path = Path.Combine(shareFolder, stem + ".json");
+        string mine = File.Exists(MapPath(n)) ? File.ReadAllText(MapPath(n)) : null;
+        for (int k = 2; File.Exists(path) && File.ReadAllText(path) != mine; k++)
+            path = Path.Combine(shareFolder, stem + "-" + k.ToString(CultureInfo.InvariantCulture) + ".json");
+        return path;
+    }
+
+    /// <summary>A level's name as a file name: letters, digits and dashes, the rest as underscores.</summary>
+    public static string SafeName(string name)
+    {
+        var s = new string((name ?? "").Select(c => char.IsLetterOrDigit(c) || c == '-' ? c : '_').ToArray()).Trim('_');
+        return s.Length == 0 ? "level" : s;
     }
 
     public MapLibrary Library => new(folder);
@@ -45,7 +80,7 @@ public sealed class MyLevels
             try
             {
                 var map = MapFile.Load(f);
-                list.Add(new MyLevel(n, map.name, f, IsProven(n)));
+                list.Add(new MyLevel(n, map.name, f, IsProven(n), KeyOf(File.ReadAllText(f))));
             }
             catch (MapFormatException e) { KeepAside(f, e.Message); }
         }
@@ -88,14 +123,38 @@ public sealed class MyLevels
 
     public MapData Load(int n) => MapFile.Load(MapPath(n));
 
-    /// <summary>Removes a level with its proof and its best score.</summary>
-    public void Delete(int n, IPrefs prefs = null)
+    /// <summary>
+    /// The key a level's best score and kept run go under: its map's text, so a level changed in any way starts
+    /// with no best, and a new level in a deleted one's place never races the old one's ghost.
+    /// </summary>
+    public static string KeyOf(string mapText) => ModeName + "#" + Hash(mapText)[..16];
+
+    /// <summary>The key of the level as it is saved now, or null when it cannot be read.</summary>
+    public string KeyOf(int n)
     {
+        try { return File.Exists(MapPath(n)) ? KeyOf(File.ReadAllText(MapPath(n))) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// Removes a level with its proof, and its best score and kept runs (the best, the lost ones) unless another
+    /// of the list is the very same map (an imported copy) and still has them.
+    /// </summary>
+    public void Delete(int n, IPrefs prefs = null, string runsFolder = null)
+    {
+        string key = KeyOf(n);
         if (File.Exists(MapPath(n))) File.Delete(MapPath(n));
         if (File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        if (key == null || List().Any(l => l.key == key)) return;
+        if (runsFolder != null)
+        {
+            string run = Path.Combine(runsFolder, BestRuns.FileName(key)), lost = LostRuns.FolderIn(runsFolder, key);
+            if (File.Exists(run)) File.Delete(run);
+            if (Directory.Exists(lost)) Directory.Delete(lost, true);
+        }
         if (prefs != null)
         {
-            prefs.DeleteKey(ModeName + n.ToString(CultureInfo.InvariantCulture) + "bestscore");
+            prefs.DeleteKey(key + "bestscore");
             prefs.Save();
         }
     }
@@ -108,7 +167,8 @@ public sealed class MyLevels
     public static void SaveProof(string mapPath, int level, InputTrack track)
     {
         string text = File.ReadAllText(mapPath);
-        var t = new InputTrack { level = level, values = track.values };
+        // It names the map beside it, so the proof file alone can be watched (--watch) on the right map.
+        var t = new InputTrack { level = level, values = track.values, mapHash = Hash(text), mapPath = Path.GetFileName(mapPath) };
         AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText());
     }
 
@@ -126,7 +186,7 @@ public sealed class MyLevels
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
     }
 
-    public static string Hash(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.Replace("\r", ""))));
+    public static string Hash(string text) => MapHash.Of(text);
 
     /// <summary>
     /// Reads a level file from elsewhere (checked by the map reader) and keeps it as a new level of the list, with
@@ -148,6 +208,6 @@ public sealed class MyLevels
     public void Export(int n, string file)
     {
         AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
-        if (IsProven(n)) AtomicFile.WriteAllText(ProofPathFor(file), File.ReadAllText(ProofPath(n)));
+        if (Proof(n) is InputTrack proof) SaveProof(file, proof.level, proof);
     }
 }

@@ -27,20 +27,33 @@ public static class MyLevelsPanel
                 ("WATCH", Theme.Accent, () => menu.WatchRow(row)), ("EDIT", Theme.Secondary, () => menu.EditRow(row)),
                 ("PLAY", Theme.Primary, () => menu.PlayRow(row)),
             };
+            var set = UIFactory.Fill(g.transform, "LevelButtons");
+            menu.levelButtons[r] = set;
             float x = -8f;
             foreach (var b in buttons)
             {
-                var btn = UIFactory.Button(g.transform, b.caption, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(98, 50), b.c, b.a, 19f);
+                var btn = UIFactory.Button(set.transform, b.caption, b.caption, UIFactory.Right, new Vector2(x, 0), new Vector2(98, 50), b.c, b.a, 19f);
                 if (b.caption == "WATCH") menu.watch[r] = btn.gameObject;
                 x -= 104f;
             }
+            menu.import[r] = UIFactory.Button(g.transform, "Import", "IMPORT", UIFactory.Right, new Vector2(-8, 0), new Vector2(140, 50), Theme.Primary, () => menu.ImportRow(row), 21f).gameObject;
+            menu.import[r].SetActive(false);
         }
+        // In the files view: where they are, and a way to that folder on the desktop.
+        var line = UIFactory.Rect(content, "FolderLine", UIFactory.Top, new Vector2(0, 364), new Vector2(900, 30));
+        menu.folderLine = line;
+        menu.folderText = UIFactory.Text(line.transform, "Folder", "", 19f, Theme.Ink, UIFactory.Left, new Vector2(8, 0), new Vector2(680, 30), TextAlign.Left);
+        UIFactory.Button(line.transform, "OpenFolder", "OPEN FOLDER", UIFactory.Right, new Vector2(-8, 0), new Vector2(200, 30), Theme.Secondary, menu.OpenFolder, 18f);
+        line.SetActive(false);
         var bottom = UIFactory.Rect(content, "Bottom", UIFactory.Bottom, Vector2.Zero, new Vector2(900, 110));
-        UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f).focusFirst = true;
+        var newLevel = UIFactory.Button(bottom.transform, "New", "NEW LEVEL", UIFactory.TopLeft, new Vector2(0, 0), new Vector2(220, 60), Theme.Primary, menu.New, 26f);
+        newLevel.focusFirst = true;
+        menu.newButton = newLevel.gameObject;
         UIFactory.Button(bottom.transform, "PrevPage", "<", UIFactory.Top, new Vector2(-90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(-1), 32f);
         menu.pageText = UIFactory.Text(bottom.transform, "Page", "1 / 1", 26f, Theme.Ink, UIFactory.Top, new Vector2(0, 10), new Vector2(110, 40));
         UIFactory.Button(bottom.transform, "NextPage", ">", UIFactory.Top, new Vector2(90, 0), new Vector2(60, 60), Theme.Secondary, () => menu.Page(1), 32f);
-        UIFactory.Text(bottom.transform, "DropHint", "Drop a level file here", 20f, Theme.Muted, UIFactory.TopRight, new Vector2(0, 16), new Vector2(260, 30), TextAlign.Right);
+        var files = UIFactory.Button(bottom.transform, "Files", "FILES", UIFactory.TopRight, new Vector2(0, 0), new Vector2(220, 60), Theme.Accent, menu.ToggleFiles, 24f);
+        menu.filesCaption = files.transform.Find("Text").gameObject.GetComponent<UIText>();
         menu.status = UIFactory.Text(bottom.transform, "Status", "", 20f, Theme.Ink, UIFactory.Bottom, new Vector2(0, 0), new Vector2(900, 40));
 
         menu.confirm = ConfirmPopup.Build(menuGo.transform, "UIMyLevelsConfirm", "DELETE", "KEEP");

@@ -19,9 +19,16 @@ public static class ProveCommand
             errors.WriteLine("Ragbounce: " + e.Message);
             return 2;
         }
+        if (Reach.WhyNot(map) is string why)
+        {
+            errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": not proven: " + why);
+            return 1;
+        }
         // The search plays the map as the level scene does: from a folder of numbered maps.
         int level = LevelNumberOf(file);
-        string folder = Path.Combine(Path.GetTempPath(), "ragbounce-prove-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        // Searches side by side in one process (tests, tools) each play from a folder of their own inside the process's.
+        string own = WorkFolder(Environment.ProcessId);
+        string folder = Path.Combine(own, Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(folder);
@@ -39,6 +46,8 @@ public static class ProveCommand
                 errors.WriteLine("Ragbounce: " + Path.GetFileName(file) + ": no winning line found within the budget");
                 return 1;
             }
+            // A track of a map the game does not ship says which map it rides, so --watch and --replay use that one.
+            RunMap.Name(track, file, recordFile);
             if (recordFile != null) AtomicFile.WriteAllText(recordFile, track.ToText());
             output.WriteLine("proven in " + track.Steps.ToString(CultureInfo.InvariantCulture) + " steps" + (recordFile != null ? ", track written to " + recordFile : ""));
             return 0;
@@ -46,8 +55,13 @@ public static class ProveCommand
         finally
         {
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // The process's folder goes with its last search; while another still plays there it is not empty and stays.
+            try { Directory.Delete(own); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>The folder a proving process plays its map from: the editor removes a cancelled child's itself.</summary>
+    public static string WorkFolder(int processId) => Path.Combine(Path.GetTempPath(), "ragbounce-prove-" + processId.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>"level05.json" plays as level 5 so its track replays on that level; any other name as level 1.</summary>
     public static int LevelNumberOf(string file)

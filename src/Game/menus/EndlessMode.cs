@@ -6,7 +6,7 @@ namespace Ragbounce;
 /// <summary>The endless run: culls the course around the progress, prices continues and puts a new rider on the current piece.</summary>
 public class EndlessMode : Component
 {
-    public static EndlessMode Instance;
+    public static EndlessMode Instance { get => GameState.Current.endless; set => GameState.Current.endless = value; }
     public PartMapEndless[] parts = Array.Empty<PartMapEndless>();
     public Transform target;
     public float rangeXMap = 40f;
@@ -105,6 +105,4 @@ public class EndlessMode : Component
         cameraControl.Restore();
         Logic.IsEnd = false;
     }
-
-    internal static void ResetStatic() => Instance = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.Json;
 using Platform;
@@ -12,15 +13,15 @@ public static class MapFile
     public const int MaxPieces = 500, MaxObjects = 2000;
     public const float MaxTotalLength = 20000f;
 
-    static readonly Dictionary<string, PieceKind> s_kinds = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, PieceKind> s_kinds = new Dictionary<string, PieceKind>
     {
         ["ground"] = PieceKind.Ground, ["platform"] = PieceKind.Platform, ["trap"] = PieceKind.Trap, ["saw"] = PieceKind.Saw,
         ["explosive"] = PieceKind.Explosive, ["fire"] = PieceKind.Fire, ["rope"] = PieceKind.Rope,
         ["spinner"] = PieceKind.Spinner, ["goal"] = PieceKind.Goal, ["wall"] = PieceKind.Wall,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     static readonly string[] s_common = { "type", "x", "y", "angle" };
-    static readonly Dictionary<PieceKind, string[]> s_fields = new()
+    static readonly FrozenDictionary<PieceKind, string[]> s_fields = new Dictionary<PieceKind, string[]>
     {
         [PieceKind.Ground] = new[] { "w", "h", "color" },
         [PieceKind.Platform] = new[] { "w", "h", "color" },
@@ -32,13 +33,13 @@ public static class MapFile
         [PieceKind.Explosive] = new[] { "size", "breakForce", "maxRadius", "loose" },
         [PieceKind.Spinner] = new[] { "w", "h", "speed", "tag", "color" },
         [PieceKind.Rope] = new[] { "length", "segments", "drive", "plank" },
-    };
+    }.ToFrozenDictionary();
 
     // The kinds that take a colour; a piece whose file names none has its prop's own.
-    static readonly Dictionary<PieceKind, Color> s_colors = new()
+    static readonly FrozenDictionary<PieceKind, Color> s_colors = new Dictionary<PieceKind, Color>
     {
         [PieceKind.Ground] = Props.Dirt, [PieceKind.Platform] = Props.PlatformBlue, [PieceKind.Wall] = Props.WallStone, [PieceKind.Spinner] = Props.SpinnerArm,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Reads a map file from disk.</summary>
     public static MapData Load(string path) => Parse(Path.GetFileName(path), Decode(ReadBytes(path)));

@@ -19,6 +19,9 @@ public sealed class MapLibrary
     public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
     public string PathFor(int level) => Path.Combine(folder, FileName(level));
 
+    /// <summary>The map file a track plays on: its level's, or the endless course's.</summary>
+    public string PathFor(InputTrack track) => track.scene == InputTrack.EndlessScene ? Path.Combine(folder, EndlessCourse.FileName) : PathFor(track.level);
+
     /// <summary>The highest level number with a file; numbers below it without one are refused when played.</summary>
     public int Count
     {

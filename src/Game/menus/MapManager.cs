@@ -78,8 +78,8 @@ public class MapManager : Component
         if (m)
         {
             m.ShowLoading();
-            m.StartCoroutine(m.LoadRoutine(0, true));
+            m.StartCoroutine(m.LoadRoutine(SceneId.Menu, true));
         }
-        else SceneManager.LoadSceneAsync(0);
+        else SceneManager.LoadSceneAsync(SceneId.Menu);
     }
 }

@@ -29,12 +29,15 @@ public class MenuManager : Component
 
     static void Click() => SOUND_SYSTEM.Instance.Play(0);
 
-    public void ClickPlay()
+    public void ClickPlay() => OpenModes(click: true);
+
+    /// <summary>The mode panel over the menu, as Play opens it.</summary>
+    public void OpenModes(bool click)
     {
         Logic.PAUSE();
         _Video.gameObject.SetActive(false);
         ModeManager.Instance.ShowUIMode();
-        Click();
+        if (click) Click();
     }
 
     public void ClickVS()
@@ -50,7 +53,7 @@ public class MenuManager : Component
     {
         yield return new WaitForSecondsRealtime(0.25f);
         // Run on the app manager so the load outlives this scene.
-        Manager.Instance.StartCoroutine(Manager.Instance.LoadRoutine(2, true));
+        Manager.Instance.StartCoroutine(Manager.Instance.LoadRoutine(SceneId.Endless, true));
     }
 
     public void ClickLB()

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The mode panel: builds the mode cards, keeps the total score, opens the level grid and starts a level.</summary>
 public class ModeManager : Component
 {
-    public static ModeManager Instance;
+    public static ModeManager Instance { get => GameState.Current.modes; set => GameState.Current.modes = value; }
     public UIRect rectContent;
     public List<MODE> listMode = new();
     public Template btnModePref;
@@ -60,7 +60,7 @@ public class ModeManager : Component
 
     public void OnSlectLevel()
     {
-        Manager.Instance.LoadSceneActivate(1);
+        Manager.Instance.LoadSceneActivate(SceneId.Level);
         StartCoroutine(delayOnSlectLevel());
     }
 
@@ -69,6 +69,4 @@ public class ModeManager : Component
         yield return new WaitForSecondsRealtime(0.25f);
         Manager.Instance.loadSceneNow = true;
     }
-
-    internal static void ResetStatic() => Instance = null;
 }

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>A ground sensor: raised while its trigger overlaps "ground".</summary>
 public class AxeCheck : Component
 {
-    public static bool isGround;
+    public static bool isGround { get => GameState.Current.isGround; set => GameState.Current.isGround = value; }
 
     public override void OnTriggerStay2D(Collider2D other)
     {
@@ -16,6 +16,4 @@ public class AxeCheck : Component
     {
         if (other.tag == "ground") isGround = false;
     }
-
-    internal static void ResetStatic() => isGround = false;
 }

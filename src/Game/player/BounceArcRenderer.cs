@@ -72,8 +72,9 @@ public class BounceArcRenderer : Renderer
         Vector2 origin = foot;
         if (!crouching && !world.Raycast(foot, foot - new Vector2(0f, r + 0.12f), out _, IgnoreLayers))
         {
-            // In the air: the next launch starts where this flight comes down.
-            var flight = new LaunchArc(foot, _pogo.pogoControl.rg2d.velocity, world.gravity, Time.fixedDeltaTime);
+            // In the air: the next launch starts where this flight comes down. The rider bobs on the stick, so the
+            // foot rides along with the whole assembly's centre of mass, not with the stick's speed of the moment.
+            var flight = new LaunchArc(foot, RidingVelocity(_pogo), world.gravity, Time.fixedDeltaTime);
             if (!Trace(world, flight, r, false, out var hit) || hit.collider.gameObject.tag != "ground") return;
             origin = hit.point + new Vector2(0f, r);
         }
@@ -101,6 +102,15 @@ public class BounceArcRenderer : Renderer
         if (carry) v += carried / mass;
         flight = new LaunchArc(origin, v, gravity, Time.fixedDeltaTime);
         return true;
+    }
+
+    /// <summary>The velocity of the centre of mass of foot, stick and every part still hanging on.</summary>
+    public static Vector2 RidingVelocity(PogoContact pogo)
+    {
+        var stick = pogo.pogoControl.rg2d;
+        float mass = RiderHold.LaunchedMass(pogo, out var carried);
+        var momentum = carried + pogo.rg2d.velocity * pogo.rg2d.mass + stick.velocity * stick.mass;
+        return mass > 0f ? momentum / mass : stick.velocity;
     }
 
     /// <summary>Follows a flight piece by piece against the world (the foot's bottom, r below its centre); can lay dots.</summary>

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>Drives the camera: shows the goal, pans to the foot, zooms around bounces, re-attaches after a continue.</summary>
 public class CameraControl : Component
 {
-    public static CameraControl Instance;
+    public static CameraControl Instance { get => GameState.Current.camera; set => GameState.Current.camera = value; }
     public bool isTEST;
     public Transform checkPoint;
     public Transform pogocontact;
@@ -73,6 +73,4 @@ public class CameraControl : Component
         followCamera.verticalFollowSmoothness = 0f;
         followCamera.horizontalFollowSmoothness = 0f;
     }
-
-    internal static void ResetStatic() => Instance = null;
 }

@@ -16,12 +16,12 @@ public class PogoContact : Component
     public float powerDeath;
     public Transform Direction;
     public ZiduvezoConfig ziduvezoConfig;
-    public static bool deathed;
+    public static bool deathed { get => GameState.Current.deathed; set => GameState.Current.deathed = value; }
     public int directionTap = -1;
     public float rotationStart = -5f;
     public float rotationSpeedTemp;
     public bool intro;
-    public static int countJump;
+    public static int countJump { get => GameState.Current.countJump; set => GameState.Current.countJump = value; }
     public Transform localEffect;
     public bool zoomIn;
 
@@ -135,6 +135,4 @@ public class PogoContact : Component
         pogoControl.JUMP(d * powerJump);
         if (!intro) CameraControl.Instance.ZoomOut(0.25f);
     }
-
-    internal static void ResetStatic() { deathed = false; countJump = 0; }
 }

@@ -6,7 +6,11 @@ namespace Ragbounce;
 /// <summary>Owns the time scale while the game runs: slows everything for a stretch of real time on request.</summary>
 public class SlowMotionManager : Component
 {
-    public float timeScaleInSlow = 0.2f;
+    /// <summary>The physics step at normal speed; a slowed step is this times the time scale.</summary>
+    public const float StepSeconds = 0.02f;
+    public const float SlowScale = 0.2f;
+
+    public float timeScaleInSlow = SlowScale;
     public float durationSlow = 2f;
     public bool slowed;
 
@@ -38,6 +42,6 @@ public class SlowMotionManager : Component
         if (Logic.IsPause) return;
         Time.timeScale = slowed ? timeScaleInSlow : 1f;
         // About 50 steps per real second at any scale.
-        Time.fixedDeltaTime = Time.timeScale * 0.02f;
+        Time.fixedDeltaTime = Time.timeScale * StepSeconds;
     }
 }

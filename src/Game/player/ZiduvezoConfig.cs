@@ -58,7 +58,7 @@ public class ZiduvezoConfig : Component
         NoteCause(LoseCause.HeadKnocks);
         fixedJoint2D_handA.enabled = false;
         fixedJoint2D_handB.enabled = false;
-        for (int i = 6; i < partBodies.Length; i++) partBodies[i].EnableCollision();
+        for (int i = RiderPart.FirstLowerLimb; i < partBodies.Length; i++) partBodies[i].EnableCollision();
         this.PostEvent(EventID.OnSlowMotion);
         PogoContact.deathed = true;
         Invoke(nameof(OnLose), 3f);

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The scene's entry point for the three impact effects.</summary>
 public class EffectManager : Component
 {
-    public static EffectManager Instance;
+    public static EffectManager Instance { get => GameState.Current.effects; set => GameState.Current.effects = value; }
     public CreateObjectPooling effectHitGround;
     public CreateObjectPooling effectHitZiduvezo;
     public CreateObjectPooling effectSaveGround;
@@ -15,6 +15,4 @@ public class EffectManager : Component
     public void PlayEffectHitGround(Vector2 pos) => effectHitGround?._ChooseEffect(pos);
     public void PlayEffectHitZiduvezo(Vector2 pos) => effectHitZiduvezo?._ChooseEffect(pos);
     public void PlayEffectSaveGround(Vector2 pos) => effectSaveGround?._ChooseEffect(pos);
-
-    internal static void ResetStatic() => Instance = null;
 }

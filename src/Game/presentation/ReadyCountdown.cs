@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -44,7 +45,7 @@ public class ReadyCountdown : Component
     void Refresh()
     {
         int left = (int)MathF.Ceiling(seconds - _t);
-        string text = _t < 1f ? "READY?" : left >= 1 ? left.ToString() : "GO!";
+        string text = _t < 1f ? "READY?" : left >= 1 ? left.ToString(CultureInfo.InvariantCulture) : "GO!";
         if (text != _shown && label)
         {
             // A beep on each number and a brighter one on GO!.

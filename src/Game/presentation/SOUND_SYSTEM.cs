@@ -5,13 +5,13 @@ namespace Ragbounce;
 /// <summary>The scene's sounds: indexed effects, the music and rate-limited hit sounds, and our event cues.</summary>
 public class SOUND_SYSTEM : Component
 {
-    public static SOUND_SYSTEM Instance;
+    public static SOUND_SYSTEM Instance { get => GameState.Current.sound; set => GameState.Current.sound = value; }
     public AudioSource ads;
     public AudioSource adsBG;
     public AudioSource adsHit;
     public AudioClip[] clips = Array.Empty<AudioClip>();
     public AudioClip[] clipsHit = Array.Empty<AudioClip>();
-    public static bool isSOUND = true;
+    public static bool isSOUND { get => GameState.Current.isSOUND; set => GameState.Current.isSOUND = value; }
     public bool hited;
     /// <summary>Our cues beyond the indexed effects (knocks, fire, count, stings, coins ...).</summary>
     public SoundBank bank;
@@ -136,6 +136,4 @@ public class SOUND_SYSTEM : Component
     public IEnumerator delayOnPlayerHit() => (_hitQuiet ??= new TimedSteps().Wait(s_hitQuiet).Then(() => hited = false)).Restart();
 
     public int IndexClip(int count) => Rng.Range(1, count) - 1;
-
-    internal static void ResetStatic() { Instance = null; isSOUND = true; }
 }

@@ -10,8 +10,8 @@ namespace Ragbounce;
 public sealed class SoundBank
 {
     public const int Rate = Synth.DefaultRate;
-    [KeptAcrossRuns] static SoundBank s_bank;
-    static readonly object s_lock = new();
+    // Made once for the whole process: the clips are data, shared by every engine.
+    static readonly Lazy<SoundBank> s_bank = new(Make);
 
     /// <summary>In the order of the sound index: 0 click, 1 jump, 2 explosion, 3 level won.</summary>
     public AudioClip[] Effects { get; private init; }
@@ -39,10 +39,7 @@ public sealed class SoundBank
     /// <summary>The level piece, kept under its old name for the scenes that ask for "the music".</summary>
     public AudioClip Music => LevelMusic;
 
-    public static SoundBank Get()
-    {
-        lock (s_lock) return s_bank ??= Make();
-    }
+    public static SoundBank Get() => s_bank.Value;
 
     static SoundBank Make() => new()
     {

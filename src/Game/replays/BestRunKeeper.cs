@@ -7,6 +7,8 @@ public class BestRunKeeper : Component
 {
     public string mode;
     public int level;
+    /// <summary>Where the run is kept (see BestRuns.CurrentKey); null keeps none.</summary>
+    public string key;
     public readonly InputTrack track = new();
     int _bestBefore;
     bool _done;
@@ -17,6 +19,7 @@ public class BestRunKeeper : Component
         var k = host.AddComponent<BestRunKeeper>();
         k.mode = Logic.NameMode;
         k.level = Logic.IdLevel;
+        k.key = BestRuns.CurrentKey(Engine.Current);
         return k;
     }
 
@@ -45,7 +48,17 @@ public class BestRunKeeper : Component
     public override void Start()
     {
         track.level = level;
-        _bestBefore = PlayerPrefs.GetInt(BestRuns.LevelKey(mode, level) + "bestscore", 0);
+        // Own levels are no board's: their runs name their map by path, as the editor writes them.
+        if (CustomPlay.For(Engine.Current) == null) track.map = MapOf(Engine.Current, track);
+        if (key != null) _bestBefore = PlayerPrefs.GetInt(key + "bestscore", 0);
+    }
+
+    // The run names the map it was played on, so a board can tell a run of this very map from one of an older version.
+    static string MapOf(Engine e, InputTrack t)
+    {
+        string path = MapLibrary.For(e).PathFor(t);
+        try { return File.Exists(path) ? MapHash.OfFile(path) : null; }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public override void FixedUpdate()
@@ -84,11 +97,12 @@ public class BestRunKeeper : Component
         if (!Logic.IsEnd) return;
         _done = true;
         var hud = HUDManager.Instance;
-        if (hud == null || !hud.won || hud._ScoreManager == null) return;
         // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (Engine.Current.Prefs is MemoryPrefs) return;
+        if (hud == null || hud._ScoreManager == null || key == null || Engine.Current.Prefs is MemoryPrefs) return;
+        // A lost run is kept among the last few, to be watched from its result.
+        if (!hud.won) { LostRuns.Keep(Engine.Current, key, track); return; }
         // A run exactly as good as the best keeps the older one.
-        if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, mode, level)) return;
-        BestRuns.Keep(Engine.Current, mode, track);
+        if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        if (BestRuns.Keep(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }

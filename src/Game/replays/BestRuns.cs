@@ -17,16 +17,23 @@ public static class BestRuns
         return new string(chars) + ".txt";
     }
 
-    public static string PathFor(Engine e, string mode, int level) => Path.Combine(Folder(e), FileName(LevelKey(mode, level)));
+    public static string PathFor(Engine e, string levelKey) => Path.Combine(Folder(e), FileName(levelKey));
 
     public static string LevelKey(string mode, int level) => mode + level.ToString(CultureInfo.InvariantCulture);
 
-    public static bool Has(Engine e, string mode, int level) => e?.DataDir != null && File.Exists(PathFor(e, mode, level));
+    /// <summary>
+    /// The key the level being played keeps its best score and run under: the mode and level, or what a map of
+    /// elsewhere says (a level of the player's own by its content); null when it keeps none.
+    /// </summary>
+    public static string CurrentKey(Engine e) => CustomPlay.For(e) is CustomPlay c ? c.levelKey : LevelKey(Logic.NameMode, Logic.IdLevel);
 
-    /// <summary>The kept run, or null when there is none or it cannot be read (logged).</summary>
-    public static InputTrack Load(Engine e, string mode, int level)
+    public static bool Has(Engine e, string levelKey) => e?.DataDir != null && levelKey != null && File.Exists(PathFor(e, levelKey));
+
+    /// <summary>The kept run of a level key, or null when there is none or it cannot be read (logged).</summary>
+    public static InputTrack Load(Engine e, string levelKey, int level)
     {
-        string path = PathFor(e, mode, level);
+        if (levelKey == null) return null;
+        string path = PathFor(e, levelKey);
         if (!File.Exists(path)) return null;
         try { return RunFile.Read(path, level); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
@@ -37,9 +44,9 @@ public static class BestRuns
     }
 
     /// <summary>Writes the run in place of the old one, whole or not at all.</summary>
-    public static bool Keep(Engine e, string mode, InputTrack track)
+    public static bool Keep(Engine e, string levelKey, InputTrack track)
     {
-        string path = PathFor(e, mode, track.level);
+        string path = PathFor(e, levelKey);
         try
         {
             AtomicFile.WriteAllText(path, track.ToText());

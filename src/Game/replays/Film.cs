@@ -30,6 +30,7 @@ public struct FilmPose
     public int slot;
     public Vector2 position;
     public float rotation;
+    /// <summary>The transform's scale; a spring's bulge and 1 (a spring draws in world units, its scale unused).</summary>
     public Vector2 scale;
     public Color32 color;
     /// <summary>A shape's size and offset; a spring's far end; a blast's radius and fade.</summary>
@@ -61,6 +62,20 @@ public sealed class Film
 
     public ReadOnlySpan<ParticleSystem.View> ParticlesOf(in FilmPose p) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles).Slice(p.first, p.count);
+
+    FilmCursor _query;
+
+    /// <summary>The highest point of the rider at a step (its head, mostly), or null when none of it is drawn.</summary>
+    public Vector2? RiderTop(int step)
+    {
+        Vector2? top = null;
+        foreach (var p in (_query ??= new FilmCursor(this)).Seek(step))
+            if (slots[p.slot].rider && (top == null || p.position.Y > top.Value.Y)) top = p.position;
+        return top;
+    }
+
+    /// <summary>The run's clock when it won (the score's time), or null when it did not.</summary>
+    public float? WinTime => won ? frames[LastStep].time : null;
 
     /// <summary>Lets go of the room the lists kept for growing (the film is complete).</summary>
     internal void Trim()

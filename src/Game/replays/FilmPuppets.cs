@@ -134,6 +134,8 @@ public sealed class FilmPuppets
             {
                 case ShapeRenderer s: s.size = p.a; s.offset = p.b; break;
                 case SpringRenderer sp:
+                    t.localScale = Vector2.One;
+                    sp.bulge = p.scale.X;
                     sp.localStart = t.InverseTransformPoint(p.a);
                     _springEnds[p.slot].position = p.b;
                     sp.otherPoint = Vector2.Zero;

@@ -5,8 +5,7 @@ namespace Ragbounce;
 
 /// <summary>
 /// Re-simulates a track in a headless game of its own and records every step as a film. It runs in slices
-/// between frames of the live game; the game's statics are swapped in and out around each slice, so the
-/// live game never sees the second one.
+/// between frames of the live game; its engine holds its own game state, so the live game never sees it.
 /// </summary>
 public sealed class FilmRecorder : IDisposable
 {
@@ -18,22 +17,10 @@ public sealed class FilmRecorder : IDisposable
     readonly string _mapFolder;
     readonly string _mode;
     Engine _sim;
-    GameStaticsSnapshot _simStatics;
     string _dataDir;
-    readonly Dictionary<Renderer, int> _slotOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Renderer, int> _slotOf = new();
     readonly HashSet<Transform> _riderRoots = new();
-    long _frames;
-    int _nextScale;
-    (int frame, float scale, float stepLength)? _pressed;
-
-    // What a press on screen set in the live run, set where it acted: after input, before the steps.
-    void OnInputRead()
-    {
-        if (_pressed is not var (_, scale, length)) return;
-        _sim.Time.timeScale = scale;
-        _sim.Time.fixedDeltaTime = length;
-        _pressed = null;
-    }
+    TrackFrames _frames;
 
     public bool Done { get; private set; }
     /// <summary>Why the re-simulation stopped early, or null.</summary>
@@ -66,16 +53,13 @@ public sealed class FilmRecorder : IDisposable
         if (Done) return true;
         var sw = Stopwatch.StartNew();
         var live = Engine.Current;
-        var liveStatics = GameStaticsSnapshot.Take();
         try
         {
             if (_sim == null) { MakeSim(); return false; }
-            _simStatics.Restore();
             _sim.MakeCurrent();
             if (!_loaded) LoadSim();
             else if (!_filmed) Film(sw, budgetMs);
             else TakeDown(sw, budgetMs);
-            if (_sim != null) _simStatics = GameStaticsSnapshot.Take();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -83,11 +67,7 @@ public sealed class FilmRecorder : IDisposable
             _filmed = Done = true;
             DisposeSim(inBackground: true);
         }
-        finally
-        {
-            liveStatics.Restore();
-            live?.MakeCurrent();
-        }
+        finally { live?.MakeCurrent(); }
         return Done;
     }
 
@@ -103,8 +83,7 @@ public sealed class FilmRecorder : IDisposable
         prefs.SetInt(TutorialManager.Key, 1);
         _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);
         _sim.SetSystem(new LevelSession { replay = film.track });
-        _sim.InputRead += OnInputRead;
-        _simStatics = GameStaticsSnapshot.Take();
+        _frames = new TrackFrames(_sim, film.track);
     }
 
     void LoadSim()
@@ -112,8 +91,9 @@ public sealed class FilmRecorder : IDisposable
         _loaded = true;
         bool endless = film.track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
-        Logic.NameMode = endless ? "Adventure" : _mode;
-        Logic.IdLevel = endless ? 10 : film.track.level;
+        var state = GameState.Of(_sim);
+        state.NameMode = endless ? "Adventure" : _mode;
+        state.IdLevel = endless ? 10 : film.track.level;
         _sim.Scenes.LoadImmediate(film.track.scene);
 
         var cam = _sim.Render.MainCamera;
@@ -129,7 +109,7 @@ public sealed class FilmRecorder : IDisposable
 
     static double Estimate(double was, double now) => Math.Max(now, was * 0.75);
 
-    // Half as much again as the estimate, and the swap of the statics at the end: a part a little slower than its
+    // Half as much again as the estimate, and a little for the rest of the call: a part a little slower than its
     // estimate still ends within the time.
     static bool Fits(Stopwatch sw, double estimateMs, double budgetMs) => sw.Elapsed.TotalMilliseconds + 1.5 * estimateMs + 0.1 < budgetMs;
 
@@ -161,21 +141,7 @@ public sealed class FilmRecorder : IDisposable
 
     void StepFrame()
     {
-        // A run played by hand is framed as it was, its time scale and step length as they were.
-        var t = film.track;
-        int f = (int)_frames;
-        if (t.frames != null && f < t.frames.Count)
-        {
-            if (f == 0 && t.start is TimeState.Clock c0) _sim.Time.clock = c0;
-            if (t.scales != null) _sim.Time.timeScale = t.scales[f];
-            if (t.stepLengths != null) _sim.Time.fixedDeltaTime = t.stepLengths[f];
-            _pressed = null;
-            while (t.stepScales != null && _nextScale < t.stepScales.Count && t.stepScales[_nextScale].frame <= f)
-                if (t.stepScales[_nextScale++].frame == f) _pressed = t.stepScales[_nextScale - 1];
-            _sim.Frame(t.frames[f]);
-        }
-        else _sim.Frame(FrameSeconds);
-        _frames++;
+        _frames.Next();
         long steps = _sim.Time.fixedStepCount;
         if (steps == 0)
         {
@@ -187,8 +153,9 @@ public sealed class FilmRecorder : IDisposable
         }
         // A frame of two steps shows its end for both (only a slow frame rate makes them).
         else while (film.LastStep < steps) Capture();
-        var hud = HUDManager.Instance;
-        if (Logic.IsEnd)
+        var state = GameState.Of(_sim);
+        var hud = state.hud;
+        if (state.IsEnd)
         {
             film.won = hud != null && hud.won;
             film.lost = !film.won;
@@ -196,7 +163,7 @@ public sealed class FilmRecorder : IDisposable
         }
         else if (film.LastStep >= film.track.Steps + StepsAfterTrack) _filmed = true;
         // A run that never starts stepping (a refused map) has nothing to show.
-        else if (_frames > Math.Max((film.track.Steps + StepsAfterTrack) * 2L, film.track.frames?.Count ?? 0) + 1200)
+        else if (_frames.Count > Math.Max((film.track.Steps + StepsAfterTrack) * 2L, film.track.frames?.Count ?? 0) + 1200)
         {
             Error = "The level of this run did not start.";
             _filmed = true;
@@ -238,10 +205,11 @@ public sealed class FilmRecorder : IDisposable
             film.poses.Add(pose);
         }
         var cam = _sim.Render.MainCamera;
-        var score = HUDManager.Instance ? HUDManager.Instance._ScoreManager : null;
+        var state = GameState.Of(_sim);
+        var score = state.hud ? state.hud._ScoreManager : null;
         film.frames.Add(new FilmFrame(first, film.poses.Count - before,
             cam ? cam.center : Vector2.Zero, cam ? cam.orthographicSize : 6f,
-            score ? score.timer : 0f, PogoContact.countJump, WorldHash.Of(_sim)));
+            score ? score.timer : 0f, state.countJump, WorldHash.Of(_sim)));
     }
 
     void FindRiderRoots()
@@ -284,6 +252,7 @@ public sealed class FilmRecorder : IDisposable
             case SpringRenderer sp:
                 p.a = t.TransformPoint(sp.localStart);
                 p.b = sp.other != null ? sp.other.TransformPoint(sp.otherPoint) : p.a;
+                p.scale = new Vector2(sp.bulge, 1f);
                 break;
             case BlastRenderer b: p.a = new Vector2(b.effect ? b.effect.circleCollider2D.radius : 0f, b.fade); break;
         }
@@ -323,12 +292,5 @@ public sealed class FilmRecorder : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    public void Dispose()
-    {
-        if (_sim == null) return;
-        var live = Engine.Current;
-        var liveStatics = GameStaticsSnapshot.Take();
-        try { _simStatics?.Restore(); DisposeSim(); }
-        finally { liveStatics.Restore(); live?.MakeCurrent(); }
-    }
+    public void Dispose() => DisposeSim();
 }

@@ -2,7 +2,7 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>The mark on a level card whose level has a kept best run; pressing it watches the run.</summary>
+/// <summary>The mark on a level card whose level has kept runs (its best, or lost ones); pressing it watches them.</summary>
 public class KeptRunMark : Component
 {
     public ButtonSelectLevel card;
@@ -35,7 +35,7 @@ public class KeptRunMark : Component
         string key = card.unlocked ? card.LEVELNAME : "";
         if (key == _shownFor) return;
         _shownFor = key;
-        mark.SetActive(card.unlocked && Mode() is string mode && BestRuns.Has(Engine.Current, mode, card.indexLevel));
+        mark.SetActive(card.unlocked && Mode() is string mode && Any(BestRuns.LevelKey(mode, card.indexLevel)));
     }
 
     string Mode()
@@ -48,7 +48,17 @@ public class KeptRunMark : Component
     {
         SOUND_SYSTEM.Instance?.OnClick();
         if (Mode() is not string mode) return;
-        var track = BestRuns.Load(Engine.Current, mode, card.indexLevel);
-        if (track != null) ReplayWatch.Open(Engine.Current, track, mode + " level " + card.indexLevel + ": best run", ReplayWatch.Back.Menu);
+        string key = BestRuns.LevelKey(mode, card.indexLevel);
+        // The best run if there is one, else the last one lost; the viewer goes through the others.
+        var track = BestRuns.Load(Engine.Current, key, card.indexLevel);
+        string title = mode + " level " + card.indexLevel + ": best run";
+        if (track == null && LostRuns.List(Engine.Current, key).FirstOrDefault() is string lost)
+        {
+            try { track = RunFile.Read(lost, card.indexLevel); title = mode + " level " + card.indexLevel + ": lost run"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { Debug.LogWarning("A lost run cannot be read: " + e.Message); }
+        }
+        if (track != null) ReplayWatch.Open(Engine.Current, track, title, mode, levelKey: key);
     }
+
+    static bool Any(string key) => BestRuns.Has(Engine.Current, key) || LostRuns.List(Engine.Current, key).Count > 0;
 }

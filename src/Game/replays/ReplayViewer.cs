@@ -7,7 +7,7 @@ namespace Ragbounce;
 /// Watches a run: re-simulates it once into a film (with a progress bar), then plays, pauses, steps, seeks and
 /// changes speed over it; the camera follows the run's own camera or is free to pan and zoom.
 /// </summary>
-public class ReplayViewer : Component
+public class ReplayViewer : Component, IDisposable
 {
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1f, 2f, 4f };
     public static readonly string[] SpeedNames = { "1/4x", "1/2x", "1x", "2x", "4x" };
@@ -18,10 +18,15 @@ public class ReplayViewer : Component
     public InputTrack track;
     public string title = "";
     public ReplayWatch.Back back;
+    /// <summary>Where BACK goes when the viewer was opened over another screen (see ViewerOverlay).</summary>
+    public Action onBack;
     /// <summary>The folder of the run's map when it is not a shipped one.</summary>
     public string mapFolder;
     public Camera cam;
     public ReplayViewerUI ui;
+    /// <summary>The level's kept runs to go through (Page Up / Page Down), or null for a run on its own.</summary>
+    public List<KeptRun> runs;
+    public int runIndex;
 
     FilmRecorder _recorder;
     public Film film { get; private set; }
@@ -40,10 +45,15 @@ public class ReplayViewer : Component
     float _freeSize = 6f;
     Vector2? _dragFrom;
 
+    bool _coinsWereShown;
+
     public override void Start()
     {
-        // The coins would sit over the camera button and their video offer would take the keys; both come back when the viewer goes.
-        if (Manager.Instance) _videoShown = Manager.Instance.HideCoinWidgets();
+        // The coins would sit over the camera button and their video offer would take the keys; both come back
+        // when the viewer goes, as they were (an editor under it keeps them hidden).
+        var m = Manager.Instance;
+        _coinsWereShown = m && m.HUD_COIN && m.HUD_COIN.activeSelf;
+        if (m) _videoShown = m.HideCoinWidgets();
         if (track == null) { Fail("There is no run to watch."); return; }
         _recorder = new FilmRecorder(track, mapFolder);
         ui?.ShowProgress(0f);
@@ -65,19 +75,22 @@ public class ReplayViewer : Component
             // Recording runs in the frame's own time, so the progress bar keeps moving.
             _recorder.Advance(RecordBudgetMs);
             ui?.ShowProgress(_recorder.Progress);
-            if (!_recorder.Filmed) return;
+            if (!_recorder.Filmed) { ReadBack(); return; }
             if (_recorder.Error != null) { Fail(_recorder.Error); _recorder.Dispose(); _recorder = null; return; }
             film = _recorder.film;
             puppets = new FilmPuppets(Engine.Current, film, "Film");
+            puppets.root.transform.SetParent(transform, false);
             var f = film.frames[0];
             _freeCenter = f.cameraCenter; _freeSize = f.cameraSize;
             if (cam) { cam.backgroundTop = film.skyTop; cam.backgroundBottom = film.skyBottom; }
-            Debug.Log("Replay viewer: " + film.frames.Count + " steps ready");
+            Debug.Log("Replay viewer: " + film.frames.Count + " steps ready" + (film.won ? ", the run wins" : film.lost ? ", the run is lost" : ""));
             ui?.Ready(this);
             playing = true;
         }
         if (film == null) { ReadBack(); return; }
         ReadInput();
+        // Another run was asked for: it is being played through now.
+        if (film == null) return;
         if (playing)
         {
             cursor += Time.unscaledDeltaTime * StepsPerSecond * speed;
@@ -116,6 +129,30 @@ public class ReplayViewer : Component
     }
 
     public void Pause() { playing = false; cursor = step; }
+
+    /// <summary>Another of the level's kept runs: played through again, from its start.</summary>
+    public void GoToRun(int by)
+    {
+        if (runs == null || runs.Count < 2) return;
+        int next = ((runIndex + by) % runs.Count + runs.Count) % runs.Count;
+        InputTrack t;
+        try { t = runs[next].load(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            ui?.Say("That run cannot be shown: " + e.Message);
+            return;
+        }
+        runIndex = next;
+        _recorder?.Dispose();
+        if (puppets != null) { Destroy(puppets.root); puppets = null; }
+        film = null;
+        error = null;
+        track = t;
+        cursor = 0;
+        playing = false;
+        _recorder = new FilmRecorder(track, mapFolder);
+        ui?.ShowProgress(0f);
+    }
 
     public void SetSpeed(int index) => speedIndex = Math.Clamp(index, 0, Speeds.Length - 1);
 
@@ -166,15 +203,17 @@ public class ReplayViewer : Component
     public void GoBack()
     {
         SOUND_SYSTEM.Instance?.OnClick();
-        _recorder?.Dispose();
-        _recorder = null;
-        switch (back)
+        Dispose();
+        if (onBack != null)
         {
-            case ReplayWatch.Back.Quit: Engine.Current.Quit(); break;
-            case ReplayWatch.Back.Level: Load(1); break;
-            case ReplayWatch.Back.Editor: EditorFlow.BackToEditor(Engine.Current); break;
-            default: Load(0); break;
+            // The screen coming back must not take the same press for its own.
+            var inp = Engine.Current.Input;
+            inp.Consume(KeyCode.Escape); inp.Consume(KeyCode.Backspace); inp.Consume(PadButton.East);
+            onBack();
+            return;
         }
+        if (back == ReplayWatch.Back.Quit) Engine.Current.Quit();
+        else Load(SceneId.Menu);
     }
 
     static void Load(int scene)
@@ -182,11 +221,20 @@ public class ReplayViewer : Component
         if (Manager.Instance) Manager.Instance.LoadSceneAuto(scene); else Engine.Current.Scenes.LoadImmediate(scene);
     }
 
-    public override void OnDestroy()
+    /// <summary>Stops a recording under way: its game and temporary folder go.</summary>
+    public void Dispose()
     {
         _recorder?.Dispose();
         _recorder = null;
-        if (Manager.Instance) Manager.Instance.ShowCoinWidgets(_videoShown);
+    }
+
+    public override void OnDestroy()
+    {
+        Dispose();
+        var m = Manager.Instance;
+        if (!m) return;
+        if (_coinsWereShown) m.ShowCoinWidgets(_videoShown);
+        else if (_videoShown && m.btnWatchVideo) m.btnWatchVideo.SetActive(true);
     }
 
     bool _videoShown;
@@ -196,6 +244,9 @@ public class ReplayViewer : Component
         if (Engine.Current.UI.covered) return;
         var inp = Engine.Current.Input;
         if (inp.GetKeyDown(KeyCode.Escape) || inp.GetPadDown(PadButton.East)) GoBack();
+        // A run that cannot be shown still lets the others be reached.
+        if (inp.GetKeyDown(KeyCode.PageDown)) GoToRun(1);
+        if (inp.GetKeyDown(KeyCode.PageUp)) GoToRun(-1);
     }
 
     void ReadInput()
@@ -210,6 +261,9 @@ public class ReplayViewer : Component
         if (inp.GetKeyDown(KeyCode.DownArrow) || inp.GetPadDown(PadButton.LeftBumper) || inp.GetPadDown(PadButton.DpadDown)) SetSpeed(speedIndex - 1);
         for (int i = 0; i < Speeds.Length; i++) if (inp.GetKeyDown(KeyCode.Alpha1 + i)) SetSpeed(i);
         if (inp.GetKeyDown(KeyCode.F) || inp.GetKeyDown(KeyCode.C) || inp.GetPadDown(PadButton.North)) ToggleCamera();
+        if (inp.GetKeyDown(KeyCode.H) || inp.GetKeyDown(KeyCode.F1)) ui?.ToggleKeys();
+        if (inp.GetKeyDown(KeyCode.PageDown)) GoToRun(1);
+        if (inp.GetKeyDown(KeyCode.PageUp)) GoToRun(-1);
         if (inp.GetKeyDown(KeyCode.Alpha0) || inp.GetPadDown(PadButton.Back)) { Pause(); Seek(0); }
 
         // Free camera: WASD or the stick pan, Q/E or the wheel zoom, a drag on the picture moves it.

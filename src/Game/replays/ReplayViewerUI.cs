@@ -2,10 +2,14 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>The viewer's bars: title and back above; timeline, transport, speeds and camera below; the progress while it records.</summary>
+/// <summary>
+/// The viewer's bars: title and back above, with the level's other runs; timeline, transport, speeds and camera
+/// below, the keys in a strip over them (H hides it); the progress while it records.
+/// </summary>
 public class ReplayViewerUI : Component
 {
-    public UIText titleText, readout, cursorText, stepText, playLabel, cameraLabel, message;
+    public UIText titleText, readout, cursorText, stepText, playLabel, cameraLabel, message, runText, keysText;
+    public GameObject runs, keys;
     public UIImage timelineFill, progressFill;
     public UIRect timeline, knob, bottomBar, topBar;
     public GameObject progress, controls;
@@ -21,6 +25,13 @@ public class ReplayViewerUI : Component
         UIFactory.Button(top.transform, "Back", "BACK", UIFactory.Left, new Vector2(20, 0), new Vector2(140, 60), Theme.Secondary, v.GoBack, 28f);
         ui.titleText = UIFactory.Text(top.transform, "Title", v.title, 30f, Color.white, UIFactory.Center, new Vector2(-40, 0), new Vector2(760, 44));
         ui.titleText.shadow = true;
+        // The level's other runs, when there are: under the title, with a way to each side.
+        var runs = UIFactory.Rect(top.transform, "Runs", UIFactory.Bottom, new Vector2(-40, -4), new Vector2(760, 26));
+        ui.runs = runs;
+        ui.runText = UIFactory.Text(runs.transform, "Which", "", 18f, Theme.Coin, UIFactory.Center, Vector2.Zero, new Vector2(600, 26));
+        UIFactory.Button(runs.transform, "PrevRun", "<", UIFactory.Left, new Vector2(40, 0), new Vector2(44, 26), Theme.Muted, () => v.GoToRun(-1), 18f);
+        UIFactory.Button(runs.transform, "NextRun", ">", UIFactory.Right, new Vector2(-40, 0), new Vector2(44, 26), Theme.Muted, () => v.GoToRun(1), 18f);
+        runs.SetActive(false);
         var camButton = UIFactory.Button(top.transform, "Camera", "FOLLOW", UIFactory.Right, new Vector2(-20, 0), new Vector2(230, 60), Theme.Accent, v.ToggleCamera, 26f);
         ui.cameraLabel = camButton.transform.FindDeep("Text").gameObject.GetComponent<UIText>();
 
@@ -63,6 +74,13 @@ public class ReplayViewerUI : Component
         ui.stepText = UIFactory.Text(bar.transform, "Step", "", 20f, new Color(1, 1, 1, 0.75f), UIFactory.TopLeft, new Vector2(50, 68), new Vector2(300, 24), TextAlign.Left);
         bar.SetActive(false);
 
+        // The keys, in a strip over the controls.
+        var strip = UIFactory.Rect(canvas, "KeyStrip", UIFactory.Bottom, new Vector2(0, -150), new Vector2(1280, 30));
+        UIFactory.Image(strip, new Color(0, 0, 0, 0.6f)).raycastTarget = false;
+        ui.keysText = UIFactory.Text(strip.transform, "Keys", KeysLine, 17f, new Color(1, 1, 1, 0.9f), UIFactory.Center, Vector2.Zero, new Vector2(1260, 28));
+        ui.keys = strip;
+        strip.SetActive(false);
+
         // While the run is played through once.
         var pr = UIFactory.Rect(canvas, "Progress", UIFactory.Center, Vector2.Zero, new Vector2(620, 150));
         UIFactory.Image(pr, Theme.Panel, ImageShape.RoundedRect, 24f).raycastTarget = false;
@@ -79,10 +97,49 @@ public class ReplayViewerUI : Component
         return ui;
     }
 
-    public void ShowProgress(float t)
+    public const string KeysLine = "Space play / pause   \u2190 \u2192 step (Shift: a second)   1-5 or \u2193 \u2191 speed   0 start   F camera   WASD pan   Q E zoom   PgUp PgDn other runs   Esc back   H keys";
+
+    bool _keysHidden;
+
+    /// <summary>H or F1: the strip of keys off and on.</summary>
+    public void ToggleKeys()
+    {
+        _keysHidden = !_keysHidden;
+        keys.SetActive(!_keysHidden && controls.activeSelf);
+    }
+
+    /// <summary>A short word in place of the progress message (a run that cannot be shown).</summary>
+    public void Say(string text)
     {
         progress.SetActive(true);
+        message.text = text;
+    }
+
+    public void ShowProgress(float t)
+    {
+        if (!progress.activeSelf)
+        {
+            // Another run of the level: the bars wait until it is played through.
+            controls.SetActive(false);
+            keys.SetActive(false);
+            progressFill.transform.parent.gameObject.SetActive(true);
+            message.text = "Preparing the run...";
+            message.fontSize = 30f;
+            message.gameObject.GetComponent<UIRect>().sizeDelta = new Vector2(580, 44);
+        }
+        progress.SetActive(true);
         progressFill.fillAmount = t;
+        if (_viewer != null) RefreshRuns(_viewer);
+    }
+
+    void RefreshRuns(ReplayViewer v)
+    {
+        bool many = v.runs != null && v.runs.Count > 1;
+        runs.SetActive(many);
+        titleText.gameObject.GetComponent<UIRect>().anchoredPosition = new Vector2(-40, many ? -12 : 0);
+        if (!many) return;
+        string which = "run " + (v.runIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " + v.runs.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + v.runs[v.runIndex].label + "   (PgUp / PgDn)";
+        if (runText.text != which) runText.text = which;
     }
 
     public void ShowError(string why)
@@ -97,7 +154,9 @@ public class ReplayViewerUI : Component
     public void Ready(ReplayViewer v)
     {
         _viewer = v;
-        // A tick on the timeline at every jump, so the moments worth a look can be found.
+        // A tick on the timeline at every jump, so the moments worth a look can be found (the last run's go).
+        for (int i = timeline.transform.childCount - 1; i >= 0; i--)
+            if (timeline.transform.GetChild(i).gameObject.name == "Jump") Destroy(timeline.transform.GetChild(i).gameObject);
         var film = v.film;
         for (int k = 1; k <= film.LastStep; k++)
         {
@@ -109,6 +168,8 @@ public class ReplayViewerUI : Component
         knob.transform.SetAsLastSibling();
         progress.SetActive(false);
         controls.SetActive(true);
+        keys.SetActive(!_keysHidden);
+        RefreshRuns(v);
     }
 
     /// <summary>Whether a canvas point lies on the bars (so a press there is no camera drag).</summary>

@@ -14,6 +14,15 @@ public class ResultWatchButton : Component
         return b;
     }
 
+    /// <summary>WATCH on the loss panel as well: the run just lost, and the last few before it.</summary>
+    public static UIButton BuildForLoss(Transform loseGroup)
+    {
+        var b = UIFactory.Button(loseGroup, "Watch", "WATCH", UIFactory.TopRight, new Vector2(-46, 140), new Vector2(140, 56), Theme.Secondary, null, 26f);
+        var w = b.gameObject.AddComponent<ResultWatchButton>();
+        b.AddClick(w.Watch);
+        return b;
+    }
+
     // A replayed level keeps no track of its own to watch.
     public override void Start() { if (FindObjectOfType<BestRunKeeper>() == null) gameObject.SetActive(false); }
 
@@ -22,6 +31,8 @@ public class ResultWatchButton : Component
         var keeper = FindObjectOfType<BestRunKeeper>();
         if (keeper == null || keeper.track.Steps == 0) return;
         SOUND_SYSTEM.Instance?.OnClick();
-        ReplayWatch.Open(Engine.Current, keeper.track, keeper.mode + " level " + keeper.level + ": your run", ReplayWatch.Back.Level, keeper.mode);
+        var custom = CustomPlay.For(Engine.Current);
+        string title = (custom?.name ?? keeper.mode + " level " + keeper.level) + ": your run";
+        ReplayWatch.Open(Engine.Current, keeper.track, title, keeper.mode, custom?.library.folder, keeper.key);
     }
 }

@@ -17,13 +17,16 @@ public class RunDrop : Component
         if (file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) return;
         try
         {
-            var track = RunFile.ReadToWatch(e, file);
-            var back = e.Scenes.activeScene.buildIndex == 1 ? ReplayWatch.Back.Level : ReplayWatch.Back.Menu;
-            ReplayWatch.Open(e, track, Path.GetFileName(file), back);
+            var track = RunFile.ReadToWatch(e, file, out string mapFolder);
+            ReplayWatch.Open(e, track, WatchTitle(track, file), mapFolder: mapFolder);
         }
         catch (Exception x) when (x is IOException or UnauthorizedAccessException or FormatException)
         {
             Notice.Show("Not opened: " + x.Message);
         }
     }
+
+    /// <summary>A viewer's title for a run file: its name, and the map's own name when the run names one.</summary>
+    public static string WatchTitle(InputTrack track, string file) =>
+        track.mapHash != null ? RunMap.Title(track, file) + ": " + Path.GetFileName(file) : Path.GetFileName(file);
 }

@@ -24,12 +24,19 @@ public static class RunFile
     {
         if (expectLevel is int want && t.level != want)
             throw new FormatException(name + ": this run is for level " + t.level + ", not level " + want);
-        if (levelCount is int n && t.scene == InputTrack.LevelScene && t.level > n)
+        if (levelCount is int n && t.scene == InputTrack.LevelScene && t.mapHash == null && t.level > n)
             throw new FormatException(name + ": there is no level " + t.level + " (the game has " + n + ")");
         if (t.Steps == 0) throw new FormatException(name + ": the run holds no steps");
         if (t.Steps > MaxSteps) throw new FormatException(name + ": the run is " + t.Steps + " steps long, more than the " + MaxSteps + " a level allows");
     }
 
-    /// <summary>Reads a run to watch: the level must be one of the game's maps.</summary>
-    public static InputTrack ReadToWatch(Engine e, string path) => Read(path, null, MapLibrary.For(e).Count);
+    /// <summary>Reads a run to watch: the level must be one of the game's maps, or the map the run names must be there as it was.</summary>
+    public static InputTrack ReadToWatch(Engine e, string path, out string mapFolder) => ReadToWatch(path, MapLibrary.For(e).Count, e.DataDir, out mapFolder);
+
+    public static InputTrack ReadToWatch(string path, int levelCount, string dataDir, out string mapFolder)
+    {
+        var t = Read(path, null, levelCount);
+        mapFolder = RunMap.FolderFor(t, path, dataDir);
+        return t;
+    }
 }

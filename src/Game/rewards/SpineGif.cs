@@ -26,7 +26,7 @@ public class SpineGif : Component
     public float timeHoldMax = 1f;
     public int direcionHold = 1;
     public int priceSpine = 500;
-    public static bool freeSpine = false;
+    public static bool freeSpine { get => GameState.Current.freeSpine; set => GameState.Current.freeSpine = value; }
     public float timerHold = 0f;
 
     public override void Start()
@@ -157,6 +157,4 @@ public class SpineGif : Component
         }
         return best;
     }
-
-    internal static void ResetStatic() => freeSpine = false;
 }

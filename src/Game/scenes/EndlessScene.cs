@@ -71,7 +71,7 @@ public static class EndlessScene
         {
             var m = Manager.Instance;
             m.ShowLoading();
-            m.StartCoroutine(m.LoadRoutine(0, true));
+            m.StartCoroutine(m.LoadRoutine(SceneId.Menu, true));
         });
         string where = string.IsNullOrEmpty(err.field) ? "" : "\nField: " + err.field;
         msg.text = "The endless course could not be loaded.\nFile: " + err.file + where + "\n" + err.reason + ".";

@@ -8,10 +8,10 @@ public static class GameScenes
     /// <summary>Every scene by build index; the command line checks against this before anything starts.</summary>
     public static readonly (int index, string name, Action<Engine> build)[] All =
     {
-        (0, "Menu", MenuScene.Build),
-        (1, "Level", LevelScene.Build),
-        (2, "Endless", EndlessScene.Build),
-        (SandboxScene.BuildIndex, "Sandbox", SandboxScene.Build),
+        (SceneId.Menu, "Menu", MenuScene.Build),
+        (SceneId.Level, "Level", LevelScene.Build),
+        (SceneId.Endless, "Endless", EndlessScene.Build),
+        (SceneId.Sandbox, "Sandbox", SandboxScene.Build),
     };
 
     public static bool Exists(int index) => Array.Exists(All, s => s.index == index);
@@ -21,9 +21,9 @@ public static class GameScenes
         foreach (var (index, name, build) in All) e.Scenes.Register(index, name, build);
         ServicesRig.RegisterResources(e);
         // Opened with a run to show (--watch, the level grid, a result), never by --scene.
-        e.Scenes.Register(ViewerScene.BuildIndex, "Viewer", ViewerScene.Build);
+        e.Scenes.Register(SceneId.Viewer, "Viewer", ViewerScene.Build);
         // Opened by --edit FILE or from MY LEVELS.
-        e.Scenes.Register(EditorSession.SceneIndex, "Editor", EditorScene.Build);
+        e.Scenes.Register(SceneId.Editor, "Editor", EditorScene.Build);
         e.Resources.Register(PlayerTemplate.Template);
     }
 }

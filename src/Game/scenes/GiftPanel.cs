@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -21,7 +22,7 @@ public static class GiftPanel
         int n = Prizes.Length;
         var angles = new float[n];
         var labels = new string[n];
-        for (int i = 0; i < n; i++) { angles[i] = 90f - i * 360f / n; labels[i] = Prizes[i].ToString(); }
+        for (int i = 0; i < n; i++) { angles[i] = 90f - i * 360f / n; labels[i] = Prizes[i].ToString(CultureInfo.InvariantCulture); }
         var face = wheelGo.AddComponent<WheelFace>();
         face.sectorAngles = angles; face.labels = labels; face.colors = s_colors;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -64,7 +65,7 @@ public static class LevelPanel
         cover.goMain = block;
         card.panelBlock = cover;
 
-        card.textTitle = UIFactory.Text(t, "textTitle", (i + 1).ToString(), 58f, Color.white, UIFactory.Top, new Vector2(0, 16), new Vector2(120, 70));
+        card.textTitle = UIFactory.Text(t, "textTitle", (i + 1).ToString(CultureInfo.InvariantCulture), 58f, Color.white, UIFactory.Top, new Vector2(0, 16), new Vector2(120, 70));
         card.textTitle.shadow = true;
         KeptRunMark.Build(t, card);
     }

@@ -28,7 +28,7 @@ public static class LevelPanels
             .TrackOn("Card", AnimProperty.Scale, new Key(0f, 1f), new Key(0.25f, 0.7f))
             .TrackOn("LoseGroup", AnimProperty.Alpha, new Key(0f, 1f))
             .TrackOn("WinGroup", AnimProperty.Alpha, new Key(0f, 0f))
-            .Event(0.25f, "disablePanel");
+            .Event(0.25f, nameof(AnimatorPopUpScript.disablePanel));
         anim.AddState("idle", idle);
         anim.AddState("win", Present("WinGroup", "LoseGroup"));
         anim.AddState("lose", Present("LoseGroup", "WinGroup"));
@@ -166,7 +166,11 @@ public static class LevelPanels
             r.continuePrice = UIFactory.Text(tag.transform, "Price", "", 32f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(130, 62));
             ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Accent, hud.Retry)).focusFirst = true;
         }
-        else ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
+        else
+        {
+            ButtonRow(lose.transform, ("MENU", Theme.Secondary, hud.ToMenu), ("RETRY", Theme.Primary, hud.Retry)).focusFirst = true;
+            ResultWatchButton.BuildForLoss(lose.transform);
+        }
 
         r.panel = Script(root, ResultAnimator(root));
         root.SetActive(false);

@@ -40,13 +40,16 @@ public static class LevelScene
         var hud = play.AddComponent<HUDManager>();
         var score = play.AddComponent<ScoreManager>();
         hud._ScoreManager = score;
+        bool quick = CustomPlay.For(e)?.quickStart == true;
+        // A test play from a point of the editor's starts at once, the camera already on the rider.
+        if (quick) { hud.isTEST = true; rig.cameraControl.isTEST = true; }
 
         var ui = LevelRunUI.Build(hud, score, endless: false, play.transform);
         maps.TextLevel = ui.hud.level;
         var panels = ui.panels;
 
         // A replay plays unattended: no overlay waiting for a tap.
-        if (session?.replay == null) BuildTutorial(e, play, panels);
+        if (session?.replay == null && !quick) BuildTutorial(e, play, panels);
 
         if (EditorSession.For(e)?.testing == true) EditorReturn.Add(e);
 

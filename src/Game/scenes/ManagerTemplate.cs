@@ -49,6 +49,7 @@ public static class ManagerTemplate
         SettingsPanel.Build(root.transform, out var settingsColumns);
         GhostSettingRow.Build(settingsColumns.display);
         ShakeSettingRow.Build(settingsColumns.display);
+        WorldBoardsSettingRow.Build(settingsColumns.display);
 
         // Loading covers everything, so it comes last.
         m.UILoading = Popup.Create(root.transform, "UILoading", null, new Vector2(420, 180), out var load, dim: true);

@@ -24,8 +24,13 @@ public static class PlayerTemplate
     public const float FootMass = 0.4f, StickMass = 1.2f;
     // The hands and feet hold the stick on springy welds (they keep their place, the angle gives), so the
     // limbs swing with every launch and landing; the feet are firmer than the hands.
-    public const float HandHoldHz = 3f, HandHoldDamping = 0.2f, FootHoldHz = 5f, FootHoldDamping = 0.3f;
-    public const float LimbAngularDrag = 0.2f;
+    public const float HandHoldHz = 3f, HandHoldDamping = 0.05f, FootHoldHz = 5f, FootHoldDamping = 0.08f;
+    public const float LimbAngularDrag = 0.05f;
+    // Elbows and knees give softly: a few degrees either side of the pose are free, past them a light spring pulls
+    // back (a hard stop waits further out), so the jolt of a launch is handed back and the rider bobs on its bent
+    // knees through the flight instead of hanging still. Little damping, or the bob is gone in half a flight.
+    public const float ElbowFree = 5f, KneeFree = 3f;
+    public static readonly JointLimitSpring2D ElbowGive = new(1f, 0.002f, 65f), KneeGive = new(5f, 0.01f, 40f);
 
     public static readonly Color Limb = Color.Hex(0xFF7A3D);
     public static readonly Color Body = Color.Hex(0x2E3A4F);
@@ -51,8 +56,8 @@ public static class PlayerTemplate
         var tip = foot.AddComponent<CircleCollider2D>();
         tip.radius = 0.14f;
         tip.friction = 0.9f;
-        Shapes.Add(foot, ShapeKind.Box, new Vector2(0.07f, 0.42f), Color.Hex(0xC9D2DC), OFootShaft, 0.025f, new Vector2(0f, 0.24f));
-        Shapes.Circle(foot, 0.14f, Rubber, OFoot, 0.03f);
+        var shaft = Shapes.Add(foot, ShapeKind.Box, new Vector2(0.07f, 0.42f), Color.Hex(0xC9D2DC), OFootShaft, 0.025f, new Vector2(0f, 0.24f));
+        var rubber = Shapes.Circle(foot, 0.14f, Rubber, OFoot, 0.03f);
         var com = Shapes.Child(foot, "centerOfMass", new Vector2(0f, 0.05f));
 
         var stick = Shapes.Child(root, "Stick", new Vector2(0f, 0.14f));
@@ -105,29 +110,33 @@ public static class PlayerTemplate
         pogo.speedMin = SpeedMin;
         pogo.rotationSpeed = RotationSpeed;
         pogo.rotationSpeedTemp = SpeedMin;
+        var squash = foot.AddComponent<PogoSquash>();
+        squash.pogo = pogo;
+        squash.spring = spring;
+        squash.footShapes = new[] { shaft, rubber };
 
         // ---- rider, in the root's frame (y up from the foot's bottom).
         var b = new RiderBuilder(root, zc);
         var torso = b.Part("Torso", new Vector2(0f, 1.3f), new Vector2(0f, 1.92f), 0.36f, 1.0f, OTorso, true);
         var head = b.Head("Head", new Vector2(0f, 2.15f), 0.21f, 0.35f, OHead);
-        var uArmA = b.Part("UpperArmA", new Vector2(-0.15f, 1.84f), Elbow(-1), 0.12f, 0.15f, OArms, false);
-        var uArmB = b.Part("UpperArmB", new Vector2(0.15f, 1.84f), Elbow(1), 0.12f, 0.15f, OArms, false);
-        var uLegA = b.Part("UpperLegA", new Vector2(-0.1f, 1.34f), Knee(-1), 0.15f, 0.3f, OLegs, false);
-        var uLegB = b.Part("UpperLegB", new Vector2(0.1f, 1.34f), Knee(1), 0.15f, 0.3f, OLegs, false);
+        var uArmA = b.Part("UpperArmA", Shoulder(-1), Elbow(-1), 0.12f, 0.15f, OArms, false);
+        var uArmB = b.Part("UpperArmB", Shoulder(1), Elbow(1), 0.12f, 0.15f, OArms, false);
+        var uLegA = b.Part("UpperLegA", Hip(-1), Knee(-1), 0.15f, 0.3f, OLegs, false);
+        var uLegB = b.Part("UpperLegB", Hip(1), Knee(1), 0.15f, 0.3f, OLegs, false);
         var lArmA = b.Part("LowerArmA", Elbow(-1), Hand(-1), 0.11f, 0.12f, OArms, false);
         var lArmB = b.Part("LowerArmB", Elbow(1), Hand(1), 0.11f, 0.12f, OArms, false);
         var lLegA = b.Part("LowerLegA", Knee(-1), Peg(-1), 0.13f, 0.22f, OLegs, false);
         var lLegB = b.Part("LowerLegB", Knee(1), Peg(1), 0.13f, 0.22f, OLegs, false);
 
         b.Hinge(head, torso, new Vector2(0f, 1.95f), -25f, 25f);
-        b.Hinge(uArmA, torso, new Vector2(-0.15f, 1.84f), -50f, 50f);
-        b.Hinge(uArmB, torso, new Vector2(0.15f, 1.84f), -50f, 50f);
-        b.Hinge(uLegA, torso, new Vector2(-0.1f, 1.34f), -35f, 35f);
-        b.Hinge(uLegB, torso, new Vector2(0.1f, 1.34f), -35f, 35f);
-        b.Hinge(lArmA, uArmA, Elbow(-1), -70f, 70f);
-        b.Hinge(lArmB, uArmB, Elbow(1), -70f, 70f);
-        b.Hinge(lLegA, uLegA, Knee(-1), -55f, 55f);
-        b.Hinge(lLegB, uLegB, Knee(1), -55f, 55f);
+        b.Hinge(uArmA, torso, Shoulder(-1), -50f, 50f);
+        b.Hinge(uArmB, torso, Shoulder(1), -50f, 50f);
+        b.Hinge(uLegA, torso, Hip(-1), -35f, 35f);
+        b.Hinge(uLegB, torso, Hip(1), -35f, 35f);
+        b.Hinge(lArmA, uArmA, Elbow(-1), -ElbowFree, ElbowFree, ElbowGive);
+        b.Hinge(lArmB, uArmB, Elbow(1), -ElbowFree, ElbowFree, ElbowGive);
+        b.Hinge(lLegA, uLegA, Knee(-1), -KneeFree, KneeFree, KneeGive);
+        b.Hinge(lLegB, uLegB, Knee(1), -KneeFree, KneeFree, KneeGive);
         // The shoulders keep their limits around the pose they start in.
         foreach (var arm in new[] { uArmA, uArmB })
         {
@@ -147,6 +156,7 @@ public static class PlayerTemplate
         b.Extra(lLegA, ShapeKind.Box, new Vector2(0.24f, 0.09f), Peg(-1) + new Vector2(-0.02f, -0.03f));
         b.Extra(lLegB, ShapeKind.Box, new Vector2(0.24f, 0.09f), Peg(1) + new Vector2(0.02f, -0.03f));
 
+        // In the order of RiderPart.
         zc.partBodies = new[] { head, torso, uArmA, uArmB, uLegA, uLegB, lArmA, lArmB, lLegA, lLegB };
         zc.vitalParts = new[] { head, torso };
         zc.chils = new[] { foot, stick };
@@ -161,11 +171,14 @@ public static class PlayerTemplate
         return root;
     }
 
-    // Joint points of the rider, side -1 (A, left) or 1 (B, right), in the root's frame.
-    static Vector2 Elbow(float side) => new(side * 0.36f, 1.74f);
-    static Vector2 Hand(float side) => new(side * 0.28f, 1.58f);
-    static Vector2 Knee(float side) => new(side * 0.23f, 1.02f);
-    static Vector2 Peg(float side) => new(side * 0.15f, 0.66f);
+    // Joint points of the rider, side -1 (A, left) or 1 (B, right), in the root's frame. The knees stand well out
+    // from the line of hip and peg, so the rider sits on bent legs with room to bob up as well as down.
+    public static Vector2 Shoulder(float side) => new(side * 0.15f, 1.84f);
+    public static Vector2 Hip(float side) => new(side * 0.1f, 1.34f);
+    public static Vector2 Elbow(float side) => new(side * 0.36f, 1.74f);
+    public static Vector2 Hand(float side) => new(side * 0.28f, 1.58f);
+    public static Vector2 Knee(float side) => new(side * 0.32f, 1.02f);
+    public static Vector2 Peg(float side) => new(side * 0.15f, 0.66f);
 
     static FlameScript Flame(GameObject part, Vector2 at, float size, float phase)
     {
@@ -237,11 +250,12 @@ public static class PlayerTemplate
             return pb;
         }
 
-        public void Hinge(PartBody child, PartBody parent, Vector2 at, float lo, float hi)
+        public void Hinge(PartBody child, PartBody parent, Vector2 at, float lo, float hi, JointLimitSpring2D give = default)
         {
             var h = child.gameObject.AddComponent<HingeJoint2D>();
             h.connectedBody = parent.rg2d;
             h.anchor = child.transform.InverseTransformPoint(at);
+            h.limitSpring = give;
             child.hingeJoint2D = h;
             child.angleLimits = new[] { lo, hi };
         }

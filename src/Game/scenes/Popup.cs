@@ -15,7 +15,7 @@ public static class Popup
         var exit = new AnimClip { name = "hide", duration = 0.2f }
             .Track(AnimProperty.Scale, new Key(0f, 1f), new Key(0.2f, 0.7f))
             .Track(AnimProperty.Alpha, new Key(0f, 1f), new Key(0.2f, 0f))
-            .Event(0.2f, "disablePanel");
+            .Event(0.2f, nameof(AnimatorPopUpScript.disablePanel));
         anim.AddState("show", enter);
         anim.AddState("hide", exit);
         anim.AddState("hideII", exit);

@@ -19,10 +19,12 @@ public static class RiderFigure
     static Part[] Build()
     {
         var L = PlayerTemplate.Limb; var B = PlayerTemplate.Body;
-        static Vector2 Elbow(float s) => new(s * 0.36f, 1.74f);
-        static Vector2 Hand(float s) => new(s * 0.28f, 1.58f);
-        static Vector2 Knee(float s) => new(s * 0.23f, 1.02f);
-        static Vector2 Peg(float s) => new(s * 0.15f, 0.66f);
+        static Vector2 Shoulder(float s) => PlayerTemplate.Shoulder(s);
+        static Vector2 Hip(float s) => PlayerTemplate.Hip(s);
+        static Vector2 Elbow(float s) => PlayerTemplate.Elbow(s);
+        static Vector2 Hand(float s) => PlayerTemplate.Hand(s);
+        static Vector2 Knee(float s) => PlayerTemplate.Knee(s);
+        static Vector2 Peg(float s) => PlayerTemplate.Peg(s);
         return new[]
         {
             new Part(new(0f, 0.28f), new(0f, 0.54f), 0.26f, Spring),
@@ -31,17 +33,25 @@ public static class RiderFigure
             new Part(new(0f, 0.49f), new(0f, 1.73f), 0.13f, Steel),
             new Part(new(-0.2f, 0.59f), new(0.2f, 0.59f), 0.075f, SteelDark),
             new Part(new(-0.32f, 1.64f), new(0.32f, 1.64f), 0.09f, SteelDark),
-            new Part(new(-0.1f, 1.34f), Knee(-1), 0.15f, L), new Part(Knee(-1), Peg(-1), 0.13f, L),
-            new Part(new(0.1f, 1.34f), Knee(1), 0.15f, L), new Part(Knee(1), Peg(1), 0.13f, L),
+            new Part(Hip(-1), Knee(-1), 0.15f, L), new Part(Knee(-1), Peg(-1), 0.13f, L),
+            new Part(Hip(1), Knee(1), 0.15f, L), new Part(Knee(1), Peg(1), 0.13f, L),
             new Part(new(0f, 1.3f), new(0f, 1.92f), 0.36f, B),
-            new Part(new(-0.15f, 1.84f), Elbow(-1), 0.12f, L), new Part(Elbow(-1), Hand(-1), 0.11f, L),
-            new Part(new(0.15f, 1.84f), Elbow(1), 0.12f, L), new Part(Elbow(1), Hand(1), 0.11f, L),
+            new Part(Shoulder(-1), Elbow(-1), 0.12f, L), new Part(Elbow(-1), Hand(-1), 0.11f, L),
+            new Part(Shoulder(1), Elbow(1), 0.12f, L), new Part(Elbow(1), Hand(1), 0.11f, L),
             new Part(new(0f, 2.15f), default, 0.21f, B, true),
             new Part(new(0f, 2.13f), default, 0.13f, Skin, true),
             new Part(new(-0.05f, 2.15f), default, 0.023f, B, true),
             new Part(new(0.05f, 2.15f), default, 0.023f, B, true),
         };
     }
+
+    /// <summary>One round-ended stroke of a flat drawing (a circle when <c>a == b</c>), in the figure's metres.</summary>
+    public readonly record struct Stroke(Vector2 a, Vector2 b, float radius, Color color);
+
+    /// <summary>The figure as flat strokes: every outline first, then the fills, so the whole reads as one silhouette.</summary>
+    public static readonly Stroke[] Strokes = Parts.Select(p => p.circle ? new Stroke(p.a, p.a, p.width + 0.035f, Shapes.Outline) : new Stroke(p.a, p.b, p.width * 0.5f + 0.035f, Shapes.Outline))
+        .Concat(Parts.Select(p => p.circle ? new Stroke(p.a, p.a, p.width, p.color) : new Stroke(p.a, p.b, p.width * 0.5f, p.color)))
+        .ToArray();
 
     /// <summary>The figure as world shapes under a parent, at a sorting order and up.</summary>
     public static void AddShapes(GameObject parent, int order)
@@ -68,20 +78,13 @@ public sealed class RiderIcon : UIGraphic
         float k = d.h / 2.4f;
         var foot = new Vector2(d.x + d.w * 0.5f, d.y + d.h);
         Vector2 P(Vector2 v) => foot + Mathf.Rotate(new Vector2(v.X, -v.Y), -tilt) * k;
-        var ink = d.Tint(Shapes.Outline);
-        // Outlines first, all of them, then the fills: one clean silhouette.
-        foreach (var p in RiderFigure.Parts)
+        foreach (var st in RiderFigure.Strokes)
         {
-            if (p.circle) b.FillCircle(P(p.a), (p.width + 0.035f) * k, ink);
-            else b.DrawLine(P(p.a), P(p.b), (p.width + 0.07f) * k, ink);
-        }
-        foreach (var p in RiderFigure.Parts)
-        {
-            var c = d.Tint(p.color);
-            if (p.circle) { b.FillCircle(P(p.a), p.width * k, c); continue; }
-            b.DrawLine(P(p.a), P(p.b), p.width * k, c);
-            b.FillCircle(P(p.a), p.width * 0.5f * k, c);
-            b.FillCircle(P(p.b), p.width * 0.5f * k, c);
+            var c = d.Tint(st.color);
+            if (st.a == st.b) { b.FillCircle(P(st.a), st.radius * k, c); continue; }
+            b.DrawLine(P(st.a), P(st.b), st.radius * 2f * k, c);
+            b.FillCircle(P(st.a), st.radius * k, c);
+            b.FillCircle(P(st.b), st.radius * k, c);
         }
     }
 }

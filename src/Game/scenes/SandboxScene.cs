@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>Build index 3: a test ground with the player and one of each hazard, the test switches on.</summary>
 public static class SandboxScene
 {
-    public const int BuildIndex = 3;
+    public const int BuildIndex = SceneId.Sandbox;
     public static readonly Vector2 PlayerStart = new(0f, 0f);
 
     public static void Build(Engine e)

@@ -2,7 +2,7 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>The window's icon, drawn in code: the rider on the pogo stick over a round patch of sky and grass.</summary>
+/// <summary>The window's icon, drawn in code: the level's rider on its pogo stick, leaning into a bounce, over a round patch of sky and grass.</summary>
 public static class WindowIcon
 {
     public const int Size = 64;
@@ -19,16 +19,12 @@ public static class WindowIcon
                 float disc = Cover(Vector2.Distance(p, new Vector2(32, 32)) - 30f);
                 var bg = p.Y > 50f ? Theme.Primary : Lerp(sky, skyLow, p.Y / 50f);
                 Blend(px, x, y, bg, disc);
-                // The stick with its bar, pegs and spring; then the rider beside it: body, arms to the bar, legs to the pegs, head.
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(42, 20), new(33, 56)) - 1.7f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(36, 21), new(48, 24)) - 1.6f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(31, 43), new(42, 46)) - 1.6f));
-                Blend(px, x, y, Theme.Accent, Cover(Segment(p, new(32, 48), new(39, 50)) - 1.2f));
-                Blend(px, x, y, Theme.Accent, Cover(Segment(p, new(31, 51), new(38, 53)) - 1.2f));
-                Blend(px, x, y, Theme.Ink, Cover(Segment(p, new(28, 16), new(27, 33)) - 2.3f));
-                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(28, 19), new(38, 22)) - 1.5f));
-                Blend(px, x, y, Theme.Title, Cover(Segment(p, new(27, 33), new(34, 44)) - 1.5f));
-                Blend(px, x, y, Theme.Ink, Cover(Vector2.Distance(p, new Vector2(28, 10)) - 4.8f));
+                foreach (var st in RiderFigure.Strokes)
+                {
+                    var a = Pixel(st.a);
+                    float d = st.a == st.b ? Vector2.Distance(p, a) : Segment(p, a, Pixel(st.b));
+                    Blend(px, x, y, st.color, Cover(d - st.radius * Scale));
+                }
             }
         var rgba = new byte[px.Length];
         for (int i = 0; i < px.Length; i += 4)
@@ -40,6 +36,12 @@ public static class WindowIcon
         }
         return rgba;
     }
+
+    // The figure's 2.4 m stand 46 px tall, its foot on the grass, leaning a little into a bounce.
+    const float Scale = 46f / 2.4f, Lean = -12f;
+    static readonly Vector2 Foot = new(27.5f, 58f);
+
+    static Vector2 Pixel(Vector2 metres) => Foot + Mathf.Rotate(new Vector2(metres.X, -metres.Y), -Lean) * Scale;
 
     /// <summary>Coverage of a pixel by a shape at this signed distance from its edge.</summary>
     static float Cover(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);

@@ -7,7 +7,7 @@ public class AllInOne : Component
 {
     public const string TemplateName = "AllInOne";
 
-    public static AllInOne instance;
+    public static AllInOne instance { get => GameState.Current.allInOne; set => GameState.Current.allInOne = value; }
     public int countAdmob;
     public AdmobController admobController;
     public VideoAdsCustom videoadsCustom;
@@ -35,15 +35,7 @@ public class AllInOne : Component
 
     public override void Awake()
     {
-        if (!instance)
-        {
-            instance = this;
-            DontDestroyOnLoad(gameObject);
-        }
-        else if (instance != this)
-        {
-            Destroy(gameObject);
-        }
+        instance = Singleton<AllInOne>.KeepFirst(instance, this);
         isLeaderboardLogin = false;
         countAdmob = PlayerPrefs.GetInt("CountADS", 0);
     }
@@ -134,6 +126,4 @@ public class AllInOne : Component
         if (lbAndroid) lbAndroid.OnShowLeaderBoard();
         else Debug.LogWarning("No leaderboard client on the ads facade.");
     }
-
-    internal static void ResetStatic() => instance = null;
 }

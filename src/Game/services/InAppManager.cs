@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The coin shop panel: sets up one button per pack, maps a pack to its product, credits a bought pack.</summary>
 public class InAppManager : Component
 {
-    public static InAppManager Instance;
+    public static InAppManager Instance { get => GameState.Current.inApp; set => GameState.Current.inApp = value; }
     public ButtonGetCoinInApp[] btns = Array.Empty<ButtonGetCoinInApp>();
     public int[] coinsGet = Array.Empty<int>();
     public float[] prices = Array.Empty<float>();
@@ -32,6 +32,4 @@ public class InAppManager : Component
     }
 
     public void AddCoin(int index) => Manager.Instance.UpdateCOIN(coinsGet[index]);
-
-    internal static void ResetStatic() => Instance = null;
 }

@@ -6,20 +6,21 @@ namespace Ragbounce;
 /// <summary>Talks to the store: registers the six coin packs, starts purchases, turns completed ones into pack indices.</summary>
 public class Purchaser : Component, IStoreListener
 {
-    public static Purchaser Instance;
-    public static IStoreController m_StoreController;
-    public static IExtensionProvider m_StoreExtensionProvider;
+    public static Purchaser Instance { get => GameState.Current.purchaser; set => GameState.Current.purchaser = value; }
+    public static IStoreController m_StoreController { get => GameState.Current.storeController; set => GameState.Current.storeController = value; }
+    public static IExtensionProvider m_StoreExtensionProvider { get => GameState.Current.storeExtensions; set => GameState.Current.storeExtensions = value; }
 
     // The identifiers come from the settings file; they must match the products set up in the stores.
-    public static string PRODUCT_1_COIN = "";
-    public static string PRODUCT_2_COIN = "";
-    public static string PRODUCT_5_COIN = "";
-    public static string PRODUCT_10_COIN = "";
-    public static string PRODUCT_20_COIN = "";
-    public static string PRODUCT_50_COIN = "";
+    public static string PRODUCT_1_COIN { get => Ids[0]; set => Ids[0] = value; }
+    public static string PRODUCT_2_COIN { get => Ids[1]; set => Ids[1] = value; }
+    public static string PRODUCT_5_COIN { get => Ids[2]; set => Ids[2] = value; }
+    public static string PRODUCT_10_COIN { get => Ids[3]; set => Ids[3] = value; }
+    public static string PRODUCT_20_COIN { get => Ids[4]; set => Ids[4] = value; }
+    public static string PRODUCT_50_COIN { get => Ids[5]; set => Ids[5] = value; }
+    static string[] Ids => GameState.Current.productIds;
 
     // Purchases delivered while no coin shop had registered: credited once one does.
-    static readonly List<(Product product, string transaction)> s_waiting = new();
+    static List<(Product product, string transaction)> s_waiting => GameState.Current.waitingPurchases;
 
     public override void Start()
     {
@@ -192,13 +193,4 @@ public class Purchaser : Component, IStoreListener
     }
 
     public static int WaitingCount => s_waiting.Count;
-
-    internal static void ResetStatic()
-    {
-        Instance = null;
-        m_StoreController = null;
-        m_StoreExtensionProvider = null;
-        PRODUCT_1_COIN = PRODUCT_2_COIN = PRODUCT_5_COIN = PRODUCT_10_COIN = PRODUCT_20_COIN = PRODUCT_50_COIN = "";
-        s_waiting.Clear();
-    }
 }

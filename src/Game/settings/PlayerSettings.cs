@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Ragbounce;
@@ -80,7 +81,7 @@ public static class PlayerSettings
     }
 
     /// <summary>A key's name as the controls list shows it.</summary>
-    public static string KeyName(KeyCode k) => k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9 ? ((int)(k - KeyCode.Alpha0)).ToString() : k.ToString();
+    public static string KeyName(KeyCode k) => k >= KeyCode.Alpha0 && k <= KeyCode.Alpha9 ? ((int)(k - KeyCode.Alpha0)).ToString(CultureInfo.InvariantCulture) : k.ToString();
 
     /// <summary>
     /// Forgets coins, unlocks, best scores, the tutorial and the spin wheel; settings, the window and bought

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>The settings panel's behaviour: volumes, the window, tilt keys and the progress reset.</summary>
 public class SettingsMenu : Component
 {
-    public static SettingsMenu Instance;
+    public static SettingsMenu Instance { get => GameState.Current.settingsMenu; set => GameState.Current.settingsMenu = value; }
 
     public AnimatorPopUpScript panel;
     public AnimatorPopUpScript confirmReset;
@@ -29,8 +29,6 @@ public class SettingsMenu : Component
     }
 
     public override void OnDestroy() { if (Instance == (object)this) Instance = null; }
-
-    internal static void ResetStatic() => Instance = null;
 
     public void Show()
     {
@@ -169,7 +167,7 @@ public class SettingsMenu : Component
         var m = Manager.Instance;
         if (!m) return;
         m.ShowLoading();
-        m.LoadSceneAuto(0);
+        m.LoadSceneAuto(SceneId.Menu);
     }
 
     public override void LateUpdate()

@@ -9,7 +9,8 @@ namespace Ragbounce;
 public static class SettingsPanel
 {
     public static readonly Vector2 CardSize = new(1120, 680);
-    const float ColumnWidth = 520, RowHeight = 54;
+    // Eight rows and the list of fixed keys fit above the bottom buttons.
+    const float ColumnWidth = 520, RowHeight = 50, ControlHeight = 44;
 
     /// <summary>The columns others may add rows to.</summary>
     public sealed class Columns
@@ -61,7 +62,7 @@ public static class SettingsPanel
     {
         var col = UIFactory.Rect(content, name, UIFactory.Top, new Vector2(x, 0), new Vector2(ColumnWidth, RowHeight));
         var list = col.AddComponent<UILayoutGroup>();
-        list.vertical = true; list.spacing = 6f; list.padding = 0f; list.fitContent = true;
+        list.vertical = true; list.spacing = 4f; list.padding = 0f; list.fitContent = true;
         var head = UIFactory.Rect(col.transform, "Heading", UIFactory.TopLeft, Vector2.Zero, new Vector2(ColumnWidth, 40));
         UIFactory.Text(head.transform, "Text", heading, 26f, Theme.Secondary, UIFactory.Left, Vector2.Zero, new Vector2(ColumnWidth, 40), TextAlign.Left);
         return col.transform;
@@ -80,17 +81,17 @@ public static class SettingsPanel
     /// <summary>A value between − and + buttons.</summary>
     static (UIText value, UIButton down) Stepper(Transform slot, Action down, Action up)
     {
-        var minus = UIFactory.Button(slot, "Down", "-", UIFactory.Left, Vector2.Zero, new Vector2(60, 48), Theme.Secondary, down, 36f);
-        UIFactory.Button(slot, "Up", "+", UIFactory.Right, Vector2.Zero, new Vector2(60, 48), Theme.Secondary, up, 36f);
-        var v = UIFactory.Text(slot, "Value", "", 28f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(100, 48));
+        var minus = UIFactory.Button(slot, "Down", "-", UIFactory.Left, Vector2.Zero, new Vector2(60, ControlHeight), Theme.Secondary, down, 34f);
+        UIFactory.Button(slot, "Up", "+", UIFactory.Right, Vector2.Zero, new Vector2(60, ControlHeight), Theme.Secondary, up, 34f);
+        var v = UIFactory.Text(slot, "Value", "", 28f, Theme.Ink, UIFactory.Center, Vector2.Zero, new Vector2(100, ControlHeight));
         return (v, minus);
     }
 
     /// <summary>A button whose caption is the current value; pressing it changes the value.</summary>
     public static (UIButton button, UIText value) Choice(Transform slot, string name, Action press)
     {
-        var b = UIFactory.Button(slot, name, "", UIFactory.Center, Vector2.Zero, new Vector2(230, 48), Theme.Primary, press, 26f);
-        var t = UIFactory.Text(b.transform, "Value", "", 26f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(226, 48));
+        var b = UIFactory.Button(slot, name, "", UIFactory.Center, Vector2.Zero, new Vector2(230, ControlHeight), Theme.Primary, press, 26f);
+        var t = UIFactory.Text(b.transform, "Value", "", 26f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(226, ControlHeight));
         t.shadow = true;
         return (b, t);
     }

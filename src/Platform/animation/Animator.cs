@@ -143,23 +143,29 @@ public sealed class Animator : Component, IFrameTick
             if (c._destroyed) continue;
             var m = FindEventMethod(c.GetType(), e.function, e.argument != null);
             if (m == null) continue;
-            try { m.Invoke(c, m.GetParameters().Length == 0 ? null : new[] { e.argument }); }
+            try { m.Invoke(c, e.argument == null ? null : new[] { e.argument }); }
             catch (System.Reflection.TargetInvocationException x) { engine.LogException(x.InnerException ?? x); }
             return;
         }
         engine.Log.Warning("Animation event '" + e.function + "' has no receiver on " + name);
     }
 
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
+    // Each (type, event, with argument) is looked up once for the whole process: types do not change.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string, bool), System.Reflection.MethodInfo> s_eventMethods = new();
+
     static System.Reflection.MethodInfo FindEventMethod(Type t, string name, bool withArg)
+    {
+        var key = (t, name, withArg);
+        if (!s_eventMethods.TryGetValue(key, out var m)) s_eventMethods[key] = m = LookUpEventMethod(t, name, withArg);
+        return m;
+    }
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's own assemblies are trimmer roots: no component member is trimmed away.")]
+    static System.Reflection.MethodInfo LookUpEventMethod(Type t, string name, bool withArg)
     {
         const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         foreach (var m in t.GetMethods(F))
-        {
-            if (m.Name != name) continue;
-            int n = m.GetParameters().Length;
-            if (n == (withArg ? 1 : 0)) return m;
-        }
+            if (m.Name == name && m.GetParameters().Length == (withArg ? 1 : 0)) return m;
         return null;
     }
 

@@ -25,6 +25,8 @@ public sealed partial class Engine : IDisposable
     public bool QuitRequested { get; private set; }
     /// <summary>Scripted input laid over the devices' (unattended runs).</summary>
     public InputScript Script { get; set; }
+    /// <summary>The game's own state, owned with this engine; the engine layer never looks inside it.</summary>
+    public object GameState { get; set; }
     public event Action Quitting;
     /// <summary>Raised each frame once input is read, before the fixed steps (a re-simulation sets here what the player's presses set).</summary>
     public event Action InputRead;
@@ -154,6 +156,7 @@ public sealed partial class Engine : IDisposable
         Backend.PollInput(Input);
         Script?.Apply(Input, t.frameCount, Input.controls, this);
         UI.ProcessPointer();
+        UI.ProcessText(real);
         UI.ProcessFocus(real);
         Input.EndPoll(real);
         InputRead?.Invoke();
@@ -278,12 +281,18 @@ public sealed partial class Engine : IDisposable
 
     public void Dispose()
     {
-        foreach (var r in _roots.ToArray()) DestroyNow(r);
-        Coroutines.Clear();
-        Audio.Dispose();
-        Backend.Dispose();
-        Prefs.Dispose();
-        Log.Dispose();
-        if (s_current == this) s_current = null;
+        // The objects' last calls reach this engine, whichever was current; that one is current again after.
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            foreach (var r in _roots.ToArray()) DestroyNow(r);
+            Coroutines.Clear();
+            Audio.Dispose();
+            Backend.Dispose();
+            Prefs.Dispose();
+            Log.Dispose();
+        }
+        finally { s_current = previous == this ? null : previous; }
     }
 }

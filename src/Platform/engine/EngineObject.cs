@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>Base of scene objects and components: compares equal to null once destroyed.</summary>
+/// <summary>Base of scene objects and components: <c>==</c> and the bool test count it as null once destroyed.</summary>
 public abstract class EngineObject
 {
     internal bool _destroyed;
@@ -21,8 +21,9 @@ public abstract class EngineObject
     }
 
     public static bool operator !=(EngineObject a, EngineObject b) => !(a == b);
-    public override bool Equals(object obj) => obj is EngineObject o ? this == o : obj is null && _destroyed;
-    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    // By reference, as lists, sets and dictionaries expect: a destroyed object still equals only itself.
+    public sealed override bool Equals(object obj) => ReferenceEquals(this, obj);
+    public sealed override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
     /// <summary>Destroys an object or component at the end of the frame (or after a game-time delay).</summary>
     public static void Destroy(EngineObject obj, float delaySeconds = 0f)

@@ -3,8 +3,8 @@ namespace Platform;
 internal static class ListsByReference
 {
     /// <summary>
-    /// Takes this very object out of a list (looking from the end, where the newest are). List.Remove asks each
-    /// entry's Equals, for which every destroyed object is equal to every other: it could take out the wrong one.
+    /// Takes this very object out of a list, looking from the end (where the newest are) and comparing references:
+    /// List.Remove calls Equals on each entry from the front, which made the menu's load measurably slower.
     /// </summary>
     internal static bool RemoveSame<T>(this List<T> list, T item) where T : class
     {

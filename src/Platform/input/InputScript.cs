@@ -4,7 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Scripted input for unattended runs, one step per line: "FRAME ACTION ARGS".
-/// Actions: click X Y | tap OBJECT [N] | down X Y | up | move X Y | key NAME down|up | axis NAME VALUE|release |
+/// Actions: click X Y | tap OBJECT [N] | down X Y | up | move X Y | key NAME down|up | type TEXT | axis NAME VALUE|release |
 /// button NAME down|up|release | screenshot FILE | quit. X and Y are canvas units (1280×720); "#" starts a comment.
 /// </summary>
 public sealed class InputScript
@@ -84,6 +84,7 @@ public sealed class InputScript
                 break;
             case "button": Need(2); if (a[1] is not ("down" or "up" or "release")) throw new FormatException(where + ": a button goes 'down', 'up' or 'release'"); break;
             case "screenshot": Need(1); break;
+            case "type": if (a.Length == 0) throw new FormatException(where + ": 'type' takes the text typed"); break;
             default: throw new FormatException(where + ": unknown action '" + action + "'");
         }
     }
@@ -129,6 +130,8 @@ public sealed class InputScript
                     case "axis": controls.SetAxisOverride(st.args[0], st.args[1] == "release" ? null : F(st.args[1])); break;
                     case "button": controls.SetButtonOverride(st.args[0], st.args[1] == "release" ? null : st.args[1] == "down"); break;
                     case "screenshot": _pendingShots.Add(st.args[0]); break;
+                    // The words as typed on the keyboard, one blank between them.
+                    case "type": foreach (var r in string.Join(' ', st.args).EnumerateRunes()) s.Type(r.Value); break;
                     case "quit": QuitRequested = true; break;
                 }
             }

@@ -42,6 +42,20 @@ public sealed class InputState
     int _settleFrames;
     const int SettleFrames = 30;
 
+    /// <summary>The characters typed this frame, in order.</summary>
+    public string typed => _typed.ToString();
+    readonly System.Text.StringBuilder _typed = new();
+
+    /// <summary>Adds a typed character (a Unicode code point), as the keyboard layout made it.</summary>
+    public void Type(int codepoint)
+    {
+        if (codepoint < 0x20 || codepoint == 0x7F || codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF)) return;
+        _typed.Append(char.ConvertFromUtf32(codepoint));
+    }
+
+    /// <summary>While a text field is typed into it has the keyboard: everyone else reads no key at all.</summary>
+    public bool keysCaptured { get; internal set; }
+
     public bool pointerPressed => pointerDown && !_pointerPrev;
     public bool pointerReleased => !pointerDown && _pointerPrev;
 
@@ -85,9 +99,12 @@ public sealed class InputState
         }
     }
 
-    public bool GetKey(KeyCode k) => _down[(int)k];
-    public bool GetKeyDown(KeyCode k) => _down[(int)k] && (!_prev[(int)k] || _fresh[(int)k]) && !_eaten[(int)k];
-    public bool GetKeyUp(KeyCode k) => !_down[(int)k] && _prev[(int)k];
+    public bool GetKey(KeyCode k) => !keysCaptured && _down[(int)k];
+    public bool GetKeyDown(KeyCode k) => !keysCaptured && RawKeyDown(k);
+    public bool GetKeyUp(KeyCode k) => !keysCaptured && !_down[(int)k] && _prev[(int)k];
+    // What the text field reads while it has the keyboard.
+    internal bool RawKey(KeyCode k) => _down[(int)k];
+    internal bool RawKeyDown(KeyCode k) => _down[(int)k] && (!_prev[(int)k] || _fresh[(int)k]) && !_eaten[(int)k];
     public bool GetPad(PadButton b) => _pad[(int)b];
     public bool GetPadDown(PadButton b) => _pad[(int)b] && !_padPrev[(int)b] && !_padEaten[(int)b];
     public bool GetPadUp(PadButton b) => !_pad[(int)b] && _padPrev[(int)b];
@@ -113,7 +130,7 @@ public sealed class InputState
     {
         get
         {
-            for (int i = 1; i < _down.Length; i++) if (_down[i] && (!_prev[i] || _fresh[i]) && !_eaten[i]) return true;
+            if (!keysCaptured) for (int i = 1; i < _down.Length; i++) if (_down[i] && (!_prev[i] || _fresh[i]) && !_eaten[i]) return true;
             for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_padPrev[i] && !_padEaten[i]) return true;
             return pointerPressed;
         }
@@ -129,6 +146,7 @@ public sealed class InputState
         Array.Clear(_padEaten);
         _pointerPrev = pointerDown;
         scrollWheel = 0f;
+        _typed.Clear();
         if (droppedFiles.Count > 0) droppedFiles.Clear();
     }
 

@@ -8,6 +8,8 @@ public enum KeyCode
     Space, Return, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl,
     LeftArrow, RightArrow, UpArrow, DownArrow, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Delete, Minus, Equals,
+    // Added later than the rest: a key's number is saved (key bindings), so new ones only ever go at the end.
+    Home, End, PageUp, PageDown,
     Count
 }
 

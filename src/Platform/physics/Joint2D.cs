@@ -77,6 +77,7 @@ public abstract class Joint2D : Component
         _world.AssertUnlocked();
         _inWorld = false;
         _world._breakable.RemoveSame(this);
+        LeftWorld();
         if (_joint.World != null)
         {
             _joint.BodyA.Awake = true; _joint.BodyB.Awake = true;
@@ -90,6 +91,7 @@ public abstract class Joint2D : Component
         if (!ReferenceEquals(j, _joint) || !_inWorld) return;
         _inWorld = false;
         _world._breakable.RemoveSame(this);
+        LeftWorld();
         _joint = null;
     }
 
@@ -113,6 +115,8 @@ public abstract class Joint2D : Component
     internal abstract Joint Build(Rigidbody2D own, ABody ownBody, Rigidbody2D connected, ABody otherBody);
     /// <summary>Pushes the settings (limits, motor, spring) to the Aether joint.</summary>
     internal abstract void Apply();
+    /// <summary>The joint stopped acting in the world (switched off, or taken with a body).</summary>
+    internal virtual void LeftWorld() { }
 
     /// <summary>A point of an object's frame in its body's frame (bodies have no scale).</summary>
     internal static Vector2 BodyFrame(Transform t, Vector2 local, Transform bodyT)

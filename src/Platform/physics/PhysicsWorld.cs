@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     internal readonly List<Rigidbody2D> _bodies = new(256);
     internal readonly List<Collider2D> _ownBodies = new(256);
     internal readonly List<Joint2D> _breakable = new(16);
+    readonly List<HingeJoint2D> _softLimits = new(16);
     internal readonly List<Rigidbody2D> _massPending = new(64);
     readonly int[] _collides = new int[32];
     ABody _ground;
@@ -195,7 +196,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt);
         for (int i = 0; i < _ownBodies.Count; i++) _ownBodies[i].SyncOwnBody();
+        for (int i = 0; i < _softLimits.Count; i++) _softLimits[i].PushLimitSpring(dt);
     }
+
+    internal void SoftLimitOn(HingeJoint2D h)
+    {
+        for (int i = 0; i < _softLimits.Count; i++) if (ReferenceEquals(_softLimits[i], h)) return;
+        _softLimits.Add(h);
+    }
+    internal void SoftLimitOff(HingeJoint2D h) => _softLimits.RemoveSame(h);
 
     void PullTransforms()
     {

@@ -16,6 +16,8 @@ public sealed class MemoryPrefs : IPrefs
     public void SetInt(string key, int value) => _values[key] = value;
     public float GetFloat(string key, float d = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : d;
     public void SetFloat(string key, float value) => _values[key] = value;
+    public string GetString(string key, string d = "") => _values.TryGetValue(key, out var v) && v is string s ? s : d;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Save()

@@ -8,9 +8,9 @@ namespace Platform;
 /// </summary>
 public sealed class SqlitePrefs : IPrefs
 {
-    const int KindInt = 0, KindFloat = 1;
+    const int KindInt = 0, KindFloat = 1, KindString = 2;
 
-    readonly record struct Value(int kind, long i, double r);
+    readonly record struct Value(int kind, long i, double r, string s = null);
 
     readonly SqliteConnection _db;
     readonly Log _log;
@@ -69,17 +69,25 @@ public sealed class SqlitePrefs : IPrefs
         CheckSchema();
         Exec("PRAGMA journal_mode = WAL");
         Exec("PRAGMA synchronous = FULL");
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, rval REAL)");
+        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, ival INTEGER, rval REAL, sval TEXT)");
+        // Saves from before strings were kept have no text column yet.
+        if (!Columns().Contains("sval")) Exec("ALTER TABLE prefs ADD COLUMN sval TEXT");
     }
 
-    /// <summary>A prefs table, where there is one, must have our columns.</summary>
-    void CheckSchema()
+    HashSet<string> Columns()
     {
         var cols = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         using var cmd = _db.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('prefs')";
         using (var r = cmd.ExecuteReader())
             while (r.Read()) cols.Add(r.GetString(0));
+        return cols;
+    }
+
+    /// <summary>A prefs table, where there is one, must have our columns.</summary>
+    void CheckSchema()
+    {
+        var cols = Columns();
         if (cols.Count == 0) return; // a new store
         foreach (var need in new[] { "key", "kind", "ival", "rval" })
             if (!cols.Contains(need)) throw new PrefsDamagedException("the prefs table has no column '" + need + "'");
@@ -88,7 +96,7 @@ public sealed class SqlitePrefs : IPrefs
     void Load()
     {
         using var cmd = _db.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, ival, rval FROM prefs";
+        cmd.CommandText = "SELECT key, kind, ival, rval, sval FROM prefs";
         using var r = cmd.ExecuteReader();
         int skipped = 0;
         while (r.Read())
@@ -99,6 +107,7 @@ public sealed class SqlitePrefs : IPrefs
             if (kind == KindInt && !r.IsDBNull(2)) _values[key] = new Value(KindInt, r.GetInt64(2), 0);
             else if (kind == KindFloat && !r.IsDBNull(2)) _values[key] = new Value(KindFloat, 0, BitConverter.Int32BitsToSingle((int)r.GetInt64(2)));
             else if (kind == KindFloat && !r.IsDBNull(3)) _values[key] = new Value(KindFloat, 0, r.GetDouble(3));
+            else if (kind == KindString && !r.IsDBNull(4)) _values[key] = new Value(KindString, 0, 0, r.GetString(4));
             else skipped++;
         }
         if (skipped > 0) _log.Warning("Preferences: " + skipped + " unreadable value(s) were ignored.");
@@ -117,6 +126,10 @@ public sealed class SqlitePrefs : IPrefs
     public float GetFloat(string key, float defaultValue = 0f) =>
         key != null && _values.TryGetValue(key, out var v) && v.kind == KindFloat ? (float)v.r : defaultValue;
 
+    public string GetString(string key, string defaultValue = "") =>
+        key != null && _values.TryGetValue(key, out var v) && v.kind == KindString ? v.s : defaultValue;
+
+    public void SetString(string key, string value) => Put(key, new Value(KindString, 0, 0, value ?? ""));
     public void SetInt(string key, int value) => Put(key, new Value(KindInt, value, 0));
     public void SetFloat(string key, float value) => Put(key, new Value(KindFloat, 0, value));
     public bool HasKey(string key) => key != null && _values.ContainsKey(key);
@@ -145,12 +158,13 @@ public sealed class SqlitePrefs : IPrefs
             using var tx = _db.BeginTransaction();
             using var upsert = _db.CreateCommand();
             upsert.Transaction = tx;
-            upsert.CommandText = "INSERT INTO prefs (key, kind, ival, rval) VALUES ($key, $kind, $ival, $rval) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, rval = excluded.rval";
+            upsert.CommandText = "INSERT INTO prefs (key, kind, ival, rval, sval) VALUES ($key, $kind, $ival, $rval, $sval) " +
+                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, rval = excluded.rval, sval = excluded.sval";
             var pKey = upsert.Parameters.Add("$key", SqliteType.Text);
             var pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
             var pI = upsert.Parameters.Add("$ival", SqliteType.Integer);
             var pR = upsert.Parameters.Add("$rval", SqliteType.Real);
+            var pS = upsert.Parameters.Add("$sval", SqliteType.Text);
             using var delete = _db.CreateCommand();
             delete.Transaction = tx;
             delete.CommandText = "DELETE FROM prefs WHERE key = $key";
@@ -163,8 +177,9 @@ public sealed class SqlitePrefs : IPrefs
                     pKey.Value = key;
                     pKind.Value = v.kind;
                     // A float keeps its exact bits in ival (SQLite turns NaN into NULL); rval is there for people reading the file.
-                    pI.Value = v.kind == KindInt ? v.i : BitConverter.SingleToInt32Bits((float)v.r);
+                    pI.Value = v.kind == KindInt ? v.i : v.kind == KindFloat ? BitConverter.SingleToInt32Bits((float)v.r) : DBNull.Value;
                     pR.Value = v.kind == KindFloat && double.IsFinite(v.r) ? v.r : DBNull.Value;
+                    pS.Value = v.kind == KindString ? v.s : DBNull.Value;
                     upsert.ExecuteNonQuery();
                 }
                 else

@@ -38,4 +38,7 @@ public interface IBackend : IDisposable
 
     /// <summary>Saves the last drawn frame; false when there is none.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>The system clipboard's text (what a text field pastes); a backend without one keeps nothing.</summary>
+    string ClipboardText { get => null; set { } }
 }

@@ -34,6 +34,8 @@ public class NullBackend : IBackend, IWindow
     public void PushClip(float x, float y, float w, float h) { }
     public void PopClip() { }
     public bool SaveScreenshot(string path) => false;
+    /// <summary>A clipboard of its own, so copying and pasting work without a desktop.</summary>
+    public string ClipboardText { get; set; }
 
     public PixelRect WorkArea { get; set; } = new(0, 0, 1920, 1040);
     public bool Fullscreen { get; private set; }

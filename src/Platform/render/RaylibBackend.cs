@@ -239,6 +239,13 @@ public sealed unsafe partial class RaylibBackend : IBackend
         _hasFrame = false;
     }
 
+    /// <summary>The desktop's clipboard (what a text field pastes and copies).</summary>
+    public string ClipboardText
+    {
+        get => GetClipboardText_() ?? "";
+        set => SetClipboardText(value ?? "");
+    }
+
     /// <summary>Writes the last drawn canvas as a 1280×720 PNG.</summary>
     public bool SaveScreenshot(string path)
     {

@@ -30,6 +30,10 @@ internal static class RaylibInput
         m[(int)KeyCode.Delete] = KeyboardKey.Delete;
         m[(int)KeyCode.Minus] = KeyboardKey.Minus;
         m[(int)KeyCode.Equals] = KeyboardKey.Equal;
+        m[(int)KeyCode.Home] = KeyboardKey.Home;
+        m[(int)KeyCode.End] = KeyboardKey.End;
+        m[(int)KeyCode.PageUp] = KeyboardKey.PageUp;
+        m[(int)KeyCode.PageDown] = KeyboardKey.PageDown;
         return m;
     }
 
@@ -70,6 +74,9 @@ internal static class RaylibInput
         for (int key = GetKeyPressed(); key != 0; key = GetKeyPressed())
             if (key < s_codes.Length && s_codes[key] != KeyCode.None && n < pressed.Length) pressed[n++] = s_codes[key];
         s.PollKeys(s_isDown, pressed[..n]);
+
+        // The characters typed this frame, as the keyboard layout makes them.
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed()) s.Type(c);
 
         s.pointer = box.ToCanvas(GetMousePosition());
         s.pointerDown = IsMouseButtonDown(MouseButton.Left);

@@ -46,6 +46,17 @@ public static class UIFactory
         return t;
     }
 
+    /// <summary>A one-line text field with its look; typing starts when it is pressed (or Enter on its focus ring).</summary>
+    public static UITextField TextField(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, float fontSize = 24f, int maxLength = 40)
+    {
+        var g = Rect(parent, name, anchor, pos, size);
+        var look = g.AddComponent<UITextFieldGraphic>();
+        var f = g.AddComponent<UITextField>();
+        f.fontSize = fontSize; f.maxLength = maxLength;
+        look.field = f;
+        return f;
+    }
+
     /// <summary>A rounded button with a caption; the caption's text object is named "Text".</summary>
     public static UIButton Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Color bg, Action onClick = null, float fontSize = 30f)
     {

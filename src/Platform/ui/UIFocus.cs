@@ -68,9 +68,11 @@ public sealed class UIFocus
 
         if (_held != null)
         {
-            bool up = _heldByPad ? !input.GetPad(_heldPad) : !input.GetKey(_heldKey);
+            bool up = _heldByPad ? !input.GetPad(_heldPad) : !input.RawKey(_heldKey);
             if (up) Release();
         }
+        // A text field being typed into has the keys; the ring stays where it is meanwhile.
+        if (_ui.Editing != null) return;
 
         int dir = ReadDirection(input, realDt);
         bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);

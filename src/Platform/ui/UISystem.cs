@@ -8,7 +8,6 @@ public sealed class UISystem
     readonly List<UIGraphic> _hitList = new();
     // Beside each hit: whether its canvas takes part in key navigation.
     readonly List<bool> _hitNav = new();
-    readonly List<UIGraphic> _scratch = new();
     static readonly Comparison<Canvas> s_order = static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     IPointerHandler _pressed;
     bool _nav;
@@ -21,6 +20,19 @@ public sealed class UISystem
 
     internal List<UIGraphic> HitList => _hitList;
     internal List<bool> HitNavigable => _hitNav;
+
+    /// <summary>The text field being typed into, if any: it has the keyboard.</summary>
+    public UITextField Editing { get; internal set; }
+
+    /// <summary>Input step, before the focus ring: the field being typed into reads the keys.</summary>
+    internal void ProcessText(float realDt)
+    {
+        var f = Editing;
+        if (f == null) return;
+        if (!f || !f.isActiveAndEnabled) { Editing = null; _engine.Input.keysCaptured = false; return; }
+        _engine.Input.keysCaptured = true;
+        try { f.HandleKeys(_engine.Input, realDt); } catch (Exception e) { _engine.LogException(e); }
+    }
 
     internal void ProcessFocus(float realDt)
     {
@@ -44,22 +56,16 @@ public sealed class UISystem
     internal void ReleaseIfPressed(Component c) { if (_pressedComponent == (object)c) { _pressed = null; _pressedComponent = null; } }
 
     /// <summary>Lays out every canvas; fills the hit list in draw order.</summary>
-    public void Layout()
-    {
-        _hitList.Clear();
-        _hitNav.Clear();
-        _canvases.Sort(s_order);
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            var c = _canvases[i];
-            if (!c.isActiveAndEnabled) continue;
-            _nav = c.keyNavigation;
-            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: false);
-        }
-    }
+    public void Layout() => Walk(draw: false);
 
     internal void Draw()
     {
+        Walk(draw: true);
+        Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
+    }
+
+    void Walk(bool draw)
+    {
         _hitList.Clear();
         _hitNav.Clear();
         _canvases.Sort(s_order);
@@ -68,9 +74,8 @@ public sealed class UISystem
             var c = _canvases[i];
             if (!c.isActiveAndEnabled) continue;
             _nav = c.keyNavigation;
-            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw: true);
+            LayoutTree(c.gameObject, 0, 0, 1, Camera.CanvasWidth, Camera.CanvasHeight, 1f, c.interactable, draw);
         }
-        Focus.Draw(_engine.Backend, _engine.Time.unscaledTimeAsDouble);
     }
 
     void LayoutTree(GameObject g, float pox, float poy, float pk, float pw, float ph, float alpha, bool hits, bool draw)
@@ -154,6 +159,8 @@ public sealed class UISystem
         if (input.pointerPressed)
         {
             var hit = HitTest(p);
+            // A press anywhere else keeps what was typed, as leaving a form field does.
+            if (Editing != null && (hit == null || HandlerOf(hit.gameObject, out _) != (IPointerHandler)Editing)) Safe(Editing.Submit);
             if (hit != null)
             {
                 _pressed = HandlerOf(hit.gameObject, out _pressedComponent);

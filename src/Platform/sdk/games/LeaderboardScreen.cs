@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Platform.Sdk.Games;
 
 /// <summary>The service's leaderboard screen: every board side by side with its best entries.</summary>
@@ -48,7 +50,7 @@ public static class LeaderboardScreen
             UIFactory.Image(row, mine ? Color.Hex(0xE6F4EA) : Color.white, ImageShape.RoundedRect, 14f);
             var rank = UIFactory.Rect(row.transform, "Rank", UIFactory.Left, new Vector2(12, 0), new Vector2(42, 42));
             UIFactory.Image(rank, i switch { 0 => Color.Hex(0xF9AB00), 1 => Color.Hex(0x9AA0A6), 2 => Color.Hex(0xC5762F), _ => Color.Hex(0xDADCE0) }, ImageShape.Circle);
-            UIFactory.Text(rank.transform, "N", (i + 1).ToString(), 24f, i < 3 ? Color.white : Overlay.Text, UIFactory.Center, Vector2.Zero, new Vector2(42, 42));
+            UIFactory.Text(rank.transform, "N", (i + 1).ToString(CultureInfo.InvariantCulture), 24f, i < 3 ? Color.white : Overlay.Text, UIFactory.Center, Vector2.Zero, new Vector2(42, 42));
             UIFactory.Text(row.transform, "Name", mine ? en.name + " (you)" : en.name, 26f, Overlay.Text, UIFactory.Left, new Vector2(66, 0), new Vector2(w - 250, 50), TextAlign.Left);
             UIFactory.Text(row.transform, "Score", en.score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 28f, Overlay.Text, UIFactory.Right, new Vector2(-16, 0), new Vector2(150, 50), TextAlign.Right);
         }

@@ -124,7 +124,10 @@ public sealed class LocalGamesService
     {
         if (boardScreen) return;
         boardScreensShown++;
-        boardScreen = LeaderboardScreen.Build(_engine, this, () => { if (boardScreen) Overlay.Close(boardScreen); boardScreen = null; });
+        Action close = () => { if (boardScreen) Overlay.Close(boardScreen); boardScreen = null; };
+        // With a board server the world board comes first, this computer's boards beside it.
+        var server = BoardServerClient.Of(_engine);
+        boardScreen = server != null && server.boards.Count > 0 ? WorldBoardScreen.Build(_engine, this, server, close) : LeaderboardScreen.Build(_engine, this, close);
     }
 
     internal sealed class LocalUser : ILocalUser

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Platform;
 
 /// <summary>
-/// Hands https links to the desktop's opener (xdg-open, open, explorer) as a single argument.
-/// No shell is involved, so nothing in a link can become a command.
+/// Hands https links, and folders that exist, to the desktop's opener (xdg-open, open, explorer) as a single
+/// argument. No shell is involved, so nothing in a link or a path can become a command.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -34,17 +34,35 @@ public sealed class DesktopUrlOpener : IUrlOpener
             _log?.Warning("Refused to open a link that is not an absolute https address: " + SafeLink.ForLog(link));
             return false;
         }
+        return Start(uri.AbsoluteUri, "link");
+    }
+
+    public bool OpenFolder(string path)
+    {
+        string full = string.IsNullOrEmpty(path) ? null : Path.GetFullPath(path);
+        // Only a folder that is there: a file would be run by some openers.
+        if (full == null || !Directory.Exists(full))
+        {
+            _log?.Warning("Refused to open a folder that is not there: " + path);
+            return false;
+        }
+        // A full path never starts with a dash, which the opener would read as an option.
+        return Start(full, "folder");
+    }
+
+    bool Start(string argument, string what)
+    {
         var info = new ProcessStartInfo(OpenerProgram) { UseShellExecute = false, CreateNoWindow = true };
-        info.ArgumentList.Add(uri.AbsoluteUri);
+        info.ArgumentList.Add(argument);
         try
         {
             _starter.Start(info);
-            _log?.Info("Opening link: " + uri.AbsoluteUri);
+            _log?.Info("Opening " + what + ": " + argument);
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log?.Error("The link could not be opened (" + OpenerProgram + "): " + e.Message);
+            _log?.Error("The " + what + " could not be opened (" + OpenerProgram + "): " + e.Message);
             return false;
         }
     }

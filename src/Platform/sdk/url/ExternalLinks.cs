@@ -13,4 +13,6 @@ public static class ExternalLinks
     }
 
     public static bool OpenURL(string link) => Current.OpenURL(link);
+
+    public static bool OpenFolder(string path) => Current.OpenFolder(path);
 }

@@ -1,0 +1,40 @@
+using Platform;
+using Ragbounce;
+using Tests.Replays;
+using Xunit;
+
+namespace Tests.Boards;
+
+/// <summary>Wins a level as a player would, with the shipped track's tilts held on the axis, so the game keeps the run itself.</summary>
+internal static class HandPlay
+{
+    /// <summary>Plays the level in a game on the data folder at about the given frame rate; returns the kept run.</summary>
+    public static InputTrack Win(string dataDir, string mode, int level, int hz)
+    {
+        using (var e = HeadlessGame.Create(seed: 4, dataDir: dataDir, storeOnDisk: true)) Play(e, mode, level, hz);
+        return Kept(dataDir, mode, level);
+    }
+
+    public static InputTrack Kept(string dataDir, string mode, int level) =>
+        RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(BestRuns.LevelKey(mode, level))), level);
+
+    /// <summary>Plays the level to its win in the given game, and one frame more (the frame that keeps the run).</summary>
+    public static void Play(Engine e, string mode, int level, int hz)
+    {
+        var best = FilmTests.Shipped(level);
+        var rng = new Random(hz * 31 + level);
+        float Frame() => 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        Logic.NameMode = mode; Logic.IdLevel = level;
+        e.Scenes.LoadImmediate(1);
+        var keeper = e.FindObjectOfType<BestRunKeeper>();
+        for (int i = 0; i < hz * 200 && !Logic.IsEnd; i++)
+        {
+            e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, best[keeper.track.Steps]);
+            e.Frame(Frame());
+        }
+        Assert.True(HUDManager.Instance && HUDManager.Instance.won, "the hand-played run won");
+        e.Frame(Frame());
+        e.Input.controls.SetAxisOverride(OnScreenControls.Horizontal, null);
+    }
+}
