@@ -47,10 +47,10 @@ public static class ReplayBench
     }
 
     /// <summary>
-    /// The longest share of one live frame the ghost's re-simulation takes (its budget is GhostRider.BudgetMs): making
-    /// its game, loading its level, filming and taking it down, over the longest shipped track. Taken warm (the
-    /// whole re-simulation played until the JIT has settled), as the precompiled build for players runs it. The
-    /// median of five re-simulations' longest shares.
+    /// The longest share the ghost's re-simulation takes at a time (GhostRider.BudgetMs asked; it runs on a worker,
+    /// and a level left early stops it within one share): making its game, loading its level, filming and taking it
+    /// down, over the longest shipped track, beside a live level. Taken warm (the whole re-simulation played until the
+    /// JIT has settled), as the precompiled build for players runs it; the median of five re-simulations' longest.
     /// </summary>
     static double SliceMs()
     {

@@ -3,8 +3,8 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>
-/// The ghost of the best run: the kept track re-simulated in a game of its own (during the ready phase) and
-/// drawn as a translucent rider, step for step with the live one. It has no body and no collider, so the
+/// The ghost of the best run: the kept track re-simulated in a game of its own (on a worker, during the ready
+/// phase) and drawn as a translucent rider, step for step with the live one. It has no body and no collider, so the
 /// live world never meets it.
 /// </summary>
 public class GhostRider : Component, IDisposable
@@ -12,11 +12,15 @@ public class GhostRider : Component, IDisposable
     public const float Alpha = 0.38f;
     // Under the live rider (its parts are 18 to 29), over the ground and props.
     const int OrderBelowRider = -10;
-    /// <summary>Time a frame gives the re-simulation while the ghost is being made.</summary>
+    /// <summary>The longest share the re-simulation takes at a time (a level left early stops it within one).</summary>
     public const double BudgetMs = 6;
 
     public InputTrack track;
     FilmRecorder _recorder;
+    Task _recording;
+    volatile bool _stop;
+    /// <summary>The re-simulation on its worker (done once the film is made, or the recording stopped).</summary>
+    internal Task recording => _recording;
     public FilmPuppets puppets { get; private set; }
     public Film film { get; private set; }
     /// <summary>Steps of live play so far.</summary>
@@ -49,7 +53,14 @@ public class GhostRider : Component, IDisposable
 
     public override void Start()
     {
-        _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
+        var recorder = _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
+        // A game of its own needs nothing of the live one: it is made, filmed and taken down on a worker, so the live
+        // frames pay nothing for it.
+        _recording = Task.Run(() =>
+        {
+            while (!recorder.Advance(BudgetMs))
+                if (_stop) { recorder.Dispose(); return; }
+        });
         nameTag = gameObject.AddComponent<GhostTag>();
         nameTag.ghost = this;
         nameTag.sortingOrder = 900;
@@ -93,8 +104,13 @@ public class GhostRider : Component, IDisposable
     {
         if (_recorder != null)
         {
-            // The puppets are made in a frame of their own, after the re-simulation's last share.
-            if (!_recorder.Done) { _recorder.Advance(BudgetMs); return; }
+            if (!_recording.IsCompleted)
+            {
+                // Play has begun without the film (a slow machine, or frames run faster than real time): it is
+                // waited for, so the ghost rides from the first step.
+                if (steps == 0) return;
+                _recording.Wait();
+            }
             if (_recorder.Error == null)
             {
                 film = _recorder.film;
@@ -127,8 +143,13 @@ public class GhostRider : Component, IDisposable
         if (ended) gapText.text = gap.StartsWith('-') ? gap[1..] + " faster than BEST" : gap.StartsWith('+') ? gap[1..] + " behind BEST" : "level with BEST";
     }
 
-    /// <summary>Stops a recording under way: its game and temporary folder go.</summary>
-    public void Dispose() { _recorder?.Dispose(); _recorder = null; }
+    /// <summary>Stops a recording under way: its game and temporary folder go (on the worker, when it is still at it).</summary>
+    public void Dispose()
+    {
+        if (_recording is { IsCompleted: false }) _stop = true;
+        else _recorder?.Dispose();
+        _recorder = null;
+    }
 
     public override void OnDestroy() => Dispose();
 }
