@@ -102,8 +102,8 @@ public class GhostTests : IDisposable
         Logic.NameMode = "Rookie";
         Logic.IdLevel = Level;
         e.Scenes.LoadImmediate(1);
-        e.Frame(ReplayRun.FrameSeconds);
         var ghost = e.FindObjectOfType<GhostRider>();
+        for (int i = 0; i < 60 && ghost.recording == null; i++) e.Frame(ReplayRun.FrameSeconds);
         Assert.NotNull(ghost.recording);
         // The live frame returned while its ghost may still be being made; the live game stays the current one.
         Assert.Same(e, Engine.Current);

@@ -53,14 +53,7 @@ public class GhostRider : Component, IDisposable
 
     public override void Start()
     {
-        var recorder = _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
-        // A game of its own needs nothing of the live one: it is made, filmed and taken down on a worker, so the live
-        // frames pay nothing for it.
-        _recording = Task.Run(() =>
-        {
-            while (!recorder.Advance(BudgetMs))
-                if (_stop) { recorder.Dispose(); return; }
-        });
+        _recorder = new FilmRecorder(track, Engine.Current.GetSystem<MapLibrary>()?.folder, Logic.NameMode);
         nameTag = gameObject.AddComponent<GhostTag>();
         nameTag.ghost = this;
         nameTag.sortingOrder = 900;
@@ -100,9 +93,26 @@ public class GhostRider : Component, IDisposable
         if (!Logic.IsEnd) steps++;
     }
 
+    /// <summary>Frames of the ready count left to the level's own start before the ghost is begun.</summary>
+    const int FramesBeforeRecording = 10;
+    int _frames;
+
+    void BeginRecording()
+    {
+        var recorder = _recorder;
+        // A game of its own needs nothing of the live one: it is made, filmed and taken down on a worker, so the live
+        // frames pay nothing for it. Begun a few frames in: the level's first frames are its heaviest.
+        _recording = Task.Run(() =>
+        {
+            while (!recorder.Advance(BudgetMs))
+                if (_stop) { recorder.Dispose(); return; }
+        });
+    }
+
     public override void Update()
     {
-        if (_recorder != null)
+        if (_recorder != null && _recording == null && (++_frames >= FramesBeforeRecording || steps > 0)) BeginRecording();
+        if (_recorder != null && _recording != null)
         {
             if (!_recording.IsCompleted)
             {
