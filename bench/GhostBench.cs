@@ -28,16 +28,18 @@ public static class GhostBench
         if (with.Count == 0 || without.Count == 0) return;
         int n = Math.Min(with.Min(a => a.Length), without.Min(a => a.Length));
         double beyond = double.NegativeInfinity, worstWith = 0, worstWithout = 0;
+        int at = 0;
         for (int k = 0; k < n; k++)
         {
             double w = Median(with.Select(a => a[k]).ToList()), o = Median(without.Select(a => a[k]).ToList());
-            beyond = Math.Max(beyond, w - o);
+            if (w - o > beyond) { beyond = w - o; at = k + 1; }
             worstWith = Math.Max(worstWith, w);
             worstWithout = Math.Max(worstWithout, o);
         }
         f.Add("ready_frame_ms_max_ghost", worstWith);
         f.Add("ready_frame_ms_max_no_ghost", worstWithout);
         f.Add("ready_frame_ms_ghost_beyond_no_ghost_max", beyond);
+        f.Add("ready_frame_ghost_beyond_at", at);
     }
 
     static double[] Frames((double ms, int code, string stdout) r)

@@ -32,8 +32,9 @@ public class GhostRider : Component, IDisposable
     /// <summary>Whose run the ghost rides: BEST for the kept one, the player's name for a run raced from a world board.</summary>
     public string rider = Name;
     string _gapShown;
-    /// <summary>Beside the result: how the live run did against the ghost's at the goal.</summary>
-    public UIText gapText { get; private set; }
+    /// <summary>Beside the result: how the live run did against the ghost's at the goal (made when first shown).</summary>
+    public UIText gapText => _gapText ??= BuildGap();
+    UIText _gapText;
 
     /// <summary>The ghost of a run raced from a world board, else of this level's kept run when the option is on.</summary>
     public static GhostRider AddTo(GameObject host)
@@ -57,13 +58,18 @@ public class GhostRider : Component, IDisposable
         nameTag = gameObject.AddComponent<GhostTag>();
         nameTag.ghost = this;
         nameTag.sortingOrder = 900;
+    }
+
+    UIText BuildGap()
+    {
         // Left of the result card, under the head knocks: the card would cover a tag at the goal.
         var canvas = UIFactory.Canvas("GhostCanvas", 30);
         canvas.transform.SetParent(transform, false);
         var pill = UIFactory.Rect(canvas.transform, "GhostGap", UIFactory.TopLeft, new Vector2(20, 176), new Vector2(240, 40));
         UIFactory.Image(pill, new Color(0.1f, 0.14f, 0.2f, 0.75f), ImageShape.RoundedRect, 20f).raycastTarget = false;
-        gapText = UIFactory.Text(pill.transform, "Text", "", 19f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(230, 36));
+        var text = UIFactory.Text(pill.transform, "Text", "", 19f, Color.white, UIFactory.Center, Vector2.Zero, new Vector2(230, 36));
         pill.SetActive(false);
+        return text;
     }
 
     /// <summary>The ghost's head at the step shown, or null before its film is ready.</summary>
@@ -148,6 +154,8 @@ public class GhostRider : Component, IDisposable
         string gap = GapText;
         _gapShown = gap ?? "";
         TagText = gap == null ? rider : rider + "  " + gap;
+        // The pill is made the first time it shows: a level's first frame has enough to do.
+        if (!ended && _gapText == null) return;
         var pill = gapText.transform.parent.gameObject;
         pill.SetActive(ended);
         if (ended) gapText.text = gap.StartsWith('-') ? gap[1..] + " faster than BEST" : gap.StartsWith('+') ? gap[1..] + " behind BEST" : "level with BEST";
