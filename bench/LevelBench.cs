@@ -43,7 +43,7 @@ public static class LevelBench
         {
             var track = InputTrack.Load(file);
             ReplayRun.AllocatedInPlay(track);
-            var (b, n) = ReplayRun.AllocatedInPlay(track);
+            var (b, n, _) = ReplayRun.AllocatedInPlay(track);
             bytes += b; frames += n;
             if (track.scene != InputTrack.EndlessScene) { mapBytes += b; mapFrames += n; }
         }

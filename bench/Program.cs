@@ -6,11 +6,12 @@ namespace Bench;
 /// The benchmark program. `dotnet run -c Release --project bench -- --json` prints one JSON object of
 /// named figures; `--soak N` plays N levels in one process and reports the soak figures instead.
 /// `--only GROUP` runs one group (engine, physics, effects, level, replay, sound, boards, startup, window); `--no-window` leaves
-/// out the start-up and window figures, which need a display.
+/// out the start-up and window figures, which need a display; `--board-workers N` runs the board server with N replay workers
+/// instead of its default.
 /// </summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action<Figures>> s_groups = new()
+    static Dictionary<string, Action<Figures>> Groups(int boardWorkers) => new()
     {
         ["engine"] = EngineBench.Run,
         ["physics"] = PhysicsBench.Run,
@@ -18,7 +19,7 @@ public static class Program
         ["level"] = LevelBench.Run,
         ["replay"] = ReplayBench.Run,
         ["sound"] = SoundBench.Run,
-        ["boards"] = BoardBench.Run,
+        ["boards"] = f => BoardBench.Run(f, boardWorkers),
         ["startup"] = WindowBench.Startup,
         ["window"] = WindowBench.Drawing,
     };
@@ -34,8 +35,9 @@ public static class Program
         if (args.Contains("--rider")) return RiderSwing.Run();
         int child = Array.IndexOf(args, "--window-frame");
         if (child >= 0 && child + 1 < args.Length) return WindowBench.Child(args[child + 1]);
-        int soak = 0;
+        int soak = 0, boardWorkers = 0;
         string only = null;
+        var groups = Groups(0);
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -48,11 +50,18 @@ public static class Program
                         return 2;
                     }
                     break;
-                case "--only" when i + 1 < args.Length && s_groups.ContainsKey(args[i + 1]):
+                case "--board-workers":
+                    if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.Integer, CultureInfo.InvariantCulture, out boardWorkers) || boardWorkers < 1)
+                    {
+                        Console.Error.WriteLine("bench: --board-workers needs a number of workers (1 or more)");
+                        return 2;
+                    }
+                    break;
+                case "--only" when i + 1 < args.Length && groups.ContainsKey(args[i + 1]):
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|boards|startup|window] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|boards|startup|window] [--board-workers N] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
                     return 2;
             }
         }
@@ -60,7 +69,7 @@ public static class Program
         if (soak > 0) SoakBench.Run(f, soak);
         else
         {
-            foreach (var (name, run) in s_groups)
+            foreach (var (name, run) in Groups(boardWorkers))
                 if (only == null ? !s_windowGroups.Contains(name) || !args.Contains("--no-window") : name == only) run(f);
         }
         Console.WriteLine(f.ToJson());

@@ -73,76 +73,25 @@ public static class GameApp
     public static int Run(Options o)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error);
-        string dataDir = DataFolder.Resolve(o.DataDir);
-        InputScript script = null;
-        if (o.Script != null)
-        {
-            try { script = InputScript.Parse(File.ReadAllText(o.Script), o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack replay = null;
-        string replayMaps = null;
-        if (o.Replay != null)
-        {
-            try { replay = InputTrack.Load(o.Replay); replayMaps = RunMap.FolderFor(replay, o.Replay, dataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        LevelDocument edit = null;
-        if (o.Edit != null)
-        {
-            try { edit = EditorFlow.ReadForEditing(o.Edit); }
-            catch (MapFormatException e)
-            {
-                Console.Error.WriteLine("Ragbounce: " + e.Message);
-                return 2;
-            }
-        }
-        InputTrack watch = null;
-        string watchName = null, watchMaps = null;
-        DataFolderLock folderLock = null;
-        string lockWarning = null;
-        try
-        {
-            int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
-            if (o.ExportKey != null)
-            {
-                var t = RunShare.Export(dataDir, o.ExportKey, o.ExportFile);
-                Console.WriteLine("Ragbounce: the kept run of " + o.ExportKey + " (" + t.Steps + " steps) was written to " + o.ExportFile);
-                return 0;
-            }
-            // Two copies on one save would overwrite each other's coins and log: the second one stops here.
-            if (!DataFolderLock.TryTake(dataDir, out folderLock, out lockWarning))
-            {
-                Console.Error.WriteLine("Ragbounce: the game is already running with the data folder " + dataDir + "; close that copy first.");
-                return 1;
-            }
-            if (o.ImportKey != null)
-            {
-                watch = RunShare.Import(dataDir, o.ImportKey, o.ImportFile, levels);
-                watchName = o.ImportKey + ": " + Path.GetFileName(o.ImportFile);
-            }
-            else if (o.Watch != null)
-            {
-                watch = RunFile.ReadToWatch(o.Watch, levels, dataDir, out watchMaps);
-                watchName = RunDrop.WatchTitle(watch, o.Watch);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            folderLock?.Dispose();
-            Console.Error.WriteLine("Ragbounce: " + e.Message);
-            return 2;
-        }
-        using var heldFolder = folderLock;
+        if (o.Prove != null) return ProveCommand.Run(o.Prove, o.Record, Console.Out, Console.Error, cancel: ParentWatch.Start());
+        var files = LaunchFiles.Read(o, Console.Out, Console.Error);
+        if (files.exit is int done) return done;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TempFiles.RemoveOwn();
+        try { return Play(o, files, started); }
+        finally { TempFiles.RemoveOwn(); }
+    }
+
+    static int Play(Options o, LaunchFiles files, long started)
+    {
+        string dataDir = files.dataDir;
+        var script = files.script;
+        var replay = files.replay;
+        var edit = files.edit;
+        var watch = files.watch;
+        string watchName = files.watchName;
+        string replayMaps = files.replayMaps, watchMaps = files.watchMaps;
+        string lockWarning = files.lockWarning;
+        using var heldFolder = files.folderLock;
         var bootLog = new Log();
         if (lockWarning != null) bootLog.Warning(lockWarning);
         // While the window opens (most of it the driver's own work), the save is opened, the icon drawn and the
@@ -187,6 +136,7 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(logFile.Result);
         engine.Log.Info("Data folder: " + dataDir);
+        TempFiles.Tidy(engine);
         WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {

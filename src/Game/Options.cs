@@ -38,6 +38,7 @@ public sealed class Options
   --watch FILE       open a run (an input track) in the replay viewer
   --export-run KEY FILE  write the kept best run of KEY (a mode and level, such as Rookie3) to FILE
   --import-run KEY FILE  keep the run in FILE as KEY's (its ghost races it) and open it in the viewer
+                     (with --headless and no --frames: keep it and exit)
   --server URL       send won best runs to the board server at URL (kept in the save; Settings switches it off)
   --verbose          echo every log line to standard error (by default only warnings and errors)
   --version          print the version and exit
@@ -56,21 +57,32 @@ public sealed class Options
                     throw new ArgumentException("option " + a + " needs a value");
                 return args[++i];
             }
+            // An unset shell variable gives an empty file name: refused here, not taken for the working folder.
+            string FileName()
+            {
+                string v = Next();
+                if (v.Length == 0) throw new ArgumentException("option " + a + " needs a file name, not an empty one");
+                return v;
+            }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    // Blank would quietly mean the player's real data folder.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException("option --data-dir needs a folder, not an empty name");
+                    break;
                 case "--scene": o.Scene = ParseScene(a, Next()); break;
                 case "--frames": o.Frames = ParseInt(a, Next(), 1, int.MaxValue); break;
-                case "--screenshot": o.Screenshot = Next(); break;
+                case "--screenshot": o.Screenshot = FileName(); break;
                 case "--headless": o.Headless = true; break;
-                case "--script": o.Script = Next(); break;
-                case "--replay": o.Replay = Next(); break;
-                case "--record": o.Record = Next(); break;
-                case "--prove": o.Prove = Next(); break;
-                case "--edit": o.Edit = Next(); break;
-                case "--watch": o.Watch = Next(); break;
-                case "--export-run": o.ExportKey = Next(); o.ExportFile = Next(); break;
-                case "--import-run": o.ImportKey = Next(); o.ImportFile = Next(); break;
+                case "--script": o.Script = FileName(); break;
+                case "--replay": o.Replay = FileName(); break;
+                case "--record": o.Record = FileName(); break;
+                case "--prove": o.Prove = FileName(); break;
+                case "--edit": o.Edit = FileName(); break;
+                case "--watch": o.Watch = FileName(); break;
+                case "--export-run": o.ExportKey = Next(); o.ExportFile = FileName(); break;
+                case "--import-run": o.ImportKey = Next(); o.ImportFile = FileName(); break;
                 case "--server":
                     o.Server = Next();
                     if (WorldBoards.Parse(o.Server) == null) throw new ArgumentException("option --server needs an http:// or https:// address, not '" + o.Server + "'");

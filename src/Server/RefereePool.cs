@@ -32,8 +32,11 @@ public sealed class RefereePool : IDisposable
 
     double _cpuSeconds;
     long _judged;
+    int _replaying, _mostAtOnce;
     /// <summary>CPU time the replays have taken so far, and how many there were.</summary>
     public (double cpuSeconds, long runs) spent { get { lock (_queue) return (_cpuSeconds, _judged); } }
+    /// <summary>The most replays that were under way at the same moment.</summary>
+    public int mostAtOnce { get { lock (_queue) return _mostAtOnce; } }
 
     /// <summary>Queues a run; null when the queue is full.</summary>
     public Task<RunReferee.Verdict> Judge(Board board, string track)
@@ -50,11 +53,13 @@ public sealed class RefereePool : IDisposable
             {
                 try
                 {
+                    lock (_queue) _mostAtOnce = Math.Max(_mostAtOnce, ++_replaying);
                     // Each replay is a game of its own: the workers replay side by side.
                     double start = ThreadCpu.Seconds();
                     double until = start + _cpuBudget;
-                    var v = _referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until);
-                    lock (_queue) { _cpuSeconds += ThreadCpu.Seconds() - start; _judged++; }
+                    RunReferee.Verdict v;
+                    try { v = _referee.Judge(job.board, job.track, () => ThreadCpu.Seconds() > until); }
+                    finally { lock (_queue) { _cpuSeconds += ThreadCpu.Seconds() - start; _judged++; _replaying--; } }
                     job.done.SetResult(v);
                 }
                 catch (Exception e) { job.done.SetException(e); }

@@ -13,9 +13,11 @@ public sealed class ServerSettings
     public string DataDir;
     /// <summary>A PostgreSQL connection string; none means the SQLite file in the data folder.</summary>
     public string Db;
-    /// <summary>Runs replayed at once. One: the game's state is still one per process, so replays take turns, and one
-    /// worker takes them in the order they came (several would only queue on the lock, in no order).</summary>
-    public int Workers = 1;
+    /// <summary>Runs replayed at once, each in a game of its own: one per core by default, up to <see cref="MostDefaultWorkers"/>.</summary>
+    public int Workers = DefaultWorkers;
+    /// <summary>A replay is CPU bound, so more workers than cores only share them; and each replaying engine holds its level.</summary>
+    public const int MostDefaultWorkers = 32;
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount, 1, MostDefaultWorkers);
     /// <summary>Runs waiting for a worker; past that a submission is answered 503 at once.</summary>
     public int QueueLength = 256;
     public int MaxBodyBytes = 1 << 20;

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Tests.Boards;
 
-/// <summary>Wins a level as a player would, with the shipped track's tilts held on the axis, so the game keeps the run itself.</summary>
+/// <summary>Wins a level (level 0: the endless run) as a player would, with the shipped track's tilts held on the axis, so the game keeps the run itself.</summary>
 internal static class HandPlay
 {
     /// <summary>Plays the level in a game on the data folder at about the given frame rate; returns the kept run.</summary>
@@ -16,17 +16,17 @@ internal static class HandPlay
     }
 
     public static InputTrack Kept(string dataDir, string mode, int level) =>
-        RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(BestRuns.LevelKey(mode, level))), level);
+        RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(level == 0 ? Board.EndlessName : BestRuns.LevelKey(mode, level))), level == 0 ? Board.EndlessLevel : level);
 
     /// <summary>Plays the level to its win in the given game, and one frame more (the frame that keeps the run).</summary>
     public static void Play(Engine e, string mode, int level, int hz)
     {
-        var best = FilmTests.Shipped(level);
+        var best = RunRefereeTests.Stamped(level);
         var rng = new Random(hz * 31 + level);
         float Frame() => 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
         e.Prefs.SetInt(TutorialManager.Key, 1);
-        Logic.NameMode = mode; Logic.IdLevel = level;
-        e.Scenes.LoadImmediate(1);
+        Logic.NameMode = mode; Logic.IdLevel = level == 0 ? Board.EndlessLevel : level;
+        e.Scenes.LoadImmediate(best.scene);
         var keeper = e.FindObjectOfType<BestRunKeeper>();
         for (int i = 0; i < hz * 200 && !Logic.IsEnd; i++)
         {

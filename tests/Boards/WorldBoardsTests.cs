@@ -17,12 +17,14 @@ public class WorldBoardsTests
     public void A_kept_best_run_is_queued_only_for_a_boards_level_with_a_server_set(bool server, string mode, bool queued)
     {
         using var dir = new TempDir();
+        string first;
         using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
         {
             if (server) WorldBoards.Connect(e, Nowhere);
             if (mode == MyLevels.ModeName) e.SetSystem(new CustomPlay { library = new MapLibrary(MapLibrary.DefaultFolder) });
             HandPlay.Play(e, mode, 3, 60);
-            // A second win, no better than the first, keeps and queues nothing more.
+            first = queued ? HandPlay.Kept(dir.Path, mode, 3).ToText() : null;
+            // A second win, no better than the first, takes the kept run's place (the latest of the best) but queues nothing more.
             HandPlay.Play(e, mode, 3, 60);
         }
         using var p = PrefsStore.Open(dir.Path, new Log());
@@ -32,8 +34,66 @@ public class WorldBoardsTests
         string entry = p.GetString(BoardServerClient.RunKeyPrefix + ids[0]);
         Assert.StartsWith("Rookie3\n", entry);
         var t = InputTrack.Parse(entry["Rookie3\n".Length..]);
-        Assert.Equal(HandPlay.Kept(dir.Path, mode, 3).ToText(), t.ToText());
+        Assert.Equal(first, t.ToText());
         Assert.NotNull(t.map);
+    }
+
+    [Fact]
+    public void The_endless_run_won_by_hand_goes_to_the_endless_board_at_the_score_the_game_gave_it()
+    {
+        using var dir = new TempDir();
+        using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
+        {
+            WorldBoards.Connect(e, Nowhere);
+            HandPlay.Play(e, Board.EndlessMode, 0, 60);
+        }
+        string entry;
+        int played, ownBest;
+        using (var p = PrefsStore.Open(dir.Path, new Log()))
+        {
+            var ids = p.GetString(BoardServerClient.QueueKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            entry = Assert.Single(ids.Select(id => p.GetString(BoardServerClient.RunKeyPrefix + id)));
+            // The game's best score of the endless run is level 10's; the kept run's best stands beside it.
+            played = p.GetInt("Adventure10bestscore");
+            ownBest = p.GetInt("Endlessbestscore");
+        }
+        Assert.StartsWith("Endless\n", entry);
+        var kept = HandPlay.Kept(dir.Path, Board.EndlessMode, 0);
+        Assert.Equal(kept.ToText(), entry["Endless\n".Length..]);
+        Assert.Equal(InputTrack.EndlessScene, kept.scene);
+        Assert.Equal(RunRefereeTests.Stamped(0).map, kept.map);
+        // Level 10 keeps no run of the endless run's.
+        Assert.False(File.Exists(Path.Combine(dir.Path, BestRuns.FolderName, BestRuns.FileName("Adventure10"))));
+
+        using var referee = new RunReferee();
+        var v = referee.Judge(Board.Endless, kept.ToText());
+        Assert.True(v.won, v.reason);
+        Assert.True(played > 1000 * 100, "the distance is in the score: " + played);
+        Assert.Equal((played, played), (v.score, ownBest));
+    }
+
+    [Fact]
+    public void An_endless_run_continued_after_a_loss_is_kept_for_no_board()
+    {
+        using var dir = new TempDir();
+        using var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true);
+        WorldBoards.Connect(e, Nowhere);
+        e.Prefs.SetInt(TutorialManager.Key, 1);
+        Logic.NameMode = Board.EndlessMode; Logic.IdLevel = Board.EndlessLevel;
+        e.Scenes.LoadImmediate(InputTrack.EndlessScene);
+        // Left alone the rider is lost on the course.
+        for (int i = 0; i < 60 * 60 && !Logic.IsEnd; i++) e.Frame(1f / 60f);
+        var hud = HUDManager.Instance;
+        Assert.True(Logic.IsEnd && !hud.won, "the rider was lost");
+        Manager.Instance.UpdateCOIN(1000);
+        hud.Continue();
+        for (int i = 0; i < 60 && Logic.IsEnd; i++) e.Frame(1f / 60f);
+        Assert.False(Logic.IsEnd, "the run goes on");
+        hud.OnWin();
+        e.Frame(1f / 60f);
+        Assert.True(hud.won);
+        Assert.Empty(BoardServerClient.Of(e).queued);
+        Assert.False(BestRuns.Has(e, Board.EndlessName));
     }
 
     [Fact]
@@ -126,6 +186,45 @@ public class WorldBoardsTests
         screen.Move(2);
         Assert.Equal("Rookie 2", screen.title.text);
         Assert.Equal("Loading...", screen.status.text);
-        Assert.Contains(screen.own, t => t.text == "Playing as " + BoardServerClient.Of(e).playerName);
+        Assert.Equal(BoardServerClient.Of(e).playerName, screen.nameField.text);
+    }
+
+    public static TheoryData<string, string, string> Names => new()
+    {
+        // typed, the name kept (null: the one before), what the screen says
+        { "Ada", "Ada", "Saved" },
+        { "  Bounce Queen ", "Bounce Queen", "Saved" },
+        { "Jo", null, "Not changed: a name is 3 to 16 characters long." },
+        { "", null, "Not changed: a name is needed." },
+        { "Ada\u200B", null, "Not changed: a name holds only printable characters." },
+        // The field stops at the longest name a board takes.
+        { "Seventeen letters", "Seventeen letter", "Saved" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_typed_on_the_world_board_screen_is_kept_for_the_boards_or_refused_with_the_reason(string typed, string kept, string note)
+    {
+        using var dir = new TempDir();
+        string before;
+        using (var e = HeadlessGame.Create(dataDir: dir.Path, storeOnDisk: true))
+        {
+            var client = WorldBoards.Connect(e, Nowhere);
+            before = client.playerName;
+            e.Scenes.LoadImmediate(0);
+            Host.Step(e, 2);
+            LocalGamesService.Of(e).ShowBoards();
+            Host.Step(e, 1);
+            var screen = e.FindObjectOfType<WorldBoardScreen>();
+            Assert.Equal(before, screen.nameField.text);
+            screen.nameField.Edit();
+            screen.nameField.Insert(typed);
+            screen.nameField.Submit();
+            Assert.StartsWith(note, screen.nameNote.text.Replace('\n', ' '));
+            Assert.Equal(kept ?? before, screen.nameField.text);
+        }
+        // In the save, so the next run sent carries it; a refused one leaves the game's own default in place.
+        using var p = PrefsStore.Open(dir.Path, new Log());
+        Assert.Equal(kept ?? "", p.GetString(BoardServerClient.NameKey, ""));
     }
 }

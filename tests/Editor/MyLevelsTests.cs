@@ -149,4 +149,46 @@ public class MyLevelsTests : IDisposable
         File.Copy(file, Path.Combine(folder, "level03.json"));
         Assert.True(LevelProver.Wins(folder, t));
     }
+
+    /// <summary>Standard output that runs something at the first progress line: the search has begun.</summary>
+    sealed class OnProgress : StringWriter
+    {
+        readonly Action _first;
+        bool _done;
+        public OnProgress(Action first) { _first = first; }
+        public override void WriteLine(string value)
+        {
+            if (!_done && value.StartsWith("progress ", StringComparison.Ordinal)) { _done = true; _first(); }
+            base.WriteLine(value);
+        }
+    }
+
+    [Fact]
+    public void The_prove_command_checks_its_track_file_before_the_search_and_gives_the_track_on_output_when_writing_fails_after()
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "level03.json");
+        File.WriteAllText(file, BuildThroughTheEditor().Text);
+
+        // A folder where the track should go: refused before any search.
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, ProveCommand.Run(file, _dir, output, errors, new ProofBudget(maxRounds: 40)));
+        Assert.Contains("it is a folder, not a file", errors.ToString());
+        Assert.DoesNotContain("progress", output.ToString());
+
+        // The track's folder goes while the search runs: the found track is not lost.
+        string outFolder = Path.Combine(_dir, "out");
+        Directory.CreateDirectory(outFolder);
+        var late = new OnProgress(() => Directory.Delete(outFolder));
+        errors = new StringWriter();
+        Assert.Equal(2, ProveCommand.Run(file, Path.Combine(outFolder, "proof.txt"), late, errors, new ProofBudget(maxRounds: 40)));
+        Assert.Contains("the track could not be written", errors.ToString());
+        string shown = late.ToString();
+        var t = InputTrack.Parse(shown[shown.IndexOf("# Ragbounce input track", StringComparison.Ordinal)..]);
+        var folder = Path.Combine(_dir, "maps");
+        Directory.CreateDirectory(folder);
+        File.Copy(file, Path.Combine(folder, "level03.json"));
+        Assert.True(LevelProver.Wins(folder, t));
+    }
 }

@@ -117,6 +117,9 @@ public class OwnLevelPlayTests : IDisposable
             int runs = Directory.Exists(BestRuns.Folder(e)) ? Directory.GetFiles(BestRuns.Folder(e)).Length : 0;
             start();
             RideByHand(e, how == "a shipped level" ? Tests.Replays.FilmTests.Shipped(2) : line, how);
+            // The label names an own level; a shipped one keeps its number.
+            Assert.Equal(how switch { "a shipped level" => "LEVEL: 2", "an own level" => "Mine", _ => "Mine (test play)" },
+                e.FindObjectOfType<MapManager>().TextLevel.text);
             var score = HUDManager.Instance._ScoreManager;
             Assert.True(score.totalScore > 0, how);
             Assert.Equal(pays ? before + score.totalScore / ScoreManager.PointsPerCoin : before, e.Prefs.GetInt("COIN", coins));

@@ -21,8 +21,17 @@ public class PlayAllocationTests
     {
         var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".txt"));
         ReplayRun.AllocatedInPlay(track);
-        var (bytes, frames) = ReplayRun.AllocatedInPlay(track);
-        Assert.True(frames > 200, "the run ended after " + frames + " frames");
-        Assert.True(bytes == 0, bytes + " bytes over " + frames + " frames of level " + level);
+        // The game is the same every play, so what it allocates comes back in the next. The runtime's tiered
+        // compiler is not: when it gets to its work depends on the clock (later on a busy machine), and that work
+        // can show a few kilobytes on the playing thread's count once. A second measured play tells the two apart.
+        var plays = new List<string>();
+        for (int play = 0; play < 2; play++)
+        {
+            var (bytes, frames, first) = ReplayRun.AllocatedInPlay(track);
+            Assert.True(frames > 200, "the run ended after " + frames + " frames");
+            if (bytes == 0) return;
+            plays.Add(bytes + " bytes over " + frames + " frames, the first at frame " + first);
+        }
+        Assert.Fail("level " + level + ": " + string.Join("; then ", plays));
     }
 }

@@ -82,7 +82,7 @@ public class SoundTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
-    [InlineData(7, false)] // anything but 1 reads as off
+    [InlineData(7, true)] // neither choice: the default
     public void A_stored_choice_applies_when_the_button_starts(int stored, bool on)
     {
         var prefs = new MemoryPrefs();

@@ -7,9 +7,19 @@ using PrefsChild;
 //                                            point other than "none" it prints "at <hold>" and sleeps until killed
 //   PrefsChild check <data folder>           starts the game again, lets the store deliver what it kept, prints
 //                                            "coins=N pack=N paid=N pending=N"
+//   PrefsChild win <data folder> <hold>      wins a level again and again, each time a better run ("won" after each);
+//                                            holds at staged, committed or kept
+//   PrefsChild check-runs <data folder>      starts as the game does, prints "best=N torn=N stale=N litter=N"
+//   PrefsChild save <data folder> <hold>     saves an own level again and again ("saved" after each); holds at synced,
+//                                            renamed or saved
+//   PrefsChild check-levels <data folder>    starts as the game does, prints "version=N saved=N torn=N stale=N litter=N"
 if (args.Length == 3 && args[0] == "buy") return BuyFlow.Buy(args[1], args[2]);
 if (args.Length == 2 && args[0] == "check") return BuyFlow.Check(args[1]);
-if (args.Length != 1) { Console.Error.WriteLine("usage: PrefsChild <data folder> | buy <data folder> <hold> | check <data folder>"); return 2; }
+if (args.Length == 3 && args[0] == "win") return KeptRunFlow.Win(args[1], args[2]);
+if (args.Length == 2 && args[0] == "check-runs") return KeptRunFlow.Check(args[1]);
+if (args.Length == 3 && args[0] == "save") return LevelSaveFlow.Save(args[1], args[2]);
+if (args.Length == 2 && args[0] == "check-levels") return LevelSaveFlow.Check(args[1]);
+if (args.Length != 1) { Console.Error.WriteLine("usage: PrefsChild <data folder> | buy|win|save <data folder> <hold> | check|check-runs|check-levels <data folder>"); return 2; }
 var log = new Log { EchoToStdErr = true };
 var prefs = PrefsStore.Open(args[0], log);
 prefs.SetInt("COIN", 1234);

@@ -29,7 +29,7 @@ public class BestRunTests : IDisposable
     }
 
     [Fact]
-    public void A_win_over_the_best_is_kept_and_a_win_below_it_is_not()
+    public void A_win_as_good_as_the_best_is_kept_and_a_win_below_it_is_not()
     {
         var track = FilmTests.Shipped(2);
         PlayByHand(track);
@@ -42,14 +42,16 @@ public class BestRunTests : IDisposable
         Assert.True(outcome.won);
         Assert.Empty(Directory.GetFiles(Path.Combine(_data, "runs"), "*.tmp*"));
 
-        // The same run again only equals the best: the kept file stays as it was.
+        // The same run again equals the best: the latest of the best replaces the kept one.
         File.WriteAllText(path, kept.ToText() + "# the first one\n");
         PlayByHand(track);
-        Assert.EndsWith("# the first one\n", File.ReadAllText(path));
-
-        // With the best lowered, the same run beats it and replaces the file.
-        PlayByHand(track, p => p.SetInt("Rookie2bestscore", 1));
         Assert.DoesNotContain("# the first one", File.ReadAllText(path));
+
+        // Below the best, the kept file stays as it was.
+        File.WriteAllText(path, kept.ToText() + "# the first one\n");
+        PlayByHand(track, p => p.SetInt("Rookie2bestscore", 1_000_000));
+        Assert.EndsWith("# the first one\n", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(Path.Combine(_data, "runs"), "*" + BestRuns.PendingSuffix));
     }
 
     [Fact]

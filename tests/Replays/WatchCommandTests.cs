@@ -60,6 +60,11 @@ public class WatchCommandTests : IDisposable
     [InlineData("--import-run", "Rookie3", 2, "level02.txt: this run is for level 2, not level 3")]
     [InlineData("--import-run", "Rookie", 2, "'Rookie' is not a mode and level such as Rookie3")]
     [InlineData("--import-run", "Rookie99", 2, "there is no level 99")]
+    [InlineData("--import-run", "Bogus1", 1, "there is no mode 'Bogus' (the modes are Rookie, Adventure, Expert, Daredevil)")]
+    [InlineData("--import-run", "rookie1", 1, "there is no mode 'rookie'")]
+    [InlineData("--import-run", "Rookie12", 12, "there is no level 12 in Rookie (it has 9)")]
+    [InlineData("--import-run", "Rookie10", 10, "there is no level 10 in Rookie (it has 9)")]
+    [InlineData("--export-run", "Bogus1", 0, "there is no mode 'Bogus'")]
     [InlineData("--export-run", "Rookie4", 0, "there is no kept run of Rookie level 4 yet")]
     public void Sharing_refuses_what_does_not_fit_naming_the_problem(string option, string key, int level, string reason)
     {
@@ -69,5 +74,21 @@ public class WatchCommandTests : IDisposable
         Assert.Contains(reason, r.StdErr);
         Assert.False(File.Exists(Kept(key)));
         if (level == 0) Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void A_headless_import_keeps_the_run_and_returns_and_a_replay_of_a_level_the_game_lacks_is_refused()
+    {
+        var r = Run("--import-run", "Rookie2", Shipped(2));
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.Contains("level02.txt (", r.StdOut);
+        Assert.Contains("is kept as the run of Rookie2", r.StdOut);
+        Assert.True(File.Exists(Kept("Rookie2")));
+
+        string far = Path.Combine(_dir, "far.txt");
+        File.WriteAllText(far, "level 999\nsteps 2\n0*2\n");
+        var x = Run("--replay", far);
+        Assert.Equal(2, x.ExitCode);
+        Assert.Contains("far.txt: there is no level 999", x.StdErr);
     }
 }

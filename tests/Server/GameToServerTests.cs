@@ -39,7 +39,7 @@ public class GameToServerTests
         using (var e = HeadlessGame.Create(seed: 4, dataDir: first.Path, storeOnDisk: true))
         {
             var client = WorldBoards.Connect(e, board.address);
-            Assert.True(client.SetName("Ada"));
+            Assert.Null(client.SetName("Ada"));
             HandPlay.Play(e, "Rookie", 1, 60);
             score = e.Prefs.GetInt("Rookie1bestscore");
             Assert.Single(client.queued);

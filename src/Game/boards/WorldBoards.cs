@@ -64,7 +64,8 @@ public static class WorldBoards
 
     static string OwnBest(string board)
     {
-        if (!Board.TryParse(board, out var b, out _) || b.endless) return null;
+        if (!Board.TryParse(board, out var b, out _)) return null;
+        // The endless run's own best: of the runs it kept, none continued after a loss.
         int best = PlayerPrefs.GetInt(b.name + "bestscore", 0);
         return best > 0 ? "Your best here: " + best.ToString("N0", CultureInfo.InvariantCulture) : "No win here yet";
     }
@@ -74,7 +75,8 @@ public static class WorldBoards
     {
         var c = BoardServerClient.Of(e);
         if (c == null || track.map == null || CustomPlay.For(e) != null) return;
-        if (!Board.TryParse(BestRuns.LevelKey(mode, track.level), out var b, out _)) return;
+        string name = track.scene == InputTrack.EndlessScene ? Board.EndlessName : BestRuns.LevelKey(mode, track.level);
+        if (!Board.TryParse(name, out var b, out _)) return;
         c.Enqueue(b.name, track.ToText());
     }
 

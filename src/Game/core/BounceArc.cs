@@ -15,12 +15,11 @@ public static class BounceArc
     /// <summary>Whether the arc shows in the given mode (the current one when null).</summary>
     public static bool Get(string mode = null)
     {
-        if (PlayerPrefs.HasKey(Key)) return PlayerPrefs.GetInt(Key, 1) == 1;
-        return (mode ?? Logic.NameMode) == FirstMode;
+        return StoredSettings.Switch(Engine.Current.Prefs, Key) ?? (mode ?? Logic.NameMode) == FirstMode;
     }
 
     /// <summary>Whether the player has chosen (otherwise the default by mode holds).</summary>
-    public static bool Chosen => PlayerPrefs.HasKey(Key);
+    public static bool Chosen => StoredSettings.Switch(Engine.Current.Prefs, Key) != null;
 
     /// <summary>Stores the player's choice; it reaches storage with the next save, like the sound option.</summary>
     public static void Set(bool on) => PlayerPrefs.SetInt(Key, on ? 1 : 0);

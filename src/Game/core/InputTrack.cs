@@ -37,14 +37,12 @@ public sealed class InputTrack
     public int Steps => values.Count;
     public float this[int step] => step >= 0 && step < values.Count ? values[step] : 0f;
 
-    public static InputTrack Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    public static InputTrack Load(string path) => Load(path, null);
+    /// <summary>Reads a track file (no regular file of at most 4 MiB is refused; inside <paramref name="within"/> when given).</summary>
+    public static InputTrack Load(string path, string within) => Parse(SafeFile.ReadAllText(path, within: within), Path.GetFileName(path));
 
-    public void Save(string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, ToText());
-    }
+    /// <summary>Writes the track whole, in a folder that exists, only over a regular file or none.</summary>
+    public void Save(string path) => SafeFile.WriteAllText(path, ToText());
 
     /// <summary>Reads a track; a bad line throws FormatException naming the file and the line.</summary>
     public static InputTrack Parse(string text, string name = "track")

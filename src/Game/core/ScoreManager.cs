@@ -89,8 +89,10 @@ public class ScoreManager : Component
         coinEarn = shipped ? totalScore / PointsPerCoin : 0;
         if (TextCoinEarn) TextCoinEarn.text = coinEarn.ToString(CultureInfo.InvariantCulture);
 
-        // Best score and unlock are written first, so the wallet's save commits them with the coins:
-        // a crash can never keep the payout and lose the next level.
+        // Best score, its run and the unlock are written first, so the wallet's save commits them with the coins:
+        // a crash can never keep the payout and lose the next level, nor keep a score beside another run.
+        var keeper = GetComponent<BestRunKeeper>();
+        if (keeper) keeper.Stage(totalScore);
         string bestKey = nameLevel + "bestscore";
         // A test play keeps no score (no key): its stars are shown, not kept.
         int earned = LevelStars.For(timer, LevelStars.TargetsInScene());
@@ -108,6 +110,7 @@ public class ScoreManager : Component
 
         Singleton<FBManagerEvent>.Instance?.PostBuyUnlockLevel(Logic.NameMode, next);
         PlayerPrefs.Save();
+        if (keeper) keeper.Commit();
     }
 
     public void X2Coin()

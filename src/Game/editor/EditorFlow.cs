@@ -19,9 +19,11 @@ public static class EditorFlow
     /// <summary>A map file to edit; a file not there yet starts a new level to be saved there.</summary>
     public static LevelDocument ReadForEditing(string path)
     {
-        if (!File.Exists(path)) return LevelDocument.New(Path.GetFileNameWithoutExtension(path));
+        if (FileStat.Of(path, followLinks: false).kind == FileKind.Missing) return LevelDocument.New(Fit(Path.GetFileNameWithoutExtension(path)));
         return new LevelDocument(MapFile.Load(path), Path.GetFileName(path));
     }
+
+    static string Fit(string name) => name.Length <= MapFile.MaxNameLength ? name : name[..MapFile.MaxNameLength];
 
     public static void Edit(Engine e, MyLevels levels, int number)
     {

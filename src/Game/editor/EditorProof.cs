@@ -12,6 +12,8 @@ public sealed class EditorProof : Component
 {
     public EditorSession session;
     public bool running => _process != null;
+    /// <summary>The search's process while it runs.</summary>
+    public int? searchProcess => _process?.Id;
     public double progress => Volatile.Read(ref _progress);
     /// <summary>Seconds the running search has taken so far.</summary>
     public double seconds => _clock?.Elapsed.TotalSeconds ?? 0;
@@ -30,8 +32,8 @@ public sealed class EditorProof : Component
         if (_process != null) return;
         _map = mapPath;
         _done = done;
-        _track = Path.Combine(Path.GetTempPath(), "ragbounce-proof-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".txt");
-        if (File.Exists(_track)) File.Delete(_track);
+        _track = TempFiles.ProofTrack;
+        SafeFile.Delete(_track);
         var psi = OwnProgram();
         psi.ArgumentList.Add("--prove");
         psi.ArgumentList.Add(mapPath);
@@ -40,6 +42,8 @@ public sealed class EditorProof : Component
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
+        // The search ends with the editor, however the editor ends.
+        ParentWatch.Prepare(psi);
         _progress = 0;
         try
         {
@@ -86,7 +90,7 @@ public sealed class EditorProof : Component
         _process = null;
         workFolder = null;
         string result;
-        if (code == 0 && File.Exists(_track))
+        if (code == 0 && FileStat.Of(_track, followLinks: false).kind == FileKind.Regular)
         {
             try
             {
@@ -97,7 +101,7 @@ public sealed class EditorProof : Component
         }
         else if (code == 1) result = "Not proven: " + Reason(Volatile.Read(ref _lastError)) + ".";
         else result = "The proof failed (exit " + code.ToString(CultureInfo.InvariantCulture) + ").";
-        if (File.Exists(_track)) File.Delete(_track);
+        SafeFile.Delete(_track);
         _done?.Invoke(result);
     }
 
@@ -112,12 +116,23 @@ public sealed class EditorProof : Component
         return why.StartsWith("no winning line", StringComparison.Ordinal) ? none : why;
     }
 
+    /// <summary>Stops the search: closing its input lets it end and tidy up; one that does not is killed, and tidied after.</summary>
     public void Cancel()
     {
         if (_process == null) return;
-        try { _process.Kill(entireProcessTree: true); _process.WaitForExit(2000); } catch (InvalidOperationException) { }
-        _process.Dispose();
+        var p = _process;
         _process = null;
+        try
+        {
+            p.StandardInput.Close();
+            if (!p.WaitForExit(1500))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(2000);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or System.ComponentModel.Win32Exception) { }
+        p.Dispose();
         Remove(workFolder, folder: true);
         Remove(_track, folder: false);
         workFolder = null;
@@ -128,8 +143,9 @@ public sealed class EditorProof : Component
         if (path == null) return;
         try
         {
-            if (folder && Directory.Exists(path)) Directory.Delete(path, true);
-            else if (!folder && File.Exists(path)) File.Delete(path);
+            // A link standing there goes itself, never what it leads to.
+            if (folder && FileStat.Of(path, followLinks: false).kind == FileKind.Folder) Directory.Delete(path, true);
+            else SafeFile.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

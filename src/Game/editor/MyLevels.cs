@@ -3,8 +3,11 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>One of the player's own levels as the list shows it; key is where its best score and run are kept.</summary>
-public sealed record MyLevel(int number, string name, string path, bool proven, string key);
+/// <summary>
+/// One of the player's own levels as the list shows it; key is where its best score and run are kept. A file the
+/// game could not read at all has its file name for a name, no key, and the reason.
+/// </summary>
+public sealed record MyLevel(int number, string name, string path, bool proven, string key, string problem = null);
 
 /// <summary>A level file in the folder for sharing: its level's name (or why it cannot be read) and whether a proof comes with it.</summary>
 public sealed record SharedLevel(string path, string name, bool proven, string problem);
@@ -37,10 +40,10 @@ public sealed class MyLevels
     public List<SharedLevel> Shared()
     {
         var list = new List<SharedLevel>();
-        if (!Directory.Exists(shareFolder)) return list;
+        if (FileStat.Of(shareFolder, followLinks: true).kind != FileKind.Folder) return list;
         foreach (var f in Directory.EnumerateFiles(shareFolder, "*.json").OrderBy(f => f, StringComparer.OrdinalIgnoreCase))
         {
-            try { list.Add(new SharedLevel(f, MapFile.Load(f).name, Proof(f) != null, null)); }
+            try { list.Add(new SharedLevel(f, MapFile.Load(f, within: shareFolder).name, Proof(f) != null, null)); }
             catch (MapFormatException e) { list.Add(new SharedLevel(f, Path.GetFileNameWithoutExtension(f), false, e.reason)); }
         }
         return list;
@@ -50,10 +53,17 @@ public sealed class MyLevels
     public string ExportPath(int n, string name)
     {
         string stem = SafeName(name), path = Path.Combine(shareFolder, stem + ".json");
-        string mine = File.Exists(MapPath(n)) ? File.ReadAllText(MapPath(n)) : null;
-        for (int k = 2; File.Exists(path) && File.ReadAllText(path) != mine; k++)
+        string mine = TextOf(MapPath(n), folder);
+        for (int k = 2; FileStat.Of(path, followLinks: false).kind != FileKind.Missing && (mine == null || TextOf(path, shareFolder) != mine); k++)
             path = Path.Combine(shareFolder, stem + "-" + k.ToString(CultureInfo.InvariantCulture) + ".json");
         return path;
+    }
+
+    /// <summary>A file's text, or null when it is not there or not readable.</summary>
+    static string TextOf(string path, string within)
+    {
+        try { return SafeFile.ReadAllText(path, within: within); }
+        catch (FileRefusedException) { return null; }
     }
 
     /// <summary>A level's name as a file name: letters, digits and dashes, the rest as underscores.</summary>
@@ -69,19 +79,27 @@ public sealed class MyLevels
     /// <summary>A map's proof lies beside it: "level03.json" has "level03.proof.txt".</summary>
     public static string ProofPathFor(string mapPath) => Path.ChangeExtension(mapPath, ".proof.txt");
 
-    /// <summary>The levels in number order. A file the map reader refuses is moved aside and reported, never deleted.</summary>
+    /// <summary>
+    /// The levels in number order. A file whose text the map reader refuses is moved aside and reported, never
+    /// deleted; one the game cannot read at all (not allowed, no regular file, too large, a link out of the
+    /// folder) is listed with the reason and left as it is.
+    /// </summary>
     public List<MyLevel> List()
     {
         var list = new List<MyLevel>();
-        if (!Directory.Exists(folder)) return list;
+        if (FileStat.Of(folder, followLinks: true).kind != FileKind.Folder) return list;
         foreach (var f in Directory.EnumerateFiles(folder, "level*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            if (!int.TryParse(Path.GetFileNameWithoutExtension(f).AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) continue;
-            try
+            // Only the names the game gives its levels: "level1.json" would be listed as #1, whose file is level01.json.
+            if (MapLibrary.NumberOf(Path.GetFileName(f)) is not int n) continue;
+            string text;
+            try { text = SafeFile.ReadAllText(f, within: folder); }
+            catch (FileRefusedException e)
             {
-                var map = MapFile.Load(f);
-                list.Add(new MyLevel(n, map.name, f, IsProven(n), KeyOf(File.ReadAllText(f))));
+                list.Add(new MyLevel(n, Path.GetFileName(f), f, false, null, e.reason));
+                continue;
             }
+            try { list.Add(new MyLevel(n, MapFile.Parse(Path.GetFileName(f), text).name, f, IsProven(n), KeyOf(text))); }
             catch (MapFormatException e) { KeepAside(f, e.Message); }
         }
         return list;
@@ -114,14 +132,44 @@ public sealed class MyLevels
         return max + 1;
     }
 
-    /// <summary>Writes a level whole (a killed process leaves the old file or the new one). Its proof goes if the map changed.</summary>
-    public void Save(int n, string mapText)
+    /// <summary>
+    /// Writes a level whole (a killed process leaves the old file or the new one). Its proof goes if the map changed;
+    /// one a kill left behind goes at the next start (<see cref="Tidy"/>). <paramref name="step"/> hears each step done.
+    /// </summary>
+    public void Save(int n, string mapText, Action<string> step = null)
     {
-        AtomicFile.WriteAllText(MapPath(n), mapText);
-        if (!IsProven(n) && File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        SafeFile.WriteAllText(MapPath(n), mapText, within: folder, synced: step == null ? null : () => step("synced"));
+        step?.Invoke("renamed");
+        DropStaleProof(MapPath(n));
     }
 
-    public MapData Load(int n) => MapFile.Load(MapPath(n));
+    /// <summary>A proof goes when its map is gone or reads as another map; one that cannot be read, or whose map cannot, waits.</summary>
+    static void DropStaleProof(string mapPath)
+    {
+        string proofPath = ProofPathFor(mapPath), folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
+        if (FileStat.Of(proofPath, followLinks: false).kind == FileKind.Missing) return;
+        string map, proof;
+        try { map = SafeFile.ReadAllText(mapPath, within: folder); }
+        catch (FileRefusedException e) when (e.problem == FileProblem.Missing) { map = null; }
+        catch (FileRefusedException) { return; }
+        try { proof = SafeFile.ReadAllText(proofPath, within: folder); }
+        catch (FileRefusedException) { return; }
+        if (map == null || !proof.StartsWith(ProofMark + Hash(map), StringComparison.Ordinal)) SafeFile.Delete(proofPath);
+    }
+
+    /// <summary>At start: proofs whose map changed or went, as a save cut off before it removed them leaves.</summary>
+    public void Tidy()
+    {
+        if (FileStat.Of(folder, followLinks: false).kind != FileKind.Folder) return;
+        foreach (var proof in Directory.EnumerateFiles(folder, "level*.proof.txt"))
+        {
+            string map = Path.Combine(folder, Path.GetFileName(proof)[..^".proof.txt".Length] + ".json");
+            try { DropStaleProof(map); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log?.Warning("A proof of yours could not be tidied: " + e.Message); }
+        }
+    }
+
+    public MapData Load(int n) => MapFile.Load(MapPath(n), within: folder);
 
     /// <summary>
     /// The key a level's best score and kept run go under: its map's text, so a level changed in any way starts
@@ -130,11 +178,7 @@ public sealed class MyLevels
     public static string KeyOf(string mapText) => ModeName + "#" + Hash(mapText)[..16];
 
     /// <summary>The key of the level as it is saved now, or null when it cannot be read.</summary>
-    public string KeyOf(int n)
-    {
-        try { return File.Exists(MapPath(n)) ? KeyOf(File.ReadAllText(MapPath(n))) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-    }
+    public string KeyOf(int n) => TextOf(MapPath(n), folder) is string text ? KeyOf(text) : null;
 
     /// <summary>
     /// Removes a level with its proof, and its best score and kept runs (the best, the lost ones) unless another
@@ -143,14 +187,16 @@ public sealed class MyLevels
     public void Delete(int n, IPrefs prefs = null, string runsFolder = null)
     {
         string key = KeyOf(n);
-        if (File.Exists(MapPath(n))) File.Delete(MapPath(n));
-        if (File.Exists(ProofPath(n))) File.Delete(ProofPath(n));
+        SafeFile.Delete(MapPath(n));
+        SafeFile.Delete(ProofPath(n));
         if (key == null || List().Any(l => l.key == key)) return;
         if (runsFolder != null)
         {
             string run = Path.Combine(runsFolder, BestRuns.FileName(key)), lost = LostRuns.FolderIn(runsFolder, key);
-            if (File.Exists(run)) File.Delete(run);
-            if (Directory.Exists(lost)) Directory.Delete(lost, true);
+            SafeFile.Delete(run);
+            // A link standing there goes itself, never what it leads to.
+            if (FileStat.Of(lost, followLinks: false).kind == FileKind.Folder) Directory.Delete(lost, true);
+            else SafeFile.Delete(lost);
         }
         if (prefs != null)
         {
@@ -166,21 +212,22 @@ public sealed class MyLevels
     /// <summary>Stores a winning track as a map's proof, tied to the map's text as it is now.</summary>
     public static void SaveProof(string mapPath, int level, InputTrack track)
     {
-        string text = File.ReadAllText(mapPath);
+        string folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
+        string text = SafeFile.ReadAllText(mapPath, within: folder);
         // It names the map beside it, so the proof file alone can be watched (--watch) on the right map.
         var t = new InputTrack { level = level, values = track.values, mapHash = Hash(text), mapPath = Path.GetFileName(mapPath) };
-        AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText());
+        AtomicFile.WriteAllText(ProofPathFor(mapPath), ProofMark + Hash(text) + "\n" + t.ToText(), within: folder);
     }
 
     /// <summary>A map's proof, or null when there is none or it was found for another version of the map.</summary>
     public static InputTrack Proof(string mapPath)
     {
-        string proofPath = ProofPathFor(mapPath);
+        string proofPath = ProofPathFor(mapPath), folder = Path.GetDirectoryName(Path.GetFullPath(mapPath));
         try
         {
-            if (!File.Exists(proofPath) || !File.Exists(mapPath)) return null;
-            string proof = File.ReadAllText(proofPath);
-            if (!proof.StartsWith(ProofMark + Hash(File.ReadAllText(mapPath)), StringComparison.Ordinal)) return null;
+            if (FileStat.Of(proofPath, followLinks: false).kind == FileKind.Missing) return null;
+            string proof = SafeFile.ReadAllText(proofPath, within: folder);
+            if (!proof.StartsWith(ProofMark + Hash(SafeFile.ReadAllText(mapPath, within: folder)), StringComparison.Ordinal)) return null;
             return InputTrack.Parse(proof, Path.GetFileName(proofPath));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return null; }
@@ -194,20 +241,24 @@ public sealed class MyLevels
     /// </summary>
     public int Import(string file)
     {
-        MapFile.Load(file);
+        string text = SafeFile.ReadAllText(file);
+        MapFile.Parse(Path.GetFileName(file), text);
         var proof = Proof(file);
         int n = NextNumber();
-        Directory.CreateDirectory(folder);
         // The text as it came, so a proof of it still holds.
-        Save(n, File.ReadAllText(file));
+        Save(n, text);
         if (proof != null) SaveProof(n, proof);
         return n;
     }
 
-    /// <summary>Writes a level to a file of the player's choice, and its proof beside it when it has one.</summary>
+    /// <summary>
+    /// Writes a level to a file, and its proof beside it when it has one. Inside the data folder (the share
+    /// folder) the game's folders are made; elsewhere the folder must be there.
+    /// </summary>
     public void Export(int n, string file)
     {
-        AtomicFile.WriteAllText(file, File.ReadAllText(MapPath(n)));
+        string within = SafeFile.IsWithin(file, dataDir) ? dataDir : null;
+        AtomicFile.WriteAllText(file, SafeFile.ReadAllText(MapPath(n), within: folder), within);
         if (Proof(n) is InputTrack proof) SaveProof(file, proof.level, proof);
     }
 }

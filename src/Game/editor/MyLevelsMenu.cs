@@ -78,6 +78,14 @@ public sealed class MyLevelsMenu : Component
             levelButtons[r].SetActive(true);
             import[r].SetActive(false);
             var l = _list[i];
+            if (l.problem != null)
+            {
+                TextFit.Set(names[r], l.name);
+                infos[r].text = "Can't be read: " + l.problem;
+                infos[r].color = Theme.Muted;
+                watch[r].SetActive(false);
+                continue;
+            }
             int best = PlayerPrefs.GetInt(l.key + "bestscore");
             TextFit.Set(names[r], l.name);
             infos[r].text = (l.proven ? "PROVEN" : "not proven") + "   BEST " + best.ToString(CultureInfo.InvariantCulture);
@@ -176,20 +184,36 @@ public sealed class MyLevelsMenu : Component
 
     MyLevel At(int row) => !showingFiles && _page * PerPage + row < _list.Count ? _list[_page * PerPage + row] : null;
 
-    public void PlayRow(int row) { if (At(row) is MyLevel l) EditorFlow.Play(Engine.Current, Levels, l.number); }
-    public void EditRow(int row) { if (At(row) is MyLevel l) EditorFlow.Edit(Engine.Current, Levels, l.number); }
+    /// <summary>The row's level when it can be opened; one the game cannot read says why instead.</summary>
+    MyLevel Usable(int row)
+    {
+        if (At(row) is not MyLevel l) return null;
+        if (l.problem == null) return l;
+        Say(l.name + " can't be opened: " + l.problem);
+        return null;
+    }
+
+    public void PlayRow(int row) { if (Usable(row) is MyLevel l) EditorFlow.Play(Engine.Current, Levels, l.number); }
+
+    public void EditRow(int row)
+    {
+        if (Usable(row) is not MyLevel l) return;
+        try { EditorFlow.Edit(Engine.Current, Levels, l.number); }
+        // Changed since the list was made (removed, or no longer readable): the list is made again.
+        catch (MapFormatException e) { Fill(); Say("Can't edit: " + e.Message); }
+    }
     public void New() => EditorFlow.New(Engine.Current, Levels);
 
     public void WatchRow(int row)
     {
-        if (At(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
+        if (Usable(row) is not MyLevel l || Levels.Proof(l.number) is not InputTrack proof) return;
         ReplayWatch.Open(Engine.Current, proof, l.name + ": its proof", MyLevels.ModeName, Levels.folder);
     }
 
     /// <summary>Writes the level (and its proof) to the share folder, and says where.</summary>
     public void ExportRow(int row)
     {
-        if (At(row) is not MyLevel l) return;
+        if (Usable(row) is not MyLevel l) return;
         string file = Levels.ExportPath(l.number, l.name);
         try
         {

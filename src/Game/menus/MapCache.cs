@@ -42,7 +42,8 @@ public sealed class MapCache
         var stamp = FileStamp.Of(path);
         if (stamp != null && _maps.TryGetValue(path, out var known) && known.stamp == stamp) return known.data;
         var trusted = stamp is { } s && s.SettledAt(DateTime.UtcNow) ? stamp : null;
-        var bytes = MapFile.ReadBytes(path);
+        // A map is read from its own folder: a link leading out of it is refused.
+        var bytes = MapFile.ReadBytes(path, within: Path.GetDirectoryName(Path.GetFullPath(path)));
         if (_maps.TryGetValue(path, out var kept) && bytes.AsSpan().SequenceEqual(kept.bytes))
         {
             _maps[path] = kept with { stamp = trusted };

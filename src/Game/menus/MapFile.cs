@@ -12,6 +12,8 @@ public static class MapFile
     /// <summary>What one map may cost to build, so that any accepted map loads in a blink.</summary>
     public const int MaxPieces = 500, MaxObjects = 2000;
     public const float MaxTotalLength = 20000f;
+    /// <summary>A level's name fits a card and a list row; longer is no name but a pasted text.</summary>
+    public const int MaxNameLength = 64;
 
     static readonly FrozenDictionary<string, PieceKind> s_kinds = new Dictionary<string, PieceKind>
     {
@@ -41,16 +43,16 @@ public static class MapFile
         [PieceKind.Ground] = Props.Dirt, [PieceKind.Platform] = Props.PlatformBlue, [PieceKind.Wall] = Props.WallStone, [PieceKind.Spinner] = Props.SpinnerArm,
     }.ToFrozenDictionary();
 
-    /// <summary>Reads a map file from disk.</summary>
-    public static MapData Load(string path) => Parse(Path.GetFileName(path), Decode(ReadBytes(path)));
+    /// <summary>Reads a map file from disk (never through a link out of <paramref name="within"/>, when given).</summary>
+    public static MapData Load(string path, string within = null) => Parse(Path.GetFileName(path), Decode(ReadBytes(path, within)));
 
-    /// <summary>A map file's bytes; a file that cannot be read is refused.</summary>
-    internal static byte[] ReadBytes(string path)
+    /// <summary>A map file's bytes; a file that cannot be read (or is no regular file of at most 4 MiB) is refused.</summary>
+    internal static byte[] ReadBytes(string path, string within = null)
     {
-        try { return File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        try { return SafeFile.ReadAllBytes(path, within: within); }
+        catch (FileRefusedException e)
         {
-            throw new MapFormatException(Path.GetFileName(path), "", e is FileNotFoundException or DirectoryNotFoundException ? "the file is missing" : "the file cannot be read (" + e.Message + ")", e);
+            throw new MapFormatException(Path.GetFileName(path), "", e.problem == FileProblem.Missing ? "the file is missing" : e.reason, e);
         }
     }
 
@@ -90,6 +92,7 @@ public static class MapFile
             Only(root, "", "name", "spawn", "sky", "camera", "stars", "pieces");
             var m = new MapData { file = _file };
             m.name = String(root, "", "name", required: true);
+            if (m.name.Length > MaxNameLength) throw Fail("name", "is longer than " + MaxNameLength + " characters");
             var spawn = Obj(root, "", "spawn", required: true).Value;
             Only(spawn, "spawn", "x", "y");
             m.spawn = new Vector2(Num(spawn, "spawn", "x", null, -MaxCoord, MaxCoord), Num(spawn, "spawn", "y", null, -MaxCoord, MaxCoord));

@@ -10,4 +10,7 @@ public sealed class MapFormatException : Exception
     {
         this.file = file; this.field = field; this.reason = reason;
     }
+
+    /// <summary>The file itself could not be read (missing, no regular file, too large, not allowed): its text was never judged.</summary>
+    public bool NotRead => InnerException is Platform.FileRefusedException;
 }

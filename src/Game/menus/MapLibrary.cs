@@ -19,6 +19,12 @@ public sealed class MapLibrary
     public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
     public string PathFor(int level) => Path.Combine(folder, FileName(level));
 
+    /// <summary>The level a file name is the map of ("level07.json" is 7), or null for any other name ("level7.json" included).</summary>
+    public static int? NumberOf(string fileName) =>
+        fileName.StartsWith("level", StringComparison.Ordinal) && fileName.EndsWith(".json", StringComparison.Ordinal)
+        && int.TryParse(fileName.AsSpan(5, fileName.Length - 10), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+        && n >= 1 && n < 1000 && fileName == FileName(n) ? n : null;
+
     /// <summary>The map file a track plays on: its level's, or the endless course's.</summary>
     public string PathFor(InputTrack track) => track.scene == InputTrack.EndlessScene ? Path.Combine(folder, EndlessCourse.FileName) : PathFor(track.level);
 
@@ -30,10 +36,7 @@ public sealed class MapLibrary
             if (!Directory.Exists(folder)) return 0;
             int max = 0;
             foreach (var f in Directory.EnumerateFiles(folder, "level*.json"))
-            {
-                var n = Path.GetFileNameWithoutExtension(f).AsSpan(5);
-                if (int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k > max && k < 1000) max = k;
-            }
+                if (NumberOf(Path.GetFileName(f)) is int k && k > max) max = k;
             return max;
         }
     }

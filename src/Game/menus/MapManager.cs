@@ -30,6 +30,8 @@ public class MapManager : Component
     {
         if (!bTEST) idCurrentLevel = Logic.IdLevel;
         if (TextLevel) TextLevel.text = "LEVEL: " + idCurrentLevel.ToString(CultureInfo.InvariantCulture);
+        // A level of the player's own goes by its name: its place in the list says nothing.
+        if (TextLevel && CustomPlay.For(Engine.Current)?.name is { Length: > 0 } own) TextLevel.text = own;
         idCurrentLevel -= 1;
 
         if (mapResources == null || idCurrentLevel < 0 || idCurrentLevel >= mapResources.Length || mapResources[idCurrentLevel] == null)

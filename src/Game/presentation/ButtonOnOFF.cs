@@ -18,7 +18,7 @@ public class ButtonOnOFF : Component
 
     public override void Awake()
     {
-        isOn = PlayerPrefs.GetInt(keyOptions, 1) == 1;
+        isOn = StoredSettings.Switch(Engine.Current.Prefs, keyOptions) ?? true;
         ShowLook();
     }
 

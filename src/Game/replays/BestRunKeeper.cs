@@ -2,7 +2,7 @@ using Platform;
 
 namespace Ragbounce;
 
-/// <summary>Records the tilt of every step of a level played by hand; a win that beats the stored best keeps it.</summary>
+/// <summary>Records the tilt of every step of a level (or the endless run) played by hand; a win at least as good as the stored best keeps it.</summary>
 public class BestRunKeeper : Component
 {
     public string mode;
@@ -11,17 +11,21 @@ public class BestRunKeeper : Component
     public string key;
     public readonly InputTrack track = new();
     int _bestBefore;
-    bool _done;
+    bool _done, _staged, _better;
 
-    /// <summary>The keeper of a level played by hand (nothing for a replay).</summary>
-    public static BestRunKeeper AddTo(GameObject host)
+    /// <summary>The keeper of a level, or of the endless run, played by hand (nothing for a replay).</summary>
+    public static BestRunKeeper AddTo(GameObject host, bool endless = false)
     {
         var k = host.AddComponent<BestRunKeeper>();
         k.mode = Logic.NameMode;
         k.level = Logic.IdLevel;
-        k.key = BestRuns.CurrentKey(Engine.Current);
+        // The endless run is played as level 10 and keeps its best score as level 10's; its run would overwrite that level's.
+        k.key = endless ? Board.EndlessName : BestRuns.CurrentKey(Engine.Current);
+        if (endless) k.track.scene = InputTrack.EndlessScene;
         return k;
     }
+
+    bool endless => track.scene == InputTrack.EndlessScene;
 
     TimeState.Clock _frameStart;
     float _stepLength;
@@ -65,7 +69,8 @@ public class BestRunKeeper : Component
     {
         _stepped += Time.fixedDeltaTime;
         _stepLength = Time.fixedDeltaTime;
-        if (Logic.IsEnd) return;
+        // An endless run goes on after a paid continue, which no track can replay: the run ended at the loss.
+        if (_done || Logic.IsEnd) return;
         track.values.Add(CrossInput.GetAxis(OnScreenControls.Horizontal));
     }
 
@@ -90,19 +95,54 @@ public class BestRunKeeper : Component
     public override void Update()
     {
         if (_done) return;
-        // The frame that ends the run is part of it: its steps hold the win.
+        // The frame that ends the run is part of it: its steps hold the end. A win finished it already.
+        if (!Logic.IsEnd) { AddFrame(); return; }
+        Finish();
+        // A lost run is kept among the last few, to be watched from its result (the endless run's result has no WATCH).
+        var hud = HUDManager.Instance;
+        if (hud != null && !hud.won && KeepsFiles && !endless) LostRuns.Keep(Engine.Current, key, track);
+    }
+
+    void AddFrame()
+    {
         track.frames.Add(Time.unscaledDeltaTime);
         track.scales.Add(_frameStart.timeScale);
         track.stepLengths.Add(_frameStart.fixedDeltaTime);
-        if (!Logic.IsEnd) return;
+    }
+
+    void Finish()
+    {
         _done = true;
-        var hud = HUDManager.Instance;
-        // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them.
-        if (hud == null || hud._ScoreManager == null || key == null || Engine.Current.Prefs is MemoryPrefs) return;
-        // A lost run is kept among the last few, to be watched from its result.
-        if (!hud.won) { LostRuns.Keep(Engine.Current, key, track); return; }
-        // A run exactly as good as the best keeps the older one.
-        if (hud._ScoreManager.totalScore <= _bestBefore && BestRuns.Has(Engine.Current, key)) return;
-        if (BestRuns.Keep(Engine.Current, key, track)) WorldBoards.Offer(Engine.Current, mode, track);
+        AddFrame();
+    }
+
+    // Saves held in memory only (tools, tests, a folder that cannot be written) keep no file beside them; a test play keeps none.
+    bool KeepsFiles => key != null && Engine.Current.Prefs is not MemoryPrefs;
+
+    /// <summary>
+    /// As the level is won, before the store saves its score: the track is finished and, when it is at least as
+    /// good as the best, written beside the kept run and marked in the store, so the save that commits the score
+    /// also commits which run it belongs to.
+    /// </summary>
+    public void Stage(int score)
+    {
+        if (_done) return;
+        Finish();
+        if (!KeepsFiles) return;
+        // A run as good as the best replaces it: the kept run is the latest of the best.
+        if (score < _bestBefore && BestRuns.Has(Engine.Current, key)) return;
+        _better = score > _bestBefore;
+        _staged = BestRuns.Stage(Engine.Current, key, track);
+        // The score manager keeps the endless run's best as level 10's; the kept run's own best goes in the same save.
+        if (_staged && _better && endless) PlayerPrefs.SetInt(key + "bestscore", score);
+    }
+
+    /// <summary>After the score's save: the staged run takes the kept name; one that beat the best goes to the board server too.</summary>
+    public void Commit()
+    {
+        if (!_staged) return;
+        _staged = false;
+        // A run that only equals the best is kept, but the server has that score already.
+        if (BestRuns.Commit(Engine.Current, key, track) && _better) WorldBoards.Offer(Engine.Current, mode, track);
     }
 }

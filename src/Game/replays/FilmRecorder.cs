@@ -78,7 +78,7 @@ public sealed class FilmRecorder : IDisposable
 
     void MakeSim()
     {
-        _dataDir = Directory.CreateTempSubdirectory("ragbounce-film-").FullName;
+        _dataDir = TempFiles.NewFilmFolder();
         var prefs = new MemoryPrefs();
         prefs.SetInt(TutorialManager.Key, 1);
         _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);

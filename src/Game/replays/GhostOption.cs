@@ -9,7 +9,7 @@ public static class GhostOption
 
     public static bool enabled
     {
-        get => PlayerPrefs.GetInt(Key, 1) != 0;
+        get => StoredSettings.Switch(Engine.Current.Prefs, Key) ?? true;
         set { PlayerPrefs.SetInt(Key, value ? 1 : 0); PlayerPrefs.Save(); }
     }
 }

@@ -20,7 +20,7 @@ public static class KeptRuns
         void Add(string label, string path)
         {
             string text;
-            try { text = File.ReadAllText(path); }
+            try { text = SafeFile.ReadAllText(path, within: e.DataDir); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return; }
             if (text == openedText)
             {
@@ -30,7 +30,7 @@ public static class KeptRuns
                 list.Add(new KeptRun(label, () => opened));
                 return;
             }
-            list.Add(new KeptRun(label, () => RunFile.Read(path, opened.level)));
+            list.Add(new KeptRun(label, () => RunFile.Read(path, opened.level, within: e.DataDir)));
         }
         if (BestRuns.Has(e, levelKey)) Add("the best run", BestRuns.PathFor(e, levelKey));
         var lost = LostRuns.List(e, levelKey);

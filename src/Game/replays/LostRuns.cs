@@ -28,8 +28,8 @@ public static class LostRuns
             string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             string path = Path.Combine(folder, stamp + ".txt");
             for (int k = 2; File.Exists(path); k++) path = Path.Combine(folder, stamp + "-" + k.ToString(CultureInfo.InvariantCulture) + ".txt");
-            AtomicFile.WriteAllText(path, track.ToText());
-            foreach (var old in Files(folder).Skip(Kept)) File.Delete(old);
+            AtomicFile.WriteAllText(path, track.ToText(), within: e.DataDir);
+            foreach (var old in Files(folder).Skip(Kept)) SafeFile.Delete(old);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

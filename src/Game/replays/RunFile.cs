@@ -11,11 +11,14 @@ public static class RunFile
     /// <summary>Ten minutes of play: longer is no run of a level.</summary>
     public const int MaxSteps = 30_000;
 
-    /// <summary>Reads and checks a run; expectLevel (when given) must be its level. Throws FormatException naming the problem.</summary>
-    public static InputTrack Read(string path, int? expectLevel = null, int? levelCount = null)
+    /// <summary>
+    /// Reads and checks a run; expectLevel (when given) must be its level. Throws FormatException naming the problem,
+    /// FileRefusedException for a file that is no regular file of at most 4 MiB (or leads out of <paramref name="within"/>).
+    /// </summary>
+    public static InputTrack Read(string path, int? expectLevel = null, int? levelCount = null, string within = null)
     {
         string name = Path.GetFileName(path);
-        var t = InputTrack.Parse(File.ReadAllText(path), name);
+        var t = InputTrack.Parse(SafeFile.ReadAllText(path, within: within), name);
         Check(t, name, expectLevel, levelCount);
         return t;
     }

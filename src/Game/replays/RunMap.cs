@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Ragbounce;
 
 /// <summary>
@@ -9,9 +11,9 @@ public static class RunMap
     /// <summary>Names the map file in the track unless it is the shipped map of the track's level, word for word.</summary>
     public static void Name(InputTrack track, string mapFile, string trackFile)
     {
-        string text = File.ReadAllText(mapFile);
+        string text = SafeFile.ReadAllText(mapFile);
         string shipped = new MapLibrary(MapLibrary.DefaultFolder).PathFor(track.level);
-        if (File.Exists(shipped) && MyLevels.Hash(File.ReadAllText(shipped)) == MyLevels.Hash(text))
+        if (File.Exists(shipped) && MyLevels.Hash(SafeFile.ReadAllText(shipped)) == MyLevels.Hash(text))
         {
             track.mapHash = track.mapPath = null;
             return;
@@ -43,10 +45,10 @@ public static class RunMap
         if (track.mapHash == null) return null;
         string name = Path.GetFileName(trackFile), map = FileOf(track, trackFile);
         string text;
-        try { text = File.ReadAllText(map); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { text = SafeFile.ReadAllText(map); }
+        catch (FileRefusedException e)
         {
-            throw new FormatException(name + ": its map " + track.mapPath + (File.Exists(map) ? " cannot be read: " + e.Message : " is missing"));
+            throw new FormatException(name + ": its map " + track.mapPath + (e.problem == FileProblem.Missing ? " is missing" : " cannot be read: " + e.reason));
         }
         if (MyLevels.Hash(text) != track.mapHash)
             throw new FormatException(name + ": its map " + track.mapPath + " has changed since the run was made, so the run would not ride it the same");
@@ -82,7 +84,10 @@ public static class PlayedMaps
         string root = Path.Combine(dataDir ?? Path.GetTempPath(), FolderName);
         string folder = Path.Combine(root, MyLevels.Hash(mapText)[..16]);
         string file = Path.Combine(folder, MapLibrary.FileName(level));
-        if (!File.Exists(file) || File.ReadAllText(file) != mapText) AtomicFile.WriteAllText(file, mapText);
+        string kept;
+        try { kept = SafeFile.ReadAllText(file, within: root); }
+        catch (FileRefusedException) { kept = null; }
+        if (kept != mapText) AtomicFile.WriteAllText(file, mapText, within: root);
         Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);
         // An editing session makes one a test play: the oldest go past the last few.
         try

@@ -41,6 +41,7 @@ public static class EndlessScene
         create.playerPref = PlayerTemplate.Template;
 
         var play = new GameObject(e, "Endless");
+        if (session?.replay == null) BestRunKeeper.AddTo(play, endless: true);
         var hud = play.AddComponent<HUDManager>();
         hud.endlessMode = true;
         var score = play.AddComponent<ScoreManager>();

@@ -13,27 +13,21 @@ public static class PlayerSettings
 
     public static float MusicVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
+        get => StoredSettings.Volume(Engine.Current.Prefs, MusicVolumeKey, DefaultVolume);
         set { PlayerPrefs.SetFloat(MusicVolumeKey, Step(value)); ApplyVolumes(); }
     }
 
     public static float EffectsVolume
     {
-        get => Math.Clamp(PlayerPrefs.GetFloat(EffectsVolumeKey, DefaultVolume), 0f, 1f);
+        get => StoredSettings.Volume(Engine.Current.Prefs, EffectsVolumeKey, DefaultVolume);
         set { PlayerPrefs.SetFloat(EffectsVolumeKey, Step(value)); ApplyVolumes(); }
     }
 
-    // Whole steps, so repeated presses land on 0 and 1 exactly.
-    static float Step(float v) => Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f);
+    // Whole steps, so repeated presses land on 0 and 1 exactly; a step from nothing sensible starts at the default.
+    static float Step(float v) => float.IsFinite(v) ? Math.Clamp(MathF.Round(v / VolumeStep) * VolumeStep, 0f, 1f) : DefaultVolume;
 
-    public static KeyCode TiltLeft => StoredKey(TiltLeftKey, DefaultTiltLeft);
-    public static KeyCode TiltRight => StoredKey(TiltRightKey, DefaultTiltRight);
-
-    static KeyCode StoredKey(string key, KeyCode fallback)
-    {
-        int v = PlayerPrefs.GetInt(key, (int)fallback);
-        return v > 0 && v < (int)KeyCode.Count && IsBindable((KeyCode)v) ? (KeyCode)v : fallback;
-    }
+    public static KeyCode TiltLeft => StoredSettings.TiltKeys(Engine.Current.Prefs, DefaultTiltLeft, DefaultTiltRight).left;
+    public static KeyCode TiltRight => StoredSettings.TiltKeys(Engine.Current.Prefs, DefaultTiltLeft, DefaultTiltRight).right;
 
     /// <summary>
     /// Letters and digits, except the keys that already do something in a level: a tilt there would do both.

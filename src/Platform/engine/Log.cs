@@ -44,6 +44,10 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Opening a pipe to write waits for a reader: only a regular file (or none) takes the log.
+            var kind = FileStat.Of(path, followLinks: false).kind;
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+                throw new FileRefusedException(path, FileProblem.NotAFile, "it is " + SafeFile.Describe(kind) + ", not a file");
             KeepPrevious(path, f);
             f.writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
             Stamp(); // the clock's time zone is read once, here rather than on the first line

@@ -28,12 +28,15 @@ public static class PrefsStore
             return InMemory(log, "the data folder could not be created (" + e.Message + ")");
         }
 
-        // A folder where the file should be would keep every start in memory: it goes aside like a damaged file.
-        if (Directory.Exists(path))
+        // A folder where the file should be would keep every start in memory, a pipe would hang it: either goes
+        // aside like a damaged file.
+        var kind = FileStat.Of(path, followLinks: true).kind;
+        if (kind is not (FileKind.Missing or FileKind.Regular))
         {
+            string what = SafeFile.Describe(kind);
             string aside = MoveAside(path, log);
-            if (aside == null) return InMemory(log, "a folder stands where the store should be and could not be moved aside");
-            log.Notify(LogLevel.Error, "The preference store was a folder, not a file; it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
+            if (aside == null) return InMemory(log, what + " stands where the store should be and could not be moved aside");
+            log.Notify(LogLevel.Error, "The preference store was " + what + ", not a file; it was moved to " + Path.GetFileName(aside) + " and the game starts with default values.");
         }
         else
         {
@@ -46,14 +49,14 @@ public static class PrefsStore
             }
             catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
             {
-                return InMemory(log, "the store could not be opened (" + e.Message + ")");
+                return InMemory(log, "the store could not be opened (" + SqliteWords.Of(e, path) + ")");
             }
         }
 
         try { return SqlitePrefs.Open(path, log); }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or PrefsDamagedException)
         {
-            return InMemory(log, "a fresh store could not be created (" + e.Message + ")");
+            return InMemory(log, "a fresh store could not be created (" + SqliteWords.Of(e, path) + ")");
         }
     }
 

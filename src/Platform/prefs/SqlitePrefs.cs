@@ -195,7 +195,7 @@ public sealed class SqlitePrefs : IPrefs
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // The changes stay pending, so the next save tries again; one error line per run of failures.
-            if (!_failing) _log.Notify(LogLevel.Error, "Preferences could not be saved: " + e.Message);
+            if (!_failing) _log.Notify(LogLevel.Error, "Can't save: " + SqliteWords.Of(e, FilePath) + ". Progress is kept until the game ends.");
             _failing = true;
         }
     }

@@ -260,9 +260,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
                 ImageResize(ref img, (int)Letterbox.CanvasWidth, (int)Letterbox.CanvasHeight);
             byte[] png = EncodePng(img);
             if (png == null) return false;
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            File.WriteAllBytes(path, png);
+            SafeFile.WriteAllBytes(path, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

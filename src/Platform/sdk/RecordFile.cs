@@ -12,12 +12,14 @@ public sealed class RecordFile<T> where T : class, new()
 {
     static readonly System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> s_json = SdkJson.Info<T>();
     readonly Log _log;
+    readonly string _dataDir;
     T _memory;
     public string Path { get; }
 
     public RecordFile(string dataDir, string relativePath, Log log)
     {
         _log = log;
+        _dataDir = dataDir;
         Path = string.IsNullOrEmpty(dataDir) ? null : System.IO.Path.Combine(dataDir, relativePath);
     }
 
@@ -26,8 +28,8 @@ public sealed class RecordFile<T> where T : class, new()
         if (Path == null) return _memory ??= new T();
         try
         {
-            if (!File.Exists(Path)) return new T();
-            var text = File.ReadAllText(Path);
+            if (FileStat.Of(Path, followLinks: false).kind == FileKind.Missing) return new T();
+            var text = SafeFile.ReadAllText(Path, within: _dataDir);
             return JsonSerializer.Deserialize<T>(text, s_json) ?? new T();
         }
         catch (JsonException e) { MoveAside(e.Message); }
@@ -43,22 +45,14 @@ public sealed class RecordFile<T> where T : class, new()
     public bool Write(T value)
     {
         if (Path == null) { _memory = value; return true; }
-        string tmp = Path + ".tmp";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, value, s_json);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, Path, overwrite: true);
+            SafeFile.WriteAllBytes(Path, JsonSerializer.SerializeToUtf8Bytes(value, s_json), within: _dataDir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log?.Error("Service record " + System.IO.Path.GetFileName(Path) + " could not be written: " + e.Message);
-            try { File.Delete(tmp); } catch (Exception) { }
             return false;
         }
     }

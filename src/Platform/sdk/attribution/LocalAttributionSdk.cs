@@ -77,9 +77,9 @@ public sealed class LocalAttributionSdk : IAttributionSdk
         var path = Path.Combine(_engine.DataDir, InstallFile);
         try
         {
-            if (File.Exists(path))
+            if (FileStat.Of(path, followLinks: false).kind != FileKind.Missing)
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                using var doc = JsonDocument.Parse(SafeFile.ReadAllText(path, within: _engine.DataDir));
                 if (doc.RootElement.TryGetProperty("installId", out var v) && v.GetString() is { Length: > 0 } s) { id = s; return false; }
             }
         }
@@ -90,8 +90,7 @@ public sealed class LocalAttributionSdk : IAttributionSdk
         id = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(_engine.DataDir);
-            File.WriteAllText(path, Platform.Sdk.SdkJson.Line(new Platform.Sdk.InstallRecord { installId = id, installedAt = DateTime.UtcNow.ToString("o") }));
+            SafeFile.WriteAllText(path, Platform.Sdk.SdkJson.Line(new Platform.Sdk.InstallRecord { installId = id, installedAt = DateTime.UtcNow.ToString("o") }), within: _engine.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

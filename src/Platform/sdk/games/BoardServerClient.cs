@@ -97,13 +97,14 @@ public sealed class BoardServerClient : Component, IDisposable
         return (id, secret, name);
     }
 
-    /// <summary>The name this player's runs go on the boards under; false (and unchanged) when it is not one a board takes.</summary>
-    public bool SetName(string name)
+    /// <summary>The name this player's runs go on the boards under (spaces at either end dropped); null when kept, else why a board would refuse it (and nothing changes).</summary>
+    public string SetName(string name)
     {
-        if (BoardWire.NameProblem(name) != null) return false;
+        name = name?.Trim(' ');
+        if (BoardWire.NameProblem(name) is string problem) return problem;
         prefs.SetString(NameKey, name);
         prefs.Save();
-        return true;
+        return null;
     }
 
     // ------------------------------------------------------------ the queue in the save

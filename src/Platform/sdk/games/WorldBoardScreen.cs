@@ -4,20 +4,24 @@ namespace Platform.Sdk.Games;
 
 /// <summary>
 /// The leaderboard screen with a board server: a world board (its top ten and your place, each run ready to race)
-/// beside your own (your best there, your runs on their way, the boards kept on this computer). ‹ and › go
-/// through the boards. The board is read in the background; the screen says so until it comes.
+/// beside your own (the name you play under, your best there, your runs on their way, the boards kept on this
+/// computer). ‹ and › go through the boards. The board is read in the background; the screen says so until it comes.
 /// </summary>
 public sealed class WorldBoardScreen : Component
 {
     public const int Shown = 10;
     const float Width = 640f, RowHeight = 38f;
-    const int OwnLineCount = 12;
+    const int OwnLineCount = 10;
+    const float OwnWidth = 360f, NoteSize = 20f;
 
     public BoardServerClient client;
     public LocalGamesService local;
     public UIText title, status, place;
     /// <summary>The lines of the player's own column.</summary>
     public UIText[] own;
+    /// <summary>The name the player's runs go on the boards under, and what became of the last one typed there.</summary>
+    public UITextField nameField;
+    public UIText nameNote;
     public Transform rows;
     public int index;
     /// <summary>The page on screen, once read.</summary>
@@ -50,9 +54,14 @@ public sealed class WorldBoardScreen : Component
             var mine = UIFactory.Rect(card.transform, "Own", UIFactory.TopRight, new Vector2(-30, 110), new Vector2(400, 500));
             UIFactory.Image(mine, Color.Hex(0xF4F6F8), ImageShape.RoundedRect, 18f);
             UIFactory.Text(mine.transform, "Heading", "YOUR OWN", 24f, Overlay.SubText, UIFactory.TopLeft, new Vector2(20, 10), new Vector2(300, 34), TextAlign.Left);
+            UIFactory.Text(mine.transform, "NameLabel", "Name", 22f, Overlay.Text, UIFactory.TopLeft, new Vector2(20, 50), new Vector2(74, 40), TextAlign.Left);
+            v.nameField = UIFactory.TextField(mine.transform, "BoardName", UIFactory.TopLeft, new Vector2(96, 50), new Vector2(OwnWidth + 20 - 96, 40), 22f, BoardWire.NameMax);
+            v.nameField.placeholder = "your name on the boards";
+            v.nameField.onSubmit = v.Rename;
+            v.nameNote = UIFactory.Text(mine.transform, "NameNote", "", NoteSize, Overlay.SubText, UIFactory.TopLeft, new Vector2(20, 94), new Vector2(OwnWidth, 50), TextAlign.Left);
             v.own = new UIText[OwnLineCount];
             for (int i = 0; i < v.own.Length; i++)
-                v.own[i] = UIFactory.Text(mine.transform, "Line" + (i + 1).ToString(CultureInfo.InvariantCulture), "", 22f, Overlay.Text, UIFactory.TopLeft, new Vector2(20, 54 + i * 34), new Vector2(360, 32), TextAlign.Left);
+                v.own[i] = UIFactory.Text(mine.transform, "Line" + (i + 1).ToString(CultureInfo.InvariantCulture), "", 22f, Overlay.Text, UIFactory.TopLeft, new Vector2(20, 150 + i * 34), new Vector2(OwnWidth, 32), TextAlign.Left);
             v.index = Math.Max(0, c.boards.FindIndex(b => b.id == c.firstBoard?.Invoke()));
         });
         return root;
@@ -60,7 +69,20 @@ public sealed class WorldBoardScreen : Component
 
     public (string id, string title, bool raceable) board => client.boards[index];
 
-    public override void Start() => Ask();
+    public override void Start()
+    {
+        nameField.text = client.playerName;
+        Ask();
+    }
+
+    /// <summary>A name typed in the field: kept when a board takes it, else the field shows the name as it was, and why.</summary>
+    public void Rename(string typed)
+    {
+        string problem = client.SetName(typed);
+        nameField.text = client.playerName;
+        string note = problem == null ? "Saved: the boards show it from your next run sent." : "Not changed: " + problem + ".";
+        nameNote.text = UIText.Wrap(gameObject.engine.Backend, note, NoteSize, OwnWidth);
+    }
 
     /// <summary>Shows the next or the previous board.</summary>
     public void Move(int by)
@@ -142,7 +164,7 @@ public sealed class WorldBoardScreen : Component
 
     List<string> OwnLines()
     {
-        var lines = new List<string> { "Playing as " + client.playerName };
+        var lines = new List<string>();
         if (client.ownBest?.Invoke(board.id) is string best) lines.Add(best);
         lines.Add("");
         int waiting = client.queued.Count;

@@ -7,12 +7,13 @@ namespace Platform;
 public sealed class EventRecorder
 {
     readonly Log _log;
-    readonly string _path;
+    readonly string _path, _dataDir;
     bool _warned;
 
     public EventRecorder(string dataDir, string fileName, Log log)
     {
         _log = log;
+        _dataDir = dataDir;
         _path = string.IsNullOrEmpty(dataDir) ? null : Path.Combine(dataDir, fileName);
     }
 
@@ -37,8 +38,7 @@ public sealed class EventRecorder
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            File.AppendAllText(_path, Encoding.UTF8.GetString(buf.ToArray()) + "\n");
+            SafeFile.AppendAllText(_path, Encoding.UTF8.GetString(buf.ToArray()) + "\n", within: _dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
