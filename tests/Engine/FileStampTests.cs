@@ -33,6 +33,19 @@ public class FileStampTests : IDisposable
         Assert.Null(FileStamp.Of(Path.Combine(_dir, "missing.json")));
     }
 
+    [Fact]
+    public void Only_a_plain_file_has_a_stamp_not_a_link_to_one_nor_a_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string file = Path.Combine(_dir, "map.json"), link = Path.Combine(_dir, "link.json");
+        File.WriteAllText(file, "aaaa");
+        File.CreateSymbolicLink(link, file);
+        Assert.NotNull(FileStamp.Of(file));
+        // A link's own stamp would stay while its target is rewritten or the link made to point elsewhere.
+        Assert.Null(FileStamp.Of(link));
+        Assert.Null(FileStamp.Of(_dir));
+    }
+
     [Theory]
     [InlineData(0.5, false)]
     [InlineData(3, true)]
