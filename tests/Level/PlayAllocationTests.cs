@@ -4,19 +4,23 @@ using Xunit;
 
 namespace Tests.Level;
 
-/// <summary>A level in play allocates nothing a frame: the rider bouncing, landing dust, hits, the camera, slow motion.</summary>
+/// <summary>A level in play allocates nothing a frame: the rider bouncing, landing dust, hits, blasts, the camera, slow motion.</summary>
 public class PlayAllocationTests
 {
-    // The maps whose shipped tracks meet no blast (a blast's collider is made when it goes off) and no stuck hint.
+    // Every numbered map: blasts, knocks, fire and the stuck hint included.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
     [InlineData(9)]
     [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
     public void A_shipped_track_plays_without_allocating_once_its_code_has_run(int level)
     {
         var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".txt"));

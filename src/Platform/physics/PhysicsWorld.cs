@@ -80,6 +80,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     /// name; an Aether without those names leaves them to grow in play as before.
     /// </summary>
     [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(nkast.Aether.Physics2D.Dynamics.Island))]
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(AWorld))]
     [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase<>))]
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The fields are kept by the dependencies above.")]
     static void WarmSolver(AWorld w)
@@ -100,9 +101,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         Grow(w.ContactManager.BroadPhase, "_pairBuffer", "_pairCapacity", BroadPhasePairs);
         Grow(w.ContactManager.BroadPhase, "_moveBuffer", "_moveCapacity", BroadPhaseMoves);
+        // The islands' search stack, which Aether makes anew once the bodies outnumber it (a level past 64 bodies).
+        Grow(w, "_stack", null, SolverBodies);
     }
 
-    /// <summary>Makes a private list of the broad phase longer, with its capacity field, as it would grow itself.</summary>
+    /// <summary>Makes a private list of Aether's longer, with its capacity field if it has one, as it would grow itself.</summary>
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The fields are kept by the dependency on WarmSolver.")]
     static void Grow(object owner, string bufferName, string capacityName, int size)
     {
@@ -110,12 +113,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var type = owner.GetType();
         while (type != null && type.GetField(bufferName, Private) == null) type = type.BaseType;
         var buffer = type?.GetField(bufferName, Private);
-        var capacity = type?.GetField(capacityName, Private);
-        if (buffer?.GetValue(owner) is not Array old || capacity?.FieldType != typeof(int) || old.Length >= size || (int)capacity.GetValue(owner)! != old.Length) return;
+        var capacity = capacityName == null ? null : type?.GetField(capacityName, Private);
+        if (buffer?.GetValue(owner) is not Array old || old.Length >= size) return;
+        if (capacityName != null && (capacity?.FieldType != typeof(int) || (int)capacity.GetValue(owner)! != old.Length)) return;
         var grown = Array.CreateInstance(old.GetType().GetElementType()!, size);
         Array.Copy(old, grown, old.Length);
         buffer.SetValue(owner, grown);
-        capacity.SetValue(owner, size);
+        capacity?.SetValue(owner, size);
     }
 
     /// <summary>Gravity in world units per second squared.</summary>
