@@ -7,23 +7,24 @@ namespace Tests.Level;
 /// <summary>A level in play allocates nothing a frame: the rider bouncing, landing dust, hits, blasts, the camera, slow motion.</summary>
 public class PlayAllocationTests
 {
-    // Every numbered map: blasts, knocks, fire and the stuck hint included.
+    // Every shipped track: blasts, knocks, fire, the stuck hint and the endless course's pieces switched on included.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    [InlineData(11)]
-    [InlineData(12)]
-    public void A_shipped_track_plays_without_allocating_once_its_code_has_run(int level)
+    [InlineData("level01")]
+    [InlineData("level02")]
+    [InlineData("level03")]
+    [InlineData("level04")]
+    [InlineData("level05")]
+    [InlineData("level06")]
+    [InlineData("level07")]
+    [InlineData("level08")]
+    [InlineData("level09")]
+    [InlineData("level10")]
+    [InlineData("level11")]
+    [InlineData("level12")]
+    [InlineData("endless")]
+    public void A_shipped_track_plays_without_allocating_once_its_code_has_run(string name)
     {
-        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", "level" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + ".txt"));
+        var track = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", name + ".txt"));
         ReplayRun.AllocatedInPlay(track);
         // The game is the same every play, so what it allocates comes back in the next. The runtime's tiered
         // compiler is not: when it gets to its work depends on the clock (later on a busy machine), and that work
@@ -36,6 +37,6 @@ public class PlayAllocationTests
             if (bytes == 0) return;
             plays.Add(bytes + " bytes over " + frames + " frames, the first at frame " + first);
         }
-        Assert.Fail("level " + level + ": " + string.Join("; then ", plays));
+        Assert.Fail(name + ": " + string.Join("; then ", plays));
     }
 }
