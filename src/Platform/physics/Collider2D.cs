@@ -160,8 +160,8 @@ public abstract class Collider2D : Component
         if (_fixtures.Count > 0) _world.AssertUnlocked();
         var body = _attached?._body ?? _ownBody;
         // A body kept for later goes out bare: its fixtures come off first, in the order and with the contacts the
-        // body's own removal would take them.
-        bool keep = keepOff && _ownBody != null && body == _ownBody && !_destroyed && _ownBody.World != null;
+        // body's own removal would take them. Nothing is kept of what is being destroyed.
+        bool keep = keepOff && _ownBody != null && body == _ownBody && !_destroyed && _ownBody.World != null && !engine.IsGoing(gameObject);
         bool bodyGoes = body != null && _fixtures.Count > 0 && !keep && LeavesWithBody(body);
         if (body != null && body.World != null && _fixtures.Count > 0)
         {
