@@ -108,6 +108,7 @@ public static class GameApp
             return file;
         });
         var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
+        var temporarySwept = Task.Run(TempFiles.SweepStaleTemporary);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -136,7 +137,7 @@ public static class GameApp
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
         engine.Log.OpenFile(logFile.Result);
         engine.Log.Info("Data folder: " + dataDir);
-        TempFiles.Tidy(engine);
+        TempFiles.Tidy(engine, temporarySwept);
         WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
