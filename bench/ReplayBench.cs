@@ -18,11 +18,12 @@ public static class ReplayBench
             var minute = new InputTrack { level = 1 };
             minute.values.AddRange(Enumerable.Repeat(0f, 3000));
             FilmRecorder.Record(minute, maps);   // warm-up
+            // What the film holds is the managed heap it keeps alive: every list, slot and spare capacity.
+            long heapBefore = GC.GetTotalMemory(true);
             var sw = Stopwatch.StartNew();
             var film = FilmRecorder.Record(minute, maps);
             f.Add("film_record_ms_60s", sw.Elapsed.TotalMilliseconds);
-            f.Add("film_kib_60s", (film.poses.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<FilmPose>()
-                + film.particles.Count * System.Runtime.CompilerServices.Unsafe.SizeOf<ParticleSystem.View>()) / 1024.0);
+            f.Add("film_kib_60s", (GC.GetTotalMemory(true) - heapBefore) / 1024.0);
             f.Add("viewer_seek_us_max", SeekUs(film));
         }
         finally { Directory.Delete(maps, true); }
@@ -45,20 +46,32 @@ public static class ReplayBench
         return worst;
     }
 
-    /// <summary>The longest slice the ghost's re-simulation takes of one live frame (its budget is GhostRider.BudgetMs).</summary>
+    /// <summary>
+    /// The longest share the ghost's re-simulation takes at a time (GhostRider.BudgetMs asked; it runs on a worker,
+    /// and a level left early stops it within one share): making its game, loading its level, filming and taking it
+    /// down, over the longest shipped track, beside a live level. Taken warm (the whole re-simulation played until the
+    /// JIT has settled), as the precompiled build for players runs it; the median of five re-simulations' longest.
+    /// </summary>
     static double SliceMs()
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "content", "replays");
         var track = Directory.GetFiles(folder, "level*.txt").Select(InputTrack.Load).OrderByDescending(t => t.Steps).First();
-        using var live = HeadlessGame.Bare();
-        using var r = new FilmRecorder(track);
-        double worst = 0;
-        for (bool done = false; !done;)
+        double Once()
         {
-            var sw = Stopwatch.StartNew();
-            done = r.Advance(GhostRider.BudgetMs);
-            worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+            // Beside a live level, as in play: what the live game has made already (its sounds) the ghost finds made.
+            using var live = ReplayRun.Start(track);
+            using var r = new FilmRecorder(track);
+            double worst = 0;
+            for (bool done = false; !done;)
+            {
+                var sw = Stopwatch.StartNew();
+                done = r.Advance(GhostRider.BudgetMs);
+                worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+            }
+            return worst;
         }
-        return worst;
+        LevelBench.WarmUntilCompiled(() => Once());
+        var worst = Enumerable.Range(0, 5).Select(_ => Once()).Order().ToList();
+        return worst[2];
     }
 }

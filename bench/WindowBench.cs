@@ -26,6 +26,7 @@ public static class WindowBench
         if (!HasDisplay("drawing")) return;
         FrameCpu(f, "menu");
         FrameCpu(f, "level");
+        GhostBench.ReadyFrames(f, what => Child(Dll("Bench"), "--window-frame", what));
     }
 
     static string Dll(string name) => Path.Combine(AppContext.BaseDirectory, name + ".dll");
@@ -88,10 +89,11 @@ public static class WindowBench
     }
 
     /// <summary>
-    /// Process start to the first frame drawn: the game (to the menu, a returning player's save; it logs the
-    /// moment) against the bare window (which says so after its first frame). Both as players get them, built
-    /// by `dotnet publish -r RID` with the same settings (self-contained, trimmed, ReadyToRun), and both as
-    /// `dotnet X.dll` starts them from a plain build; all four interleaved.
+    /// Process start to the first frame drawn: the game (to the menu, a returning player's save, and a first start
+    /// on an empty data folder; it logs the moment) against the bare window (which says so after its first frame,
+    /// with no frame cap to sleep out before it). Both as players get them, built by `dotnet publish -r RID` with the
+    /// same settings (self-contained, trimmed, ReadyToRun), and both as `dotnet X.dll` starts them from a plain
+    /// build; all five interleaved.
     /// </summary>
     public static void Startup(Figures f)
     {
@@ -110,6 +112,9 @@ public static class WindowBench
             {
                 runs.Add(("bare", () => RunUntil(published.Value.bare, "first frame", "start")));
                 runs.Add(("game", () => RunUntil(published.Value.game, "First frame drawn", "--data-dir", data, "--frames", "2", "--verbose")));
+                // A first start: a data folder of its own each time, empty (the store and the log made anew).
+                int firsts = 0;
+                runs.Add(("game_first", () => RunUntil(published.Value.game, "First frame drawn", "--data-dir", Path.Combine(data, "first" + firsts++), "--frames", "2", "--verbose")));
             }
             var times = runs.ToDictionary(r => r.name, _ => new List<double>());
             foreach (var (_, run) in runs) run(); // the save exists, the files are cached
@@ -125,6 +130,9 @@ public static class WindowBench
                 f.Add("startup_ms", gm);
                 f.Add("startup_bare_window_ms", bm);
                 f.Add("startup_over_bare_window", gm / bm);
+                double fm = Median(times["game_first"]);
+                f.Add("startup_first_ms", fm);
+                f.Add("startup_first_over_bare_window", fm / bm);
             }
             double gd = Median(times["game_dll"]), bd = Median(times["bare_dll"]);
             f.Add("startup_dll_ms", gd);
@@ -222,6 +230,7 @@ public static class WindowBench
     /// <summary>The child side: the game's scene in a window; prints the process CPU per frame in ms and the window's size.</summary>
     public static int Child(string what)
     {
+        if (what is "ready-ghost" or "ready-plain") return GhostBench.Child(what == "ready-ghost");
         var backend = GameApp.OpenWindow(new Log(), keepFrames: false);
         using var e = Scene(backend, what);
         bool fixedStep = what == "level";

@@ -33,11 +33,12 @@ public static unsafe class Program
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(w, h, "bare");
-        SetTargetFPS(60);
     }
 
     static int Start()
     {
+        // No frame cap here: with one, EndDrawing would sleep out the rest of a 60 Hz frame before the marker,
+        // and the game's first frame (which takes longer than that) never waits.
         Open();
         BeginDrawing();
         ClearBackground(Color.Black);
@@ -51,6 +52,7 @@ public static unsafe class Program
     static int Draw(string[] lines, string fontPath, int warm, int frames, int w, int h)
     {
         Open(w, h);
+        SetTargetFPS(60); // the game's pace, so CPU per frame compares like with like
         s_k = w / 1280f;
         var camera = new Camera2D { Zoom = s_k };
         var font = LoadFontEx(fontPath, 32, null, 0);

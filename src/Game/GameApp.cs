@@ -50,14 +50,14 @@ public static class GameApp
 
     /// <summary>
     /// Builds the menu in a throwaway engine with no window, no store and no data folder, and draws it twice into
-    /// nothing. Only the compiled code, the made sounds and the text sizes drawn stay.
+    /// nothing. Only the compiled code, the made sounds and the text drawn (by size) stay.
     /// </summary>
-    static ISet<float> WarmUp()
+    static TextUse WarmUp()
     {
-        var sizes = new HashSet<float>();
+        var text = new TextUse();
         try
         {
-            using var e = new Engine(new NullBackend { Draws = true, TextSizes = sizes }) { Prefs = new MemoryPrefs() };
+            using var e = new Engine(new NullBackend { Draws = true, TextUse = text }) { Prefs = new MemoryPrefs() };
             e.Log.MemoryLimit = 100;
             GameScenes.Register(e);
             e.Scenes.LoadImmediate(SceneId.Menu);
@@ -67,7 +67,7 @@ public static class GameApp
         {
             // Only a head start: whatever went wrong shows again, and is reported, in the real start.
         }
-        return sizes;
+        return text;
     }
 
     public static int Run(Options o)
@@ -100,8 +100,15 @@ public static class GameApp
         var prefsOpening = Task.Run(() => PrefsStore.Open(dataDir, prefsLog));
         bool toMenu = (o.Scene ?? 0) == 0 && replay == null && watch == null && edit == null;
         if (!o.Headless) Task.Run(SoundBank.Get); // the sounds are made beside the warm-up, which needs them late
-        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.FromResult<ISet<float>>(new HashSet<float>());
+        var warming = !o.Headless && toMenu ? Task.Run(WarmUp) : Task.FromResult(new TextUse());
+        var logFile = Task.Run(() =>
+        {
+            var file = Log.PrepareFile(Path.Combine(dataDir, "ragbounce.log"));
+            _ = Console.Error; // the console's writer is made here, not on the main thread before the first frame
+            return file;
+        });
         var icon = o.Headless ? null : Task.Run(WindowIcon.Draw);
+        var temporarySwept = Task.Run(TempFiles.SweepStaleTemporary);
         IBackend backend;
         if (o.Headless) backend = new NullBackend();
         else
@@ -110,28 +117,33 @@ public static class GameApp
             try { backend = OpenWindow(bootLog, keepFrames); }
             catch (Exception e)
             {
-                Console.Error.WriteLine("Ragbounce: no window could be opened (" + e.Message + "); use --headless to run without one.");
+                string why = "Ragbounce: no window could be opened (" + e.Message + "); use --headless to run without one.";
+                Console.Error.WriteLine(why);
+                // The log file is open already: it says why too, rather than standing empty.
+                using var failed = new Log();
+                failed.OpenFile(logFile.Result);
+                failed.Error(why);
                 return 1;
             }
         }
-        var textSizes = warming.Result;
+        var textUse = warming.Result;
         // The menu's text is rasterised on workers while the engine is made and the scene built.
-        if (backend is IWindow opened) opened.PrepareText(textSizes);
+        if (backend is IWindow opened) opened.PrepareText(textUse);
         using var engine = CreateEngine(backend, dataDir, prefsOpening.Result);
         engine.Log.Append(prefsLog);
         foreach (var e in bootLog.Entries) engine.Log.Write(e.Level, e.Message);
         // The window keeps writing to the log it was opened with.
         bootLog.Written += e => engine.Log.Write(e.Level, e.Message);
         engine.Log.StartEcho(o.Verbose ? LogLevel.Info : LogLevel.Warning);
-        engine.Log.OpenFile(Path.Combine(dataDir, "ragbounce.log"));
+        engine.Log.OpenFile(logFile.Result);
         engine.Log.Info("Data folder: " + dataDir);
-        TempFiles.Tidy(engine);
+        TempFiles.Tidy(engine, temporarySwept);
         WorldBoards.Start(engine, o.Server);
         if (!o.Headless && backend is IWindow window)
         {
             window.SetIcon(WindowIcon.Size, WindowIcon.Size, icon.Result);
             WindowPrefs.Attach(engine);
-            window.PrepareText(textSizes); // again, should the saved size differ
+            window.PrepareText(textUse); // again, should the saved size differ
         }
         engine.Script = script;
         // The live game holds its clock for a hit-stop; a replay on fixed frames plays straight through.
@@ -159,7 +171,8 @@ public static class GameApp
         // A replay runs on the fixed frame it was made with, so it plays out exactly as recorded.
         Host.Run(engine, o.Frames, o.Headless || replay != null ? 1f / 60f : null, n =>
         {
-            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
+            // From the process's start, the runtime's own start-up included.
+            if (n == 1 && backend.Draws) engine.Log.Info("First frame drawn " + (ProcessClock.SinceStart() ?? System.Diagnostics.Stopwatch.GetElapsedTime(started)).TotalMilliseconds.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " ms after start.");
         });
         if (o.Screenshot != null)
         {

@@ -43,7 +43,8 @@ public sealed class LaunchFiles
         if (o.Record != null) SafeFile.CheckWritable(o.Record);
         if (o.Screenshot != null) SafeFile.CheckWritable(o.Screenshot);
         if (o.Script != null) script = InputScript.Parse(SafeFile.ReadAllText(o.Script), o.Script);
-        int levels = new MapLibrary(MapLibrary.DefaultFolder).Count;
+        // The shipped maps are counted only for a file that names a level: a plain start does not list the folder.
+        int levels = o.Replay != null || o.ImportKey != null || o.Watch != null ? new MapLibrary(MapLibrary.DefaultFolder).Count : 0;
         if (o.Replay != null) replay = RunFile.ReadToWatch(o.Replay, levels, dataDir, out replayMaps);
         if (o.Edit != null)
         {

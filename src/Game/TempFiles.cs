@@ -33,12 +33,17 @@ public static class TempFiles
     };
 
     /// <summary>Removes what processes now gone left behind; the number of entries removed.</summary>
-    public static int SweepStale(string dataDir)
-    {
-        int removed = s_prefixes.Sum(p => OwnedFiles.Sweep(Path.GetTempPath(), p));
-        if (!string.IsNullOrEmpty(dataDir)) removed += s_dataFolders.Sum(f => OwnedFiles.SweepWrites(Path.Combine(dataDir, f.name), f.deep));
-        return removed;
-    }
+    public static int SweepStale(string dataDir) => SweepStaleTemporary() + SweepStaleWrites(dataDir);
+
+    /// <summary>
+    /// Removes what processes now gone left in the system's temporary folder; the number of entries removed. Nothing
+    /// of this process's is touched, so it can run on a worker while the window opens (a busy temporary folder
+    /// takes milliseconds to list).
+    /// </summary>
+    public static int SweepStaleTemporary() => s_prefixes.Sum(p => OwnedFiles.Sweep(Path.GetTempPath(), p));
+
+    static int SweepStaleWrites(string dataDir) =>
+        string.IsNullOrEmpty(dataDir) ? 0 : s_dataFolders.Sum(f => OwnedFiles.SweepWrites(Path.Combine(dataDir, f.name), f.deep));
 
     /// <summary>On a normal exit: this process's own entries go.</summary>
     public static void RemoveOwn()
@@ -50,9 +55,10 @@ public static class TempFiles
     /// At start, before anything reads the data folder: stale temporary files go, a best run a kill left beside
     /// the kept one is settled by what the store says, and proofs whose map changed go.
     /// </summary>
-    public static void Tidy(Engine e)
+    /// <param name="temporarySwept">The sweep of the temporary folder when it was begun on a worker already.</param>
+    public static void Tidy(Engine e, Task<int> temporarySwept = null)
     {
-        int removed = SweepStale(e.DataDir);
+        int removed = (temporarySwept?.Result ?? SweepStaleTemporary()) + SweepStaleWrites(e.DataDir);
         if (removed > 0) e.Log.Info("Removed " + removed.ToString(CultureInfo.InvariantCulture) + " temporary file(s) left by an earlier run.");
         if (string.IsNullOrEmpty(e.DataDir)) return;
         BestRuns.SettleAll(e.DataDir, e.Prefs, e.Log);

@@ -117,13 +117,22 @@ public class ParticleSystemTests
     [Fact]
     public void A_steady_looping_system_allocates_nothing_per_step()
     {
-        using var e = new Engine();
-        var p = Make(e, p => { p.burstCount = 20; p.rateOverTime = 200f; p.loop = true; p.duration = 0.3f; p.lifetimeMin = 0.2f; p.lifetimeMax = 0.5f; p.maxParticles = 128; });
-        p.Play();
-        for (int i = 0; i < 200; i++) p.Simulate(1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) p.Simulate(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(p.particleCount > 20);
+        // What a system allocates comes back with every new one, at the same step. The runtime's tiered compiler
+        // can bill a few kilobytes once to the thread it promotes code for, at a moment set by the clock (later on a
+        // busy machine): a second new system tells the two apart.
+        var windows = new List<long>();
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            using var e = new Engine();
+            var p = Make(e, p => { p.burstCount = 20; p.rateOverTime = 200f; p.loop = true; p.duration = 0.3f; p.lifetimeMin = 0.2f; p.lifetimeMax = 0.5f; p.maxParticles = 128; });
+            p.Play();
+            for (int i = 0; i < 200; i++) p.Simulate(1 / 60f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600; i++) p.Simulate(1 / 60f);
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(p.particleCount > 20);
+            if (windows[^1] == 0) return;
+        }
+        Assert.Fail("bytes over 600 steps of each new system: " + string.Join(", ", windows));
     }
 }

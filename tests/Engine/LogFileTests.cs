@@ -50,4 +50,23 @@ public class LogFileTests : IDisposable
         Assert.True(File.Exists(LogPath));
         Assert.False(File.Exists(LogPath + ".1"));
     }
+
+    [Theory]
+    [InlineData("the log's place is a folder")]
+    [InlineData("the data folder is a file")]
+    public async Task A_log_file_that_cannot_be_opened_leaves_the_log_working_and_says_so(string fault)
+    {
+        Directory.CreateDirectory(_dir);
+        string path = LogPath;
+        if (fault == "the log's place is a folder") Directory.CreateDirectory(Path.Combine(LogPath, "x"));
+        else { File.WriteAllText(Path.Combine(_dir, "data"), ""); path = Path.Combine(_dir, "data", "ragbounce.log"); }
+        // Prepared on another thread, as the start-up does, then taken over.
+        var prepared = await Task.Run(() => Log.PrepareFile(path));
+        using var log = new Log();
+        log.Info("before");
+        log.OpenFile(prepared);
+        log.Info("after");
+        Assert.True(log.Contains("Log file could not be opened", LogLevel.Warning), fault);
+        Assert.True(log.Contains("after"));
+    }
 }

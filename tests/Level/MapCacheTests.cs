@@ -36,6 +36,29 @@ public class MapCacheTests
         Assert.NotNull(e.FindObjectOfType<MapManager>().refusal);
     }
 
+    [Fact]
+    [Trait("Category", "Slow")]
+    public void A_map_file_kept_by_its_settled_stamp_is_read_again_once_rewritten_with_its_old_time()
+    {
+        var folder = LevelFixture.SimpleMaps(1);
+        string file = Path.Combine(folder, MapLibrary.FileName(1));
+        File.WriteAllText(file, Named("Aaaa"));
+        // A write time the runtime can put back exactly (it keeps tenths of a microsecond).
+        var stamp = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, stamp);
+        Thread.Sleep(FileStamp.Settled + TimeSpan.FromMilliseconds(200));
+        using var e = LevelFixture.Level(1, mapFolder: folder);
+        Logic.IdLevel = 1;
+        e.Scenes.LoadImmediate(1);
+        Assert.Equal("Map Aaaa", MapName(e));
+
+        File.WriteAllText(file, Named("Bbbb"));
+        File.SetLastWriteTimeUtc(file, stamp);
+        Logic.IdLevel = 1;
+        e.Scenes.LoadImmediate(1);
+        Assert.Equal("Map Bbbb", MapName(e));
+    }
+
     [Theory]
     [InlineData(true)]  // the folder was last written long ago: its listing was kept, and the new file stamps it anew
     [InlineData(false)] // written just now: a second file in the same clock tick leaves the stamp as it was

@@ -246,6 +246,32 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal("x", File.ReadAllText(blocker));
     }
 
+    // Opening runs a save's statements once and rolls them back: a new store stays empty, a kept value stays as it was.
+    [Fact]
+    public void Opening_a_store_writes_nothing_to_it()
+    {
+        using (Open()) { }
+        Assert.Equal(0L, RowCount());
+        using (var p = Open())
+        {
+            p.SetInt("", 3);
+            p.SetString("name", "kept");
+            p.Save();
+        }
+        using (var p = Open()) Assert.Equal(3, p.GetInt("", 42));
+        Assert.Equal(2L, RowCount());
+        Assert.Equal(0, _log.Count(LogLevel.Error) + _log.Count(LogLevel.Warning));
+    }
+
+    long RowCount()
+    {
+        using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM prefs";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
     [Fact]
     public void Saving_with_nothing_changed_leaves_the_file_alone()
     {

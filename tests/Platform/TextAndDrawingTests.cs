@@ -70,6 +70,62 @@ public unsafe class TextAndDrawingTests
     }
 
     [Theory]
+    [InlineData("RAGBOUNCE", 96)]       // a few large glyphs: what raylib's own packer wrote past its atlas on
+    [InlineData("0123456789?", 128)]
+    [InlineData("W", 128)]              // one glyph
+    [InlineData("", 24)]                // the whole font, small
+    [InlineData("", 96)]                // the whole font, large
+    public void Glyphs_are_packed_inside_their_atlas_apart_and_as_rasterised(string text, int size)
+    {
+        var file = Font();
+        var cps = text.Length == 0 ? RaylibText.Codepoints() : text.Distinct().Select(c => (int)c).ToArray();
+        const int pad = 4;
+        fixed (byte* data = file)
+        fixed (int* cp = cps)
+        {
+            var glyphs = LoadFontData(data, file.Length, size, cp, cps.Length, Raylib_cs.FontType.Default);
+            Assert.True(glyphs != null, "raylib could not read the shipped font");
+            Raylib_cs.Rectangle* recs = null;
+            var atlas = GlyphPacker.Pack(glyphs, cps.Length, pad, out recs);
+            try
+            {
+                Assert.Equal(Raylib_cs.PixelFormat.UncompressedGrayAlpha, atlas.Format);
+                var px = (byte*)atlas.Data;
+                for (int i = 0; i < cps.Length; i++)
+                {
+                    var r = recs[i];
+                    var img = glyphs[i].Image;
+                    Assert.Equal((img.Width, img.Height), ((int)r.Width, (int)r.Height));
+                    // The padding is inside the atlas too: filtering at a glyph's edge reads it.
+                    Assert.True(r.X - pad >= 0 && r.Y - pad >= 0 && r.X + r.Width + pad <= atlas.Width && r.Y + r.Height + pad <= atlas.Height,
+                        "glyph " + cps[i] + " at " + size + " px lies outside its atlas of " + atlas.Width + "x" + atlas.Height);
+                    for (int j = 0; j < i; j++)
+                    {
+                        var o = recs[j];
+                        bool apart = r.X + r.Width + pad <= o.X - pad || o.X + o.Width + pad <= r.X - pad || r.Y + r.Height + pad <= o.Y - pad || o.Y + o.Height + pad <= r.Y - pad;
+                        Assert.True(apart, "glyphs " + cps[i] + " and " + cps[j] + " overlap");
+                    }
+                    var src = (byte*)img.Data;
+                    for (int y = 0; y < img.Height; y++)
+                        for (int x = 0; x < img.Width; x++)
+                        {
+                            int at = (((int)r.Y + y) * atlas.Width + (int)r.X + x) * 2;
+                            Assert.True(px[at] == 255 && px[at + 1] == src[y * img.Width + x], "glyph " + cps[i] + " is not copied as rasterised");
+                        }
+                }
+                // White everywhere, so a glyph's filtered edge fades to nothing, not to black.
+                for (int p = 0; p < atlas.Width * atlas.Height; p++) Assert.True(px[2 * p] == 255, "grey is not white at " + p);
+            }
+            finally
+            {
+                UnloadImage(atlas);
+                MemFree(recs);
+                UnloadFontData(glyphs, cps.Length);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("Hello", 10f)]
     [InlineData("Hello", 37.5f)]
     [InlineData("LEVEL: 12", 64f)]

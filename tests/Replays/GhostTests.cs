@@ -91,4 +91,27 @@ public class GhostTests : IDisposable
             Assert.Contains(e.Log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains("'steps' says 9"));
         }
     }
+
+    [Fact]
+    public async Task The_ghost_is_made_off_the_live_frames_and_a_level_left_at_once_stops_it()
+    {
+        File.WriteAllText(BestRunsPath(), FilmTests.Shipped(Level).ToText());
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(TutorialManager.Key, 1);
+        using var e = HeadlessGame.Create(prefs, seed: 3, dataDir: _data);
+        Logic.NameMode = "Rookie";
+        Logic.IdLevel = Level;
+        e.Scenes.LoadImmediate(1);
+        var ghost = e.FindObjectOfType<GhostRider>();
+        for (int i = 0; i < 60 && ghost.recording == null; i++) e.Frame(ReplayRun.FrameSeconds);
+        Assert.NotNull(ghost.recording);
+        // The live frame returned while its ghost may still be being made; the live game stays the current one.
+        Assert.Same(e, Engine.Current);
+        e.Scenes.LoadImmediate(0);
+        var recording = ghost.recording;
+        Assert.Same(recording, await Task.WhenAny(recording, Task.Delay(TimeSpan.FromSeconds(30))));
+        Assert.True(recording.IsCompletedSuccessfully, "the stopped recording failed");
+        e.MakeCurrent();
+        Assert.Equal(0, e.Log.Count(LogLevel.Error));
+    }
 }

@@ -62,10 +62,17 @@ public class EventDispatcher : Component
             _listeners.Remove(eventID);
             return;
         }
-        // The chain as it was when the post began: changes during the post apply to later posts.
-        var snapshot = chain.ToArray();
-        foreach (var cb in snapshot) cb(param);
+        // The chain as it was when the post began: changes during the post apply to later posts. A post from
+        // inside a listener gets a copy of its own; the copies are kept, so posting in play allocates nothing.
+        if (_depth == _copies.Count) _copies.Add(new List<Action<object>>());
+        var snapshot = _copies[_depth++];
+        snapshot.AddRange(chain);
+        try { foreach (var cb in snapshot) cb(param); }
+        finally { snapshot.Clear(); _depth--; }
     }
+
+    readonly List<List<Action<object>>> _copies = new() { new List<Action<object>>(8) };
+    int _depth;
 
     public void RemoveListener(EventID eventID, Action<object> callback)
     {

@@ -18,6 +18,30 @@ public static class ReplayRun
             session: new LevelSession { replay = track }, scene: track.scene, backend: backend);
     }
 
+    /// <summary>
+    /// Managed bytes allocated on this thread over a track in play, and the frames: from the second frame (the first
+    /// starts the scene's components, part of its load) to the one before the run ends (the end builds the result).
+    /// Drawing runs into nothing, so what a frame draws counts too. The first frame that allocated is told too (-1 when none did).
+    /// </summary>
+    public static (long bytes, int frames, int firstFrame) AllocatedInPlay(InputTrack track, float maxRealSeconds = 180f)
+    {
+        using var e = Start(track, backend: new NullBackend { Draws = true });
+        e.Frame(FrameSeconds);
+        long bytes = 0;
+        int frames = 0, first = -1;
+        for (int i = 0; i < (int)(maxRealSeconds / FrameSeconds) && !Logic.IsEnd; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            e.Frame(FrameSeconds);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Logic.IsEnd) break;
+            if (made != 0 && first < 0) first = frames;
+            bytes += made;
+            frames++;
+        }
+        return (bytes, frames, first);
+    }
+
     /// <summary>Runs frames until the run ends or the time is up; an optional hook is timed around each frame.</summary>
     public static Outcome Play(Engine e, float maxRealSeconds, Action<int> beforeFrame = null, Action<int> afterFrame = null)
     {

@@ -62,9 +62,24 @@ public class EndlessMode : Component
         }
     }
 
+    static readonly WaitForSeconds s_checkEvery = new(0.25f);
+    TimedSteps _checkA, _checkB;
+    bool _checkedB;
+
+    /// <summary>
+    /// Checks the course every quarter second, each check starting the next as a sequence of its own. Two
+    /// reusable sequences take turns, so a check allocates nothing.
+    /// </summary>
     public IEnumerator delayCheck()
     {
-        yield return new WaitForSeconds(0.25f);
+        _checkA ??= new TimedSteps().Wait(s_checkEvery).Then(CheckAndGoOn);
+        _checkB ??= new TimedSteps().Wait(s_checkEvery).Then(CheckAndGoOn);
+        _checkedB = !_checkedB;
+        return (_checkedB ? _checkB : _checkA).Restart();
+    }
+
+    void CheckAndGoOn()
+    {
         Check();
         StartCoroutine(delayCheck());
     }

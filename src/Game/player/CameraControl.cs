@@ -34,14 +34,16 @@ public class CameraControl : Component
         _sequence = StartCoroutine(delayStart());
     }
 
+    static readonly WaitForSecondsRealtime s_showGoal = new(1f), s_blendBack = new(0.5f);
+
     public IEnumerator delayStart()
     {
         // Real time: the goal is shown during the paused ready countdown.
-        yield return new WaitForSecondsRealtime(1f);
+        yield return s_showGoal;
         followCamera.RemoveAllCameraTargets(0f);
         followCamera.horizontalFollowSmoothness = 0.25f;
         followCamera.AddCameraTarget(pogocontact, 1f, 1f, 0.5f, Vector2.Zero);
-        yield return new WaitForSecondsRealtime(0.5f);
+        yield return s_blendBack;
         followCamera.horizontalFollowSmoothness = 0f;
     }
 

@@ -19,11 +19,13 @@ public class EffectTNT : Component
         StartCoroutine(_delay());
     }
 
-    public IEnumerator _delay()
-    {
-        yield return new WaitForSecondsRealtime(5f);
-        Destroy(gameObject);
-    }
+    static readonly WaitForSecondsRealtime s_life = new(5f);
+    TimedSteps _end;
+
+    /// <summary>The blast goes five seconds after it went off (made once, so a blast in play allocates nothing).</summary>
+    public IEnumerator _delay() => (_end ??= new TimedSteps().Wait(s_life).Then(() => Destroy(gameObject))).Restart();
+
+    readonly List<TNTScript> _charges = new();
 
     /// <summary>
     /// The physics reports no contact between the blast's kinematic body and a crate fixed in place, so the blast
@@ -35,8 +37,10 @@ public class EffectTNT : Component
         var centre = circleCollider2D.transform.TransformPoint(circleCollider2D.offset);
         var scale = circleCollider2D.transform.lossyScale;
         float reach = circleCollider2D.radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        foreach (var charge in FindObjectsOfType<TNTScript>())
+        FindObjectsOfType(_charges);
+        foreach (var charge in _charges)
             if (charge.armed) charge.SetOffBy(centre, reach, front);
+        _charges.Clear();
     }
 
     public override void FixedUpdate()

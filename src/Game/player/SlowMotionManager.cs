@@ -23,10 +23,18 @@ public class SlowMotionManager : Component
         StartCoroutine(delayOnSlowMotion());
     }
 
+    WaitForSecondsRealtime _slowWait;
+    TimedSteps _slow;
+
+    /// <summary>Back to full speed after the stretch; made once (again only if the stretch is changed), so a blast in play allocates nothing.</summary>
     public IEnumerator delayOnSlowMotion()
     {
-        yield return new WaitForSecondsRealtime(durationSlow);
-        slowed = false;
+        if (_slowWait == null || _slowWait.seconds != durationSlow)
+        {
+            _slowWait = new WaitForSecondsRealtime(durationSlow);
+            _slow = new TimedSteps().Wait(_slowWait).Then(() => slowed = false);
+        }
+        return _slow.Restart();
     }
 
     public override void Update()

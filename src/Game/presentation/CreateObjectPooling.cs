@@ -25,9 +25,23 @@ public class CreateObjectPooling : Component
                 copy.SetActive(false);
                 copy.transform.SetParent(transform);
                 copy.GetComponent<AutoDisable>()?.Arm();
+                foreach (var ps in copy.GetComponentsInChildren<ParticleSystem>(true)) ps.Reserve();
                 objectsPool[i] = copy;
             }
         });
+    }
+
+    /// <summary>Every copy back in the pool, switched off and as it was made: a pool kept from the last load serves the next.</summary>
+    public void Restore()
+    {
+        foreach (var o in objectsPool)
+        {
+            if (!o) continue;
+            if (o.activeSelf) o.SetActive(false);
+            if (o.transform.parent != transform) o.transform.SetParent(transform);
+            foreach (var ps in o.GetComponentsInChildren<ParticleSystem>(true)) ps.Rewind();
+            o.GetComponent<AutoDisable>()?.Arm();
+        }
     }
 
     /// <summary>Plays the first idle copy at a point; does nothing when all are busy.</summary>
@@ -39,6 +53,8 @@ public class CreateObjectPooling : Component
             if (!o || o.activeInHierarchy) continue;
             o.transform.position = pos;
             o.transform.SetParent(null);
+            // A kept pool's copy plays out of the scene like the pool: it stays the pool's when the scene goes.
+            if (gameObject.persistent) DontDestroyOnLoad(o);
             o.SetActive(true);
             return;
         }

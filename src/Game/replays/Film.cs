@@ -39,7 +39,7 @@ public struct FilmPose
     public int first, count;
 }
 
-/// <summary>One physics step of a run as it was drawn: the poses, the camera, the clock and a hash of the bodies.</summary>
+/// <summary>One physics step of a run as it was drawn: where its poses start in the film's stream and how many, the camera, the clock and a hash of the bodies.</summary>
 public readonly record struct FilmFrame(int first, int count, Vector2 cameraCenter, float cameraSize, float time, int jumps, ulong stateHash);
 
 /// <summary>
@@ -50,7 +50,7 @@ public sealed class Film
 {
     public InputTrack track;
     public readonly List<FilmSlot> slots = new();
-    public readonly List<FilmPose> poses = new();
+    public readonly FilmPoses poses = new();
     public readonly List<FilmFrame> frames = new();
     public readonly List<ParticleSystem.View> particles = new();
     public Color skyTop = Color.Hex(0x7EC8F2), skyBottom = Color.Hex(0xE6F6FF);
@@ -63,11 +63,13 @@ public sealed class Film
     public ReadOnlySpan<ParticleSystem.View> ParticlesOf(in FilmPose p) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(particles).Slice(p.first, p.count);
 
+    FilmCursor _query;
+
     /// <summary>The highest point of the rider at a step (its head, mostly), or null when none of it is drawn.</summary>
     public Vector2? RiderTop(int step)
     {
         Vector2? top = null;
-        foreach (var p in PosesOf(step))
+        foreach (var p in (_query ??= new FilmCursor(this)).Seek(step))
             if (slots[p.slot].rider && (top == null || p.position.Y > top.Value.Y)) top = p.position;
         return top;
     }
@@ -75,9 +77,12 @@ public sealed class Film
     /// <summary>The run's clock when it won (the score's time), or null when it did not.</summary>
     public float? WinTime => won ? frames[LastStep].time : null;
 
-    public ReadOnlySpan<FilmPose> PosesOf(int step)
+    /// <summary>Lets go of the room the lists kept for growing (the film is complete).</summary>
+    internal void Trim()
     {
-        var f = frames[Math.Clamp(step, 0, LastStep)];
-        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(poses).Slice(f.first, f.count);
+        poses.Trim();
+        frames.TrimExcess();
+        particles.TrimExcess();
+        slots.TrimExcess();
     }
 }

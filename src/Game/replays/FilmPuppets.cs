@@ -6,6 +6,8 @@ namespace Ragbounce;
 public sealed class FilmPuppets
 {
     readonly Film _film;
+    // One reads the step shown, one the step after it (the picture eased between them): each moves a step at a time.
+    readonly FilmCursor _at, _next;
     readonly Renderer[] _bySlot;
     readonly Transform[] _springEnds;
     readonly float _alpha;
@@ -16,6 +18,8 @@ public sealed class FilmPuppets
     public FilmPuppets(Engine e, Film film, string name, Func<FilmSlot, bool> include = null, float alpha = 1f, int orderShift = 0)
     {
         _film = film;
+        _at = new FilmCursor(film);
+        _next = new FilmCursor(film);
         _alpha = alpha;
         _bySlot = new Renderer[film.slots.Count];
         _springEnds = new Transform[film.slots.Count];
@@ -79,7 +83,7 @@ public sealed class FilmPuppets
         return r;
     }
 
-    int[] _next;
+    int[] _nextOf;
 
     /// <summary>
     /// Shows the film between a step and the next: at a fraction of 0 exactly as it was after the step, above
@@ -90,14 +94,14 @@ public sealed class FilmPuppets
         Show(step);
         if (between <= 0f || step >= _film.LastStep) return;
         shownBetween = between;
-        _next ??= new int[_bySlot.Length];
-        Array.Fill(_next, -1);
-        var next = _film.PosesOf(step + 1);
-        for (int i = 0; i < next.Length; i++) _next[next[i].slot] = i;
-        foreach (ref readonly var p in _film.PosesOf(step))
+        _nextOf ??= new int[_bySlot.Length];
+        Array.Fill(_nextOf, -1);
+        var next = _next.Seek(step + 1);
+        for (int i = 0; i < next.Length; i++) _nextOf[next[i].slot] = i;
+        foreach (ref readonly var p in _at.Poses)
         {
             var r = _bySlot[p.slot];
-            int j = _next[p.slot];
+            int j = _nextOf[p.slot];
             if (r == null || j < 0 || r is ParticlePuppet || r is SpringRenderer) continue;
             ref readonly var q = ref next[j];
             var t = r.transform;
@@ -116,7 +120,7 @@ public sealed class FilmPuppets
         shownStep = step;
         shownBetween = 0f;
         foreach (var r in _bySlot) if (r != null) r.visible = false;
-        foreach (ref readonly var p in _film.PosesOf(step))
+        foreach (ref readonly var p in _at.Seek(step))
         {
             var r = _bySlot[p.slot];
             if (r == null) continue;

@@ -38,34 +38,45 @@ public sealed class FilmRecorder : IDisposable
     public static Film Record(InputTrack track, string mapFolder = null)
     {
         using var r = new FilmRecorder(track, mapFolder);
-        r.Advance(double.PositiveInfinity);
+        while (!r.Advance(double.PositiveInfinity)) { }
         if (r.Error != null) throw new InvalidOperationException(r.Error);
         return r.film;
     }
 
-    /// <summary>Goes on for about the given time; true once the film is complete.</summary>
+    /// <summary>
+    /// Goes on for about the given time; true once the film is complete and the re-simulation taken down. Each
+    /// part that costs more than a few steps gets a call of its own: making the game, loading its level, and
+    /// taking it down a few objects a call.
+    /// </summary>
     public bool Advance(double budgetMs)
     {
         if (Done) return true;
+        var sw = Stopwatch.StartNew();
         var live = Engine.Current;
         try
         {
-            if (_sim == null) StartSim(); else _sim.MakeCurrent();
-            var sw = Stopwatch.StartNew();
-            do StepFrame(); while (!Done && sw.Elapsed.TotalMilliseconds < budgetMs);
-            if (Done) DisposeSim();
+            if (_sim == null) { MakeSim(); return false; }
+            _sim.MakeCurrent();
+            if (!_loaded) LoadSim();
+            else if (!_filmed) Film(sw, budgetMs);
+            else TakeDown(sw, budgetMs);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Error = "The run could not be played back: " + e.Message;
-            Done = true;
-            DisposeSim();
+            _filmed = Done = true;
+            DisposeSim(inBackground: true);
         }
         finally { live?.MakeCurrent(); }
         return Done;
     }
 
-    void StartSim()
+    bool _loaded, _filmed, _trimmed;
+
+    /// <summary>Whether the film is complete (the re-simulation may still be being taken down).</summary>
+    public bool Filmed => _filmed;
+
+    void MakeSim()
     {
         _dataDir = TempFiles.NewFilmFolder();
         var prefs = new MemoryPrefs();
@@ -73,6 +84,11 @@ public sealed class FilmRecorder : IDisposable
         _sim = HeadlessGame.Create(prefs, seed: 1, dataDir: _dataDir, mapFolder: _mapFolder);
         _sim.SetSystem(new LevelSession { replay = film.track });
         _frames = new TrackFrames(_sim, film.track);
+    }
+
+    void LoadSim()
+    {
+        _loaded = true;
         bool endless = film.track.scene == InputTrack.EndlessScene;
         // The endless run is always entered as the tenth level of the Adventure mode.
         var state = GameState.Of(_sim);
@@ -84,7 +100,43 @@ public sealed class FilmRecorder : IDisposable
         if (cam) { film.skyTop = cam.backgroundTop; film.skyBottom = cam.backgroundBottom; }
         // The first frame may step already (a level begun unpaused): frame 0 is the world before it.
         Capture();
+    }
 
+    // What a frame of the re-simulation and the taking down of one object take, about (the latest, or a little less
+    // than the estimate before): a call stops when the next one could take it past its time. A slow one now and
+    // then (code compiled on first use) fades out of the estimate.
+    double _frameMs, _rootMs;
+
+    static double Estimate(double was, double now) => Math.Max(now, was * 0.75);
+
+    // Half as much again as the estimate, and a little for the rest of the call: a part a little slower than its
+    // estimate still ends within the time.
+    static bool Fits(Stopwatch sw, double estimateMs, double budgetMs) => sw.Elapsed.TotalMilliseconds + 1.5 * estimateMs + 0.1 < budgetMs;
+
+    void Film(Stopwatch sw, double budgetMs)
+    {
+        do
+        {
+            double at = sw.Elapsed.TotalMilliseconds;
+            StepFrame();
+            _frameMs = Estimate(_frameMs, sw.Elapsed.TotalMilliseconds - at);
+        }
+        while (!_filmed && Fits(sw, _frameMs, budgetMs));
+    }
+
+    /// <summary>Takes the re-simulation's objects down a few at a time; its folder goes on a worker.</summary>
+    void TakeDown(Stopwatch sw, double budgetMs)
+    {
+        if (!_trimmed) { _trimmed = true; film.Trim(); }
+        var roots = _sim.Roots;
+        while (roots.Count > 0)
+        {
+            double at = sw.Elapsed.TotalMilliseconds;
+            _sim.DestroyNow(roots[0]);
+            _rootMs = Estimate(_rootMs, sw.Elapsed.TotalMilliseconds - at);
+            if (!Fits(sw, _rootMs, budgetMs)) break;
+        }
+        if (roots.Count == 0) { DisposeSim(inBackground: true); Done = true; }
     }
 
     void StepFrame()
@@ -107,19 +159,19 @@ public sealed class FilmRecorder : IDisposable
         {
             film.won = hud != null && hud.won;
             film.lost = !film.won;
-            Done = true;
+            _filmed = true;
         }
-        else if (film.LastStep >= film.track.Steps + StepsAfterTrack) Done = true;
+        else if (film.LastStep >= film.track.Steps + StepsAfterTrack) _filmed = true;
         // A run that never starts stepping (a refused map) has nothing to show.
         else if (_frames.Count > Math.Max((film.track.Steps + StepsAfterTrack) * 2L, film.track.frames?.Count ?? 0) + 1200)
         {
             Error = "The level of this run did not start.";
-            Done = true;
+            _filmed = true;
         }
         if (steps == 0 && MapRefusal() is string why)
         {
             Error = why;
-            Done = true;
+            _filmed = true;
         }
     }
 
@@ -132,7 +184,8 @@ public sealed class FilmRecorder : IDisposable
 
     void Capture()
     {
-        int first = film.poses.Count;
+        int first = film.poses.BeginStep();
+        int before = film.poses.Count;
         FindRiderRoots();
         foreach (var r in _sim.FindObjectsOfType<Renderer>())
         {
@@ -154,7 +207,7 @@ public sealed class FilmRecorder : IDisposable
         var cam = _sim.Render.MainCamera;
         var state = GameState.Of(_sim);
         var score = state.hud ? state.hud._ScoreManager : null;
-        film.frames.Add(new FilmFrame(first, film.poses.Count - first,
+        film.frames.Add(new FilmFrame(first, film.poses.Count - before,
             cam ? cam.center : Vector2.Zero, cam ? cam.orthographicSize : 6f,
             score ? score.timer : 0f, state.countJump, WorldHash.Of(_sim)));
     }
@@ -218,7 +271,7 @@ public sealed class FilmRecorder : IDisposable
         return pose;
     }
 
-    void DisposeSim()
+    void DisposeSim(bool inBackground = false)
     {
         if (_sim != null)
         {
@@ -227,9 +280,16 @@ public sealed class FilmRecorder : IDisposable
         }
         if (_dataDir != null)
         {
-            try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // Deleting a folder waits on the disk: in play it goes on a worker.
+            string dir = _dataDir;
             _dataDir = null;
+            if (inBackground) Task.Run(() => DeleteFolder(dir)); else DeleteFolder(dir);
         }
+    }
+
+    static void DeleteFolder(string dir)
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     public void Dispose() => DisposeSim();

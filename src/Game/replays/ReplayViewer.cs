@@ -68,16 +68,16 @@ public class ReplayViewer : Component, IDisposable
 
     public override void Update()
     {
+        // The re-simulation is taken down in the frames after its film is shown.
+        if (_recorder != null && film != null && _recorder.Advance(RecordBudgetMs)) { _recorder.Dispose(); _recorder = null; }
         if (_recorder != null && film == null)
         {
             // Recording runs in the frame's own time, so the progress bar keeps moving.
-            bool done = _recorder.Advance(RecordBudgetMs);
+            _recorder.Advance(RecordBudgetMs);
             ui?.ShowProgress(_recorder.Progress);
-            if (!done) { ReadBack(); return; }
+            if (!_recorder.Filmed) { ReadBack(); return; }
             if (_recorder.Error != null) { Fail(_recorder.Error); _recorder.Dispose(); _recorder = null; return; }
             film = _recorder.film;
-            _recorder.Dispose();
-            _recorder = null;
             puppets = new FilmPuppets(Engine.Current, film, "Film");
             puppets.root.transform.SetParent(transform, false);
             var f = film.frames[0];

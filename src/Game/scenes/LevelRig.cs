@@ -54,9 +54,10 @@ public sealed class LevelRig
 
             var fx = new GameObject(e, "EffectManager");
             rig.effects = fx.AddComponent<EffectManager>();
-            rig.effects.effectHitGround = Pool(e, fx, EffectTemplates.HitGround, o.groundPoolSize);
-            rig.effects.effectSaveGround = Pool(e, fx, EffectTemplates.SaveGround, o.groundPoolSize);
-            rig.effects.effectHitZiduvezo = Pool(e, fx, EffectTemplates.HitZiduvezo, o.hitPoolSize);
+            var pools = EffectPools.Of(e);
+            rig.effects.effectHitGround = pools.Take(e, EffectTemplates.HitGround, o.groundPoolSize);
+            rig.effects.effectSaveGround = pools.Take(e, EffectTemplates.SaveGround, o.groundPoolSize);
+            rig.effects.effectHitZiduvezo = pools.Take(e, EffectTemplates.HitZiduvezo, o.hitPoolSize);
 
             rig.slowMotion = new GameObject(e, "SlowMotionManager").AddComponent<SlowMotionManager>();
         });
@@ -77,13 +78,4 @@ public sealed class LevelRig
         return cp;
     }
 
-    static CreateObjectPooling Pool(Engine e, GameObject parent, Template pref, int size)
-    {
-        var g = new GameObject(e, "Pool" + pref.name);
-        g.transform.SetParent(parent.transform, false);
-        var p = g.AddComponent<CreateObjectPooling>();
-        p.pref = pref;
-        p.maxnumOb = size;
-        return p;
-    }
 }

@@ -13,23 +13,41 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     // The device is one per process, and its callback carries no user pointer: it reaches the mix here.
     static volatile AudioMixer s_mixer;
     AudioStream _stream;
-    bool _open;
+    bool _open, _device;
+    Task<bool> _opening;
 
     public bool IsReady => _open;
+
+    /// <summary>Starts opening the device on a worker: it needs no window and can take a while (a sound server's connection); <see cref="Open"/> waits for it.</summary>
+    public void OpenAhead() => _opening ??= Task.Run(OpenDevice);
+
+    static bool OpenDevice()
+    {
+        InitAudioDevice();
+        return IsAudioDeviceReady(); // a failed start cleans up after itself
+    }
 
     public bool Open(AudioMixer mixer)
     {
         if (_open) return true;
-        InitAudioDevice();
-        if (!IsAudioDeviceReady()) return false; // a failed start cleans up after itself
+        if (!DeviceOpen()) return false;
         SetAudioStreamBufferSizeDefault(1024);
         _stream = LoadAudioStream((uint)mixer.sampleRate, 32, 1);
-        if (!IsAudioStreamValid(_stream)) { CloseAudioDevice(); return false; }
+        if (!IsAudioStreamValid(_stream)) { CloseAudioDevice(); _device = false; return false; }
         s_mixer = mixer;
         SetAudioStreamCallback(_stream, &Fill);
         PlayAudioStream(_stream);
         _open = true;
         return true;
+    }
+
+    bool DeviceOpen()
+    {
+        if (_device) return true;
+        var opening = _opening;
+        _opening = null;
+        _device = opening != null ? opening.Result : OpenDevice();
+        return _device;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
@@ -52,11 +70,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public void Dispose()
     {
+        // Never close the device under a worker still opening it.
+        if (_opening != null && DeviceOpen() && !_open) { CloseAudioDevice(); _device = false; }
         if (!_open) return;
         StopAudioStream(_stream);
         UnloadAudioStream(_stream);
         s_mixer = null;
         CloseAudioDevice();
-        _open = false;
+        _open = _device = false;
     }
 }

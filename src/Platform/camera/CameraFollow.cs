@@ -15,6 +15,7 @@ public sealed class CameraFollow : Component
     public Camera cam;
 
     readonly List<CameraTarget> _targets = new(8);
+    readonly Stack<CameraTarget> _spare = new(8);
     float _zoomFrom, _zoomTo, _zoomTime, _zoomDuration;
     EaseType _zoomEase;
     bool _zooming;
@@ -30,14 +31,23 @@ public sealed class CameraFollow : Component
     {
         if (target == null) return null;
         var look = transform.position - this.offset;
-        var t = new CameraTarget
-        {
-            target = target, influenceH = influenceH, influenceV = influenceV, offset = offset,
-            blendDuration = Math.Max(0f, duration), smoothed = target.position,
-        };
+        // Targets that left are used again: the camera takes a new one on every landing and respawn.
+        var t = _spare.Count > 0 ? _spare.Pop() : new CameraTarget();
+        t.target = target; t.influenceH = influenceH; t.influenceV = influenceV; t.offset = offset;
+        t.blendTime = 0f; t.blendDuration = Math.Max(0f, duration);
+        t.leaving = false; t.leaveTime = t.leaveDuration = 0f;
+        t.smoothed = target.position; t.velocity = Vector2.Zero;
         t.from = duration > 0f ? look : target.position + offset;
         _targets.Add(t);
         return t;
+    }
+
+    void Drop(int i)
+    {
+        var t = _targets[i];
+        _targets.RemoveAt(i);
+        t.target = null;
+        _spare.Push(t);
     }
 
     /// <summary>Stops following a target, at once or fading its weight out over the duration.</summary>
@@ -46,14 +56,14 @@ public sealed class CameraFollow : Component
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
             if (_targets[i].target != target) continue;
-            if (duration <= 0f) _targets.RemoveAt(i);
+            if (duration <= 0f) Drop(i);
             else if (!_targets[i].leaving) { _targets[i].leaving = true; _targets[i].leaveTime = 0f; _targets[i].leaveDuration = duration; }
         }
     }
 
     public void RemoveAllCameraTargets(float duration = 0f)
     {
-        if (duration <= 0f) { _targets.Clear(); return; }
+        if (duration <= 0f) { for (int i = _targets.Count - 1; i >= 0; i--) Drop(i); return; }
         for (int i = _targets.Count - 1; i >= 0; i--) RemoveCameraTarget(_targets[i].target, duration);
     }
 
@@ -78,8 +88,8 @@ public sealed class CameraFollow : Component
         for (int i = _targets.Count - 1; i >= 0; i--)
         {
             var t = _targets[i];
-            if (!t.alive) { _targets.RemoveAt(i); continue; }
-            if (t.leaving && (t.leaveTime += dt) >= t.leaveDuration) { _targets.RemoveAt(i); continue; }
+            if (!t.alive) { Drop(i); continue; }
+            if (t.leaving && (t.leaveTime += dt) >= t.leaveDuration) { Drop(i); continue; }
             t.blendTime += dt;
             var p = t.target.position;
             t.smoothed = new Vector2(

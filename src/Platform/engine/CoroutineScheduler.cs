@@ -4,11 +4,11 @@ namespace Platform;
 public sealed class CoroutineScheduler
 {
     readonly Engine _engine;
-    readonly List<Sequence> _running = new(32);
+    readonly List<Sequence> _running = new(128);
     // Ended runs, ready to be used again: a bouncing rider starts a sequence every landing.
     readonly Stack<Sequence> _freeSequences = new(32);
-    readonly List<Invocation> _invokes = new();
-    readonly Stack<Invocation> _freeInvokes = new();
+    readonly List<Invocation> _invokes = new(16);
+    readonly Stack<Invocation> _freeInvokes = new(16);
     static readonly Dictionary<(Type, string), System.Reflection.MethodInfo> s_methods = new();
 
     sealed class Invocation
@@ -20,7 +20,8 @@ public sealed class CoroutineScheduler
     {
         _engine = engine;
         // A few ready from the start, so a level's first overlapping sequences do not allocate mid-play either.
-        for (int i = 0; i < 8; i++) _freeSequences.Push(new Sequence());
+        for (int i = 0; i < 8; i++) _freeInvokes.Push(new Invocation());
+        for (int i = 0; i < 32; i++) _freeSequences.Push(new Sequence());
     }
 
     public int Count => _running.Count;

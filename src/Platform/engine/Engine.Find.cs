@@ -48,8 +48,22 @@ public sealed partial class Engine
     public List<T> FindObjectsOfType<T>() where T : Component
     {
         var list = new List<T>();
-        foreach (var r in _roots) Walk(r, g => { foreach (var c in g._components) if (c is T t && !c._destroyed) list.Add(t); });
+        FindObjectsOfType(list);
         return list;
+    }
+
+    /// <summary>Every live component of the type in active objects, added to the list given (nothing allocated once it has room).</summary>
+    public void FindObjectsOfType<T>(List<T> into) where T : Component
+    {
+        foreach (var r in _roots) Collect(r, into);
+    }
+
+    static void Collect<T>(GameObject g, List<T> into) where T : Component
+    {
+        if (g._destroyed || !g._activeInHierarchy) return;
+        foreach (var c in g._components) if (c is T t && !c._destroyed) into.Add(t);
+        var kids = g.transform._children;
+        if (kids != null) for (int i = 0; i < kids.Count; i++) Collect(kids[i].gameObject, into);
     }
 
     static void Walk(GameObject g, Action<GameObject> f)

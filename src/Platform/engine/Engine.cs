@@ -31,10 +31,11 @@ public sealed partial class Engine : IDisposable
     /// <summary>Raised each frame once input is read, before the fixed steps (a re-simulation sets here what the player's presses set).</summary>
     public event Action InputRead;
 
-    readonly List<GameObject> _roots = new();
+    // Room for a level and its effects from the start: the lists grow by doubling, which would allocate in play.
+    readonly List<GameObject> _roots = new(256);
     readonly List<GameObject> _building = new();
     int _buildDepth;
-    readonly List<Component> _updaters = new(), _fixedUpdaters = new(), _lateUpdaters = new(), _startQueue = new();
+    readonly List<Component> _updaters = new(256), _fixedUpdaters = new(128), _lateUpdaters = new(64), _startQueue = new(256);
     readonly List<IFrameTick> _ticks = new();
     readonly List<IFixedStepSystem> _fixedSystems = new();
     readonly List<EngineObject> _destroyQueue = new();

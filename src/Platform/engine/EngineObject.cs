@@ -48,6 +48,7 @@ public abstract class EngineObject
 
     public static T FindObjectOfType<T>() where T : Component => Engine.Current.FindObjectOfType<T>();
     public static List<T> FindObjectsOfType<T>() where T : Component => Engine.Current.FindObjectsOfType<T>();
+    public static void FindObjectsOfType<T>(List<T> into) where T : Component => Engine.Current.FindObjectsOfType(into);
 
     public override string ToString() => name;
 }

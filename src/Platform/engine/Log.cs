@@ -25,8 +25,22 @@ public sealed class Log : IDisposable
     /// <summary>Suffix of the previous run's log, kept beside the new one (the log of a run that crashed).</summary>
     public const string PreviousSuffix = ".1";
 
-    public void OpenFile(string path)
+    public void OpenFile(string path) => OpenFile(PrepareFile(path));
+
+    /// <summary>
+    /// A log file opened ahead: the last run's kept, the new one created, and what went wrong doing so. Touching
+    /// the disk can be done beside the rest of the start-up, then <see cref="OpenFile(PreparedFile)"/> takes it over.
+    /// </summary>
+    public sealed class PreparedFile
     {
+        internal StreamWriter writer;
+        internal readonly List<string> warnings = new();
+    }
+
+    /// <summary>Opens the file (any thread): the last run's log becomes path.1, the new one starts empty.</summary>
+    public static PreparedFile PrepareFile(string path)
+    {
+        var f = new PreparedFile();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -34,23 +48,42 @@ public sealed class Log : IDisposable
             var kind = FileStat.Of(path, followLinks: false).kind;
             if (kind is not (FileKind.Missing or FileKind.Regular))
                 throw new FileRefusedException(path, FileProblem.NotAFile, "it is " + SafeFile.Describe(kind) + ", not a file");
-            KeepPrevious(path);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-            // Lines written before the file opened (start-up) go in first, in one write; every later line is
-            // flushed as it comes, so a crash loses none.
-            foreach (var e in _entries) _file.WriteLine(Stamp() + Prefix(e.Level) + e.Message);
-            _file.Flush();
-            _file.AutoFlush = true;
+            KeepPrevious(path, f);
+            f.writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
+            Stamp(); // the clock's time zone is read once, here rather than on the first line
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _file = null;
+            f.writer = null;
+            f.warnings.Add("Log file could not be opened (" + e.Message + "); logging to the console only.");
+        }
+        return f;
+    }
+
+    /// <summary>Writes to a file opened ahead: the lines so far first, in one write, then each line as it comes.</summary>
+    public void OpenFile(PreparedFile prepared)
+    {
+        foreach (var w in prepared.warnings) Write(LogLevel.Warning, w);
+        if (prepared.writer == null) return;
+        try
+        {
+            var file = prepared.writer;
+            // Lines written before the file opened (start-up) go in first, in one write; every later line is
+            // flushed as it comes, so a crash loses none.
+            foreach (var e in _entries) file.WriteLine(Stamp() + Prefix(e.Level) + e.Message);
+            file.Flush();
+            file.AutoFlush = true;
+            _file = file;
+        }
+        catch (IOException e)
+        {
+            try { prepared.writer.Dispose(); } catch (IOException) { }
             Write(LogLevel.Warning, "Log file could not be opened (" + e.Message + "); logging to the console only.");
         }
     }
 
     /// <summary>The last run's log becomes path.1 (replacing an older one); a failure there only costs that copy.</summary>
-    void KeepPrevious(string path)
+    static void KeepPrevious(string path, PreparedFile f)
     {
         try
         {
@@ -58,7 +91,7 @@ public sealed class Log : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Write(LogLevel.Warning, "The previous log could not be kept (" + e.Message + ").");
+            f.warnings.Add("The previous log could not be kept (" + e.Message + ").");
         }
     }
 

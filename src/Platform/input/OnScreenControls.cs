@@ -11,11 +11,11 @@ public sealed class OnScreenControls
 
     readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _screenAxes = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> _overrides = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> _overrides = new(4, StringComparer.Ordinal);
     readonly Dictionary<string, bool> _buttons = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> _prevButtons = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _screenButtons = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> _buttonOverrides = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> _buttonOverrides = new(4, StringComparer.Ordinal);
     static readonly string[] s_axisNames = { Horizontal, Vertical };
     static readonly string[] s_buttonNames = { Jump, Jump1 };
     // The letter keys beside the arrows; the player may bind others.

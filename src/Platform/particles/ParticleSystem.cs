@@ -66,6 +66,18 @@ public sealed class ParticleSystem : Renderer
 
     public override void Awake() => Ensure();
 
+    /// <summary>Makes room for the particles now (a pool's copy made at a load), not when the copy first wakes in play.</summary>
+    public void Reserve() => Ensure();
+
+    /// <summary>Back to the state it was made in: no particles, not emitting, its random sequence from its seed again.</summary>
+    public void Rewind()
+    {
+        _emitting = false;
+        _alive = 0;
+        _cycleTime = _emitCarry = 0f;
+        _rng = seed == 0 ? 0x9E3779B9u : seed;
+    }
+
     public override void OnEnable()
     {
         if (playOnEnable) Play();

@@ -24,6 +24,7 @@ public sealed class CircleCollider2D : Collider2D
                 cs.Radius = MathF.Max(1e-3f, value * ScaleFactor);
                 ShapeChangedInPlace();
             }
+            else if (_fixtures.Count == 0) DropOff();
         }
     }
 

@@ -20,6 +20,12 @@ public abstract class Collider2D : Component
     Transform _frame;
     internal PhysicsWorld _world;
     internal PhysicsWorld.KeptPolygon _kept;
+    // A collider on its own switched off keeps its body and fixtures out of the world, to put back as they were
+    // when it comes on again unmoved and unchanged (an endless course switches its pieces as the run goes).
+    ABody _offBody;
+    World _offWorld;
+    readonly List<Fixture> _offFixtures = new(1);
+    int _offVersion;
     [ThreadStatic] static List<Shape> s_shapesT;
     static List<Shape> s_shapes => s_shapesT ??= new List<Shape>(4);
 
@@ -50,15 +56,54 @@ public abstract class Collider2D : Component
     public IReadOnlyList<Fixture> fixtures { get { _attached?.SettleMass(); return _fixtures; } }
 
     public override void OnEnable() => Attach();
-    public override void OnDisable() => Detach(true);
-    public override void OnDestroy() => Detach(true);
+    public override void OnDisable() => Detach(true, keepOff: true);
+    public override void OnDestroy() { Detach(true); DropOff(); }
 
     /// <summary>Rebuilds the fixtures after a change of size or pose relative to the body.</summary>
     public void Refresh()
     {
-        if (_fixtures.Count == 0) return;
+        if (_fixtures.Count == 0) { DropOff(); return; }
         Detach(true);
         Attach();
+    }
+
+    /// <summary>A change while off: the kept body no longer fits, so the next switch on builds anew.</summary>
+    internal void DropOff()
+    {
+        _offBody = null;
+        _offWorld = null;
+        _offFixtures.Clear();
+    }
+
+    /// <summary>
+    /// Puts the body kept at the last switch off back into the world, step for step as a new one is made (the body
+    /// first, then each fixture, so the broad phase finds the same pairs in the same order); false when there is
+    /// none or it no longer fits.
+    /// </summary>
+    bool AttachKept(Transform t)
+    {
+        var body = _offBody;
+        if (body == null) return false;
+        if (t.version != _offVersion || _offWorld != _world.world || body.World != null
+            || body.Position != t.position.ToA() || body.Rotation != t.rotation * Mathf.Deg2Rad) { DropOff(); return false; }
+        _offBody = null;
+        _offWorld = null;
+        _world.world.Add(body);
+        if (!body.Awake) body.Awake = true;
+        _ownBody = body;
+        _ownVersion = t.version;
+        _frame = t;
+        _world._ownBodies.Add(this);
+        foreach (var f in _offFixtures)
+        {
+            body.Add(f);
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            _world.ApplyFilter(this, f);
+            _fixtures.Add(f);
+        }
+        _offFixtures.Clear();
+        return true;
     }
 
     internal void Attach()
@@ -67,6 +112,8 @@ public abstract class Collider2D : Component
         _world = PhysicsWorld.Of(engine);
         _world.AssertUnlocked();
         var rb = gameObject.GetComponentInParent<Rigidbody2D>();
+        if (rb == null && AttachKept(transform)) return;
+        DropOff();
         ABody body;
         if (rb != null)
         {
@@ -107,12 +154,15 @@ public abstract class Collider2D : Component
         if (body.BodyType != BodyType.Static) body.Awake = true;
     }
 
-    internal void Detach(bool refreshMass)
+    internal void Detach(bool refreshMass, bool keepOff = false)
     {
         if (_world == null) return;
         if (_fixtures.Count > 0) _world.AssertUnlocked();
         var body = _attached?._body ?? _ownBody;
-        bool bodyGoes = body != null && _fixtures.Count > 0 && LeavesWithBody(body);
+        // A body kept for later goes out bare: its fixtures come off first, in the order and with the contacts the
+        // body's own removal would take them. Nothing is kept of what is being destroyed.
+        bool keep = keepOff && _ownBody != null && body == _ownBody && !_destroyed && _ownBody.World != null && !engine.IsGoing(gameObject);
+        bool bodyGoes = body != null && _fixtures.Count > 0 && !keep && LeavesWithBody(body);
         if (body != null && body.World != null && _fixtures.Count > 0)
         {
             // Whatever rested on this collider must notice it is gone.
@@ -120,6 +170,7 @@ public abstract class Collider2D : Component
                 if (ce.Contact.IsTouching && ce.Other != null) ce.Other.Awake = true;
             if (!bodyGoes) foreach (var f in _fixtures) body.Remove(f);
         }
+        if (keep) { _offFixtures.Clear(); _offFixtures.AddRange(_fixtures); }
         _fixtures.Clear();
         if (_attached != null)
         {
@@ -130,6 +181,7 @@ public abstract class Collider2D : Component
         if (_ownBody != null)
         {
             if (_ownBody.World != null) _world.world.Remove(_ownBody);
+            if (keep) { _offBody = _ownBody; _offVersion = _ownVersion; _offWorld = _world.world; }
             _ownBody = null;
             _world._ownBodies.RemoveSame(this);
         }
@@ -161,10 +213,19 @@ public abstract class Collider2D : Component
         {
             f.Body.GetTransform(out var xfA);
             for (int i = 0; i < f.Shape.ChildCount; i++)
+            {
+                // Boxes apart by more than a hair: the exact test (which allocates inside the physics library) says no too.
+                f.Shape.ComputeAABB(out var box, ref xfA, i);
+                if (box.LowerBound.X > centre.X + radius + ApartGap || box.UpperBound.X < centre.X - radius - ApartGap ||
+                    box.LowerBound.Y > centre.Y + radius + ApartGap || box.UpperBound.Y < centre.Y - radius - ApartGap) continue;
                 if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, i, probe, 0, ref xfA, ref xfB)) return true;
+            }
         }
         return false;
     }
+
+    /// <summary>Far beyond the exact test's own tolerance (ten float epsilons).</summary>
+    const float ApartGap = 1e-4f;
 
     /// <summary>A collider on its own follows its transform when code moves it.</summary>
     internal void SyncOwnBody()

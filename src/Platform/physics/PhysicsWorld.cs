@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         _engine = e;
         world = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0, DefaultGravity));
         WarmContactPool(world);
+        WarmSolver(world);
         for (int i = 0; i < 32; i++) _collides[i] = (int)Category.All;
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
@@ -66,6 +67,59 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         }
         w.Step(0f);
         foreach (var b in bodies) w.Remove(b);
+    }
+
+    /// <summary>Bodies, contacts and joints the solver has room for before the first step, and pairs the broad phase finds at once.</summary>
+    internal const int SolverBodies = 256, SolverContacts = 256, SolverJoints = 128, BroadPhasePairs = 1024, BroadPhaseMoves = 256;
+
+    /// <summary>
+    /// Aether sizes its solver's lists at the first step of play and its broad phase's pair list whenever more
+    /// pairs turn up at once than ever before, each time in play (30 KB at a level's first landing, more as an
+    /// endless course comes into view). Sized here instead: the island's lists through its own reset, the contact
+    /// constraints and the pair list as Aether grows them. Those two are private to Aether, so they are reached by
+    /// name; an Aether without those names leaves them to grow in play as before.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(nkast.Aether.Physics2D.Dynamics.Island))]
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(AWorld))]
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicFields, typeof(nkast.Aether.Physics2D.Collision.DynamicTreeBroadPhase<>))]
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The fields are kept by the dependencies above.")]
+    static void WarmSolver(AWorld w)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        w.Island.Reset(SolverBodies, SolverContacts, SolverJoints, w.ContactManager);
+        if (typeof(nkast.Aether.Physics2D.Dynamics.Island).GetField("_contactSolver", Private)?.GetValue(w.Island) is nkast.Aether.Physics2D.Dynamics.Contacts.ContactSolver solver
+            && (solver._velocityConstraints?.Length ?? 0) < SolverContacts)
+        {
+            int have = solver._velocityConstraints?.Length ?? 0;
+            Array.Resize(ref solver._velocityConstraints, SolverContacts);
+            Array.Resize(ref solver._positionConstraints, SolverContacts);
+            for (int i = have; i < SolverContacts; i++)
+            {
+                solver._velocityConstraints[i] = new nkast.Aether.Physics2D.Dynamics.Contacts.ContactVelocityConstraint();
+                solver._positionConstraints[i] = new nkast.Aether.Physics2D.Dynamics.Contacts.ContactPositionConstraint();
+            }
+        }
+        Grow(w.ContactManager.BroadPhase, "_pairBuffer", "_pairCapacity", BroadPhasePairs);
+        Grow(w.ContactManager.BroadPhase, "_moveBuffer", "_moveCapacity", BroadPhaseMoves);
+        // The islands' search stack, which Aether makes anew once the bodies outnumber it (a level past 64 bodies).
+        Grow(w, "_stack", null, SolverBodies);
+    }
+
+    /// <summary>Makes a private list of Aether's longer, with its capacity field if it has one, as it would grow itself.</summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The fields are kept by the dependency on WarmSolver.")]
+    static void Grow(object owner, string bufferName, string capacityName, int size)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var type = owner.GetType();
+        while (type != null && type.GetField(bufferName, Private) == null) type = type.BaseType;
+        var buffer = type?.GetField(bufferName, Private);
+        var capacity = capacityName == null ? null : type?.GetField(capacityName, Private);
+        if (buffer?.GetValue(owner) is not Array old || old.Length >= size) return;
+        if (capacityName != null && (capacity?.FieldType != typeof(int) || (int)capacity.GetValue(owner)! != old.Length)) return;
+        var grown = Array.CreateInstance(old.GetType().GetElementType()!, size);
+        Array.Copy(old, grown, old.Length);
+        buffer.SetValue(owner, grown);
+        capacity?.SetValue(owner, size);
     }
 
     /// <summary>Gravity in world units per second squared.</summary>

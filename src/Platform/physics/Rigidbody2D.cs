@@ -219,16 +219,23 @@ public sealed class Rigidbody2D : Component
     {
         if (_body == null) return;
         _world.AssertUnlocked();
-        var cols = _colliders.ToArray();
-        foreach (var c in cols) c.Detach(false);
+        // A copy of the list: detaching takes each collider out of it. Kept for the next body, so a charge blown
+        // apart in play allocates nothing here.
+        var cols = s_detaching ??= new List<Collider2D>();
+        int from = cols.Count;
+        cols.AddRange(_colliders);
+        for (int i = from; i < cols.Count; i++) cols[i].Detach(false);
         _world._bodies.RemoveSame(this);
         // A world held still (a ready count, one load after another) never steps to clear the wait list.
         Unpend();
         _world.world.Remove(_body);
         _body = null;
         // Colliders that outlive their body stand on their own.
-        foreach (var c in cols) if (!c._destroyed && c.isActiveAndEnabled) c.Attach();
+        for (int i = from; i < cols.Count; i++) if (!cols[i]._destroyed && cols[i].isActiveAndEnabled) cols[i].Attach();
+        cols.RemoveRange(from, cols.Count - from);
     }
+
+    [ThreadStatic] static List<Collider2D> s_detaching;
 
     /// <summary>Colliders made before this body (or left on their own) move onto it.</summary>
     void AdoptChildColliders()

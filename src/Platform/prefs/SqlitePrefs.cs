@@ -9,6 +9,8 @@ namespace Platform;
 public sealed class SqlitePrefs : IPrefs
 {
     const int KindInt = 0, KindFloat = 1, KindString = 2;
+    /// <summary>How long a statement waits for another writer of the file.</summary>
+    const int BusyTimeoutMs = 5000;
 
     readonly record struct Value(int kind, long i, double r, string s = null);
 
@@ -46,6 +48,7 @@ public sealed class SqlitePrefs : IPrefs
             var store = new SqlitePrefs(db, path, log);
             store.Prepare();
             store.Load();
+            store.WarmSave();
             return store;
         }
         catch
@@ -57,7 +60,7 @@ public sealed class SqlitePrefs : IPrefs
 
     void Prepare()
     {
-        Exec("PRAGMA busy_timeout = 5000");
+        Exec("PRAGMA busy_timeout = " + BusyTimeoutMs.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // Reads the header and every page: a damaged file fails here, before anything is trusted.
         using (var check = _db.CreateCommand())
         {
@@ -147,6 +150,78 @@ public sealed class SqlitePrefs : IPrefs
         _dirty.Add(key);
     }
 
+    /// <summary>The statements of one save, made once and run for each key.</summary>
+    sealed class SaveBatch : IDisposable
+    {
+        readonly SqliteCommand _upsert, _delete;
+        readonly SqliteParameter _key, _kind, _i, _r, _s, _deleteKey;
+
+        public SaveBatch(SqliteConnection db, SqliteTransaction tx)
+        {
+            _upsert = db.CreateCommand();
+            _upsert.Transaction = tx;
+            _upsert.CommandText = "INSERT INTO prefs (key, kind, ival, rval, sval) VALUES ($key, $kind, $ival, $rval, $sval) " +
+                                  "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, rval = excluded.rval, sval = excluded.sval";
+            _key = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _kind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+            _i = _upsert.Parameters.Add("$ival", SqliteType.Integer);
+            _r = _upsert.Parameters.Add("$rval", SqliteType.Real);
+            _s = _upsert.Parameters.Add("$sval", SqliteType.Text);
+            _delete = db.CreateCommand();
+            _delete.Transaction = tx;
+            _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        }
+
+        public void Upsert(string key, Value v)
+        {
+            _key.Value = key;
+            _kind.Value = v.kind;
+            // A float keeps its exact bits in ival (SQLite turns NaN into NULL); rval is there for people reading the file.
+            _i.Value = v.kind == KindInt ? v.i : v.kind == KindFloat ? BitConverter.SingleToInt32Bits((float)v.r) : DBNull.Value;
+            _r.Value = v.kind == KindFloat && double.IsFinite(v.r) ? v.r : DBNull.Value;
+            _s.Value = v.kind == KindString ? v.s : DBNull.Value;
+            _upsert.ExecuteNonQuery();
+        }
+
+        public void Delete(string key)
+        {
+            _deleteKey.Value = key;
+            _delete.ExecuteNonQuery();
+        }
+
+        public void Dispose()
+        {
+            _upsert.Dispose();
+            _delete.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Runs a save's statements once in a transaction that is rolled back, so nothing reaches the file: opened on a
+    /// worker, the store's first real save (a first start writes in its first frame) finds their code compiled.
+    /// </summary>
+    void WarmSave()
+    {
+        try
+        {
+            // Never waits for another writer: the head start is not worth a moment of the start-up.
+            Exec("PRAGMA busy_timeout = 0");
+            using var tx = _db.BeginTransaction();
+            using (var batch = new SaveBatch(_db, tx))
+            {
+                batch.Upsert("", new Value(KindInt, 0, 0));
+                batch.Delete("");
+            }
+            tx.Rollback();
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // Only a head start: a store that cannot be written says so at its first real save.
+        }
+        finally { Exec("PRAGMA busy_timeout = " + BusyTimeoutMs.ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+    }
+
     /// <summary>Number of changes waiting for the next Save.</summary>
     public int PendingCount => _dirty.Count;
 
@@ -156,37 +231,11 @@ public sealed class SqlitePrefs : IPrefs
         try
         {
             using var tx = _db.BeginTransaction();
-            using var upsert = _db.CreateCommand();
-            upsert.Transaction = tx;
-            upsert.CommandText = "INSERT INTO prefs (key, kind, ival, rval, sval) VALUES ($key, $kind, $ival, $rval, $sval) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ival = excluded.ival, rval = excluded.rval, sval = excluded.sval";
-            var pKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            var pKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-            var pI = upsert.Parameters.Add("$ival", SqliteType.Integer);
-            var pR = upsert.Parameters.Add("$rval", SqliteType.Real);
-            var pS = upsert.Parameters.Add("$sval", SqliteType.Text);
-            using var delete = _db.CreateCommand();
-            delete.Transaction = tx;
-            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-            var dKey = delete.Parameters.Add("$key", SqliteType.Text);
-
+            using var batch = new SaveBatch(_db, tx);
             foreach (var key in _dirty)
             {
-                if (_values.TryGetValue(key, out var v))
-                {
-                    pKey.Value = key;
-                    pKind.Value = v.kind;
-                    // A float keeps its exact bits in ival (SQLite turns NaN into NULL); rval is there for people reading the file.
-                    pI.Value = v.kind == KindInt ? v.i : v.kind == KindFloat ? BitConverter.SingleToInt32Bits((float)v.r) : DBNull.Value;
-                    pR.Value = v.kind == KindFloat && double.IsFinite(v.r) ? v.r : DBNull.Value;
-                    pS.Value = v.kind == KindString ? v.s : DBNull.Value;
-                    upsert.ExecuteNonQuery();
-                }
-                else
-                {
-                    dKey.Value = key;
-                    delete.ExecuteNonQuery();
-                }
+                if (_values.TryGetValue(key, out var v)) batch.Upsert(key, v);
+                else batch.Delete(key);
             }
             tx.Commit();
             _dirty.Clear();

@@ -44,10 +44,10 @@ public interface IWindow
     /// <summary>Sets the window's icon from RGBA pixels, row by row from the top.</summary>
     void SetIcon(int width, int height, byte[] rgba);
     /// <summary>
-    /// Starts making text of these sizes (canvas units, at the window's present size) ready on worker threads,
-    /// so the first frame that draws them spends no time on it.
+    /// Starts making text of these sizes and characters (canvas units, at the window's present size) ready on
+    /// worker threads, so the first frame that draws them spends no time on it.
     /// </summary>
-    void PrepareText(IEnumerable<float> sizes);
+    void PrepareText(TextUse use);
 }
 
 /// <summary>Static access to the running engine's window, when it has one.</summary>

@@ -27,9 +27,9 @@ public class NullBackend : IBackend, IWindow
     public void FillRing(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) { }
     public virtual void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { }
-    /// <summary>When set, the size of every text drawn is added to it (what the first frames will need).</summary>
-    public ISet<float> TextSizes { get; init; }
-    public void DrawText(string text, Vector2 pos, float size, Color c) => TextSizes?.Add(size);
+    /// <summary>When set, every text drawn is added to it by size (what the first frames will need).</summary>
+    public TextUse TextUse { get; init; }
+    public void DrawText(string text, Vector2 pos, float size, Color c) => TextUse?.Add(text, size);
     public Vector2 MeasureText(string text, float size) => new((text?.Length ?? 0) * size * 0.55f, size);
     public void PushClip(float x, float y, float w, float h) { }
     public void PopClip() { }
@@ -55,6 +55,6 @@ public class NullBackend : IBackend, IWindow
     public bool Focused => true;
     public bool HideIdleCursor { get; set; }
     public void SetIcon(int width, int height, byte[] rgba) { }
-    public void PrepareText(IEnumerable<float> sizes) { }
+    public void PrepareText(TextUse use) { }
     public void Dispose() { }
 }

@@ -31,6 +31,8 @@ internal sealed class RasterQueue<T>
 
     public int Count => _pending.Count;
 
+    public bool Has(int key) => _pending.ContainsKey(key);
+
     /// <summary>Starts a size unless it is on its way already; the first frame that needs it waits for it.</summary>
     public void Prepare(int size, long frame)
     {

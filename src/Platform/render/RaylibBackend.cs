@@ -22,7 +22,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
 
     readonly Log _log;
     readonly RaylibText _text;
-    readonly RaylibAudio _audio = new();
+    readonly RaylibAudio _audio;
     RenderTexture2D _target;
     int _targetW, _targetH;
     Letterbox _box;
@@ -64,9 +64,10 @@ public sealed unsafe partial class RaylibBackend : IBackend
     public float FrameTime => GetFrameTime();
     public IAudioBackend Audio => _audio;
 
-    RaylibBackend(Log log, RaylibText.FontFile font)
+    RaylibBackend(Log log, RaylibText.FontFile font, RaylibAudio audio)
     {
         _log = log;
+        _audio = audio;
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back), not to raylib
         SetWindowMinSize(MinWidth, MinHeight);
         int hz = GetMonitorRefreshRate(GetCurrentMonitor());
@@ -96,6 +97,7 @@ public sealed unsafe partial class RaylibBackend : IBackend
     public static RaylibBackend Open(string title, Log log, string fontFile = null)
     {
         var font = Task.Run(() => RaylibText.Read(fontFile)); // read and measured while the window opens
+        var audio = new RaylibAudio();
         bool opened = false;
         try
         {
@@ -105,15 +107,17 @@ public sealed unsafe partial class RaylibBackend : IBackend
             // No multisampling hint: the canvas is supersampled already, and a driver without multisampled
             // surfaces would fail the window, which raylib does not survive.
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+            // The sound device needs no window and can take long (a sound server's connection): it opens beside it.
+            audio.OpenAhead();
             InitWindow(StartWidth, StartHeight, title ?? "");
             opened = IsWindowReady();
         }
         finally
         {
-            if (!opened) DisplayProbe.Release();
+            if (!opened) { audio.Dispose(); DisplayProbe.Release(); }
         }
         if (!opened) throw new InvalidOperationException("raylib could not create a window");
-        return new RaylibBackend(log, font.Result);
+        return new RaylibBackend(log, font.Result, audio);
     }
 
     public void PollInput(InputState state)
@@ -162,12 +166,12 @@ public sealed unsafe partial class RaylibBackend : IBackend
     /// <summary>2 when this frame is drawn supersampled, else 1.</summary>
     int CanvasScale() => Supersampling && _box.width * 2 <= MaxTargetSide && _box.height * 2 <= MaxTargetSide ? 2 : 1;
 
-    public void PrepareText(IEnumerable<float> sizes)
+    public void PrepareText(TextUse use)
     {
         _box = new Letterbox(GetScreenWidth(), GetScreenHeight());
         // The pixels a canvas unit takes in the next frame, as BeginFrame works it out.
         float k = _box.width * CanvasScale() / Letterbox.CanvasWidth;
-        _text.Prepare(sizes.Select(s => s * k));
+        _text.Prepare(use, k);
     }
 
     public void EndFrame()

@@ -12,15 +12,16 @@ namespace Platform;
 /// size, so layout does not shift with the window. Without a usable file, raylib's built-in font.
 /// Glyphs are rasterised and packed on worker threads; only the upload of the packed atlas is the main
 /// thread's. A new size is drawn scaled from the nearest atlas until its own is ready, except the sizes asked
-/// for ahead (<see cref="Prepare"/>) and the very first, which are waited for.
+/// for ahead (<see cref="Prepare"/>) and the very first, which are waited for. A size asked for ahead gets an
+/// atlas of just the characters it was said to draw (and the digits); a character it lacks is drawn from
+/// another atlas that has it while the whole font is made for that size.
 /// </summary>
 internal sealed unsafe class RaylibText : IDisposable
 {
-    /// <summary>
-    /// The largest atlas (8 MB at most); bigger text is drawn scaled up from it. Atlases of only a few characters
-    /// would make larger sizes cheap, but raylib's atlas packing writes past a small atlas's end.
-    /// </summary>
+    /// <summary>The largest atlas (8 MB at most for the whole font); bigger text is drawn scaled up from it.</summary>
     const int LargestAtlas = 128;
+    /// <summary>The queue's key for a size's whole-font atlas, beside the one asked for ahead.</summary>
+    const int Whole = 1 << 20;
     /// <summary>Sizes rasterised at once at most; further new sizes are drawn scaled until one is done.</summary>
     const int MaxPending = 4;
     /// <summary>An atlas not drawn from for this many frames is let go.</summary>
@@ -31,12 +32,18 @@ internal sealed unsafe class RaylibText : IDisposable
         public int size;
         public Font font;
         public long lastUsed;
+        /// <summary>Each of the font's characters' place in this atlas, -1 for one it lacks; null when it has them all.</summary>
+        public int[] local;
+
+        public int Slot(int glyph) => local == null ? glyph : local[glyph];
     }
 
     /// <summary>A size rasterised on a worker: the glyphs, their places and the packed atlas, all raylib's memory.</summary>
     internal sealed class Raster
     {
         public int count;
+        /// <summary>The characters rasterised, in the order of the glyphs.</summary>
+        public int[] codepoints;
         public GlyphInfo* glyphs;
         public Rectangle* recs;
         public Image atlas;
@@ -55,6 +62,9 @@ internal sealed unsafe class RaylibText : IDisposable
     readonly int[] _codepoints = Codepoints();
     readonly Dictionary<int, int> _fullIndex = new();
     readonly Dictionary<int, Atlas> _atlases = new();
+    readonly List<Font> _retired = new();
+    /// <summary>The characters a size asked for ahead is to be made with.</summary>
+    readonly Dictionary<int, int[]> _planned = new();
     readonly RasterQueue<Raster> _queue;
     readonly List<int> _scratch = new();
     long _frame;
@@ -109,6 +119,8 @@ internal sealed unsafe class RaylibText : IDisposable
     public void NewFrame()
     {
         _frame++;
+        foreach (var f in _retired) UnloadFont(f);
+        _retired.Clear();
         if (_frame % 60 != 0) return;
         foreach (var r in _queue.TakeStale(_frame, 60)) r.Free();
         if (_atlases.Count <= 1) return;
@@ -137,9 +149,6 @@ internal sealed unsafe class RaylibText : IDisposable
         var a = AtlasFor(sizePx);
         if (a == null) return;
         a.lastUsed = _frame;
-        float scale = sizePx / a.size;
-        bool exact = MathF.Abs(scale - 1f) < 1e-4f;
-        float pad = a.font.GlyphPadding;
         float pen = posPx.X;
         for (int i = 0; i < text.Length; i++)
         {
@@ -147,16 +156,50 @@ internal sealed unsafe class RaylibText : IDisposable
             if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
             if (cp != ' ' && cp != '\t' && (_fullIndex.TryGetValue(cp, out int g) || _fullIndex.TryGetValue('?', out g)))
             {
-                var glyph = a.font.Glyphs[g];
-                var rec = a.font.Recs[g];
-                var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-                float x = pen + (glyph.OffsetX - pad) * scale, y = posPx.Y + (glyph.OffsetY - pad) * scale;
-                // At its own size a glyph lands on whole pixels, texel for pixel: no filtering blur.
-                if (exact) { x = MathF.Round(x); y = MathF.Round(y); }
-                DrawTexturePro(a.font.Texture, src, new Rectangle(x, y, src.Width * scale, src.Height * scale), Vector2.Zero, 0f, c);
+                var from = a;
+                int slot = a.Slot(g);
+                if (slot < 0)
+                {
+                    (from, slot) = Lacking(AtlasSize(sizePx), g);
+                    if (from != null && from.size == a.size) a = from; // the whole font came: the rest of the text too
+                }
+                if (from != null) DrawGlyph(from, slot, pen, posPx.Y, sizePx, c);
             }
             pen += _metrics.Advance(cp) * sizePx;
         }
+    }
+
+    void DrawGlyph(Atlas a, int slot, float pen, float top, float sizePx, RlColor c)
+    {
+        float scale = sizePx / a.size;
+        float pad = a.font.GlyphPadding;
+        var glyph = a.font.Glyphs[slot];
+        var rec = a.font.Recs[slot];
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
+        float x = pen + (glyph.OffsetX - pad) * scale, y = top + (glyph.OffsetY - pad) * scale;
+        // At its own size a glyph lands on whole pixels, texel for pixel: no filtering blur.
+        if (MathF.Abs(scale - 1f) < 1e-4f) { x = MathF.Round(x); y = MathF.Round(y); }
+        DrawTexturePro(a.font.Texture, src, new Rectangle(x, y, src.Width * scale, src.Height * scale), Vector2.Zero, 0f, c);
+    }
+
+    /// <summary>
+    /// A character the size's atlas lacks: the whole font is made for the size, and meanwhile the character comes
+    /// from the atlas nearest in size that has it (waited for only when none has).
+    /// </summary>
+    (Atlas, int) Lacking(int size, int glyph)
+    {
+        if (_queue.TryTake(size | Whole, _frame, mustHave: false, out var r) && Upload(size, r) is { } whole) return (whole, glyph);
+        Atlas best = null;
+        float bestRatio = float.MaxValue;
+        foreach (var a in _atlases.Values)
+        {
+            if (a.Slot(glyph) < 0) continue;
+            float ratio = a.size > size ? a.size / (float)size : size / (float)a.size;
+            if (ratio < bestRatio) { best = a; bestRatio = ratio; }
+        }
+        if (best != null) return (best, best.Slot(glyph));
+        if (_queue.TryTake(size | Whole, _frame, mustHave: true, out r) && Upload(size, r) is { } waited) return (waited, glyph);
+        return (null, -1);
     }
 
     public Vector2 Measure(string text, float size)
@@ -167,17 +210,48 @@ internal sealed unsafe class RaylibText : IDisposable
         fixed (byte* p = _utf8) return MeasureTextEx(_builtIn, (sbyte*)p, size, size / 10f);
     }
 
-    /// <summary>Starts rasterising these pixel sizes on workers; the first frame to draw one waits for it.</summary>
-    public void Prepare(IEnumerable<float> sizesPx)
+    /// <summary>
+    /// Starts rasterising these pixel sizes on workers, each with the characters it will draw; the first frame
+    /// to draw one waits for it.
+    /// </summary>
+    /// <remarks>Plain loops over arrays: this runs on the main thread between the window opening and the first frame.</remarks>
+    public void Prepare(TextUse use, float pixelsPerUnit)
     {
         if (_file == null) return;
-        foreach (float px in sizesPx)
+        var wanted = new Dictionary<int, bool[]>();
+        foreach (float units in use.Sizes)
         {
+            float px = units * pixelsPerUnit;
             if (px <= 0f) continue;
             int size = AtlasSize(px);
-            if (!_atlases.ContainsKey(size)) _queue.Prepare(size, _frame);
+            if (_atlases.ContainsKey(size)) continue;
+            if (!wanted.TryGetValue(size, out var mark))
+            {
+                wanted[size] = mark = new bool[_codepoints.Length];
+                foreach (char c in Always) mark[_fullIndex[c]] = true;
+            }
+            foreach (int cp in use.At(units)) if (_fullIndex.TryGetValue(cp, out int i)) mark[i] = true;
+        }
+        foreach (var (size, mark) in wanted)
+        {
+            if (!_queue.Has(size)) _planned[size] = Chosen(mark);
+            _queue.Prepare(size, _frame);
         }
     }
+
+    /// <summary>The characters marked, in the font's order; nearly all of them makes the whole font (no lookup then).</summary>
+    int[] Chosen(bool[] mark)
+    {
+        int n = 0;
+        foreach (bool m in mark) if (m) n++;
+        if (n * 2 > mark.Length) return _codepoints;
+        var chosen = new int[n];
+        for (int i = 0, k = 0; i < mark.Length; i++) if (mark[i]) chosen[k++] = _codepoints[i];
+        return chosen;
+    }
+
+    /// <summary>In every atlas made ahead: the digits (counts change from the run recorded) and the stand-in for a missing character.</summary>
+    const string Always = "0123456789?";
 
     Atlas AtlasFor(float sizePx)
     {
@@ -187,10 +261,11 @@ internal sealed unsafe class RaylibText : IDisposable
         return Upload(size, r) ?? Nearest(size);
     }
 
-    Task<Raster> StartRaster(int size)
+    Task<Raster> StartRaster(int key)
     {
         var file = _file;
-        var codepoints = _codepoints;
+        int size = key & (Whole - 1);
+        var codepoints = key == size && _planned.Remove(size, out var planned) ? planned : _codepoints;
         return Task.Run(() => Rasterise(file, codepoints, size));
     }
 
@@ -200,14 +275,12 @@ internal sealed unsafe class RaylibText : IDisposable
     /// </summary>
     internal static Raster Rasterise(byte[] file, int[] codepoints, int size)
     {
-        var r = new Raster { count = codepoints.Length };
+        var r = new Raster { count = codepoints.Length, codepoints = codepoints };
         fixed (byte* data = file)
         fixed (int* cp = codepoints)
             r.glyphs = LoadFontData(data, file.Length, size, cp, codepoints.Length, FontType.Default);
         if (r.glyphs == null) return r;
-        Rectangle* recs = null;
-        r.atlas = GenImageFontAtlas(r.glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
-        r.recs = recs;
+        r.atlas = GlyphPacker.Pack(r.glyphs, codepoints.Length, GlyphPadding, out r.recs);
         for (int i = 0; i < codepoints.Length; i++)
         {
             UnloadImage(r.glyphs[i].Image);
@@ -235,13 +308,22 @@ internal sealed unsafe class RaylibText : IDisposable
         var font = new Font
         {
             BaseSize = size,
-            GlyphCount = _codepoints.Length,
+            GlyphCount = r.count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
             Recs = r.recs,
             Glyphs = r.glyphs,
         };
         var a = new Atlas { size = size, font = font, lastUsed = _frame };
+        if (r.count != _codepoints.Length)
+        {
+            a.local = new int[_codepoints.Length];
+            Array.Fill(a.local, -1);
+            for (int i = 0; i < r.count; i++) a.local[_fullIndex[r.codepoints[i]]] = i;
+        }
+        // A whole-font atlas takes over from one made ahead with fewer characters; this frame may have drawn from that
+        // one already, so it goes with the next.
+        if (_atlases.TryGetValue(size, out var before)) _retired.Add(before.font);
         _atlases[size] = a;
         return a;
     }
@@ -270,6 +352,8 @@ internal sealed unsafe class RaylibText : IDisposable
 
     public void Dispose()
     {
+        foreach (var f in _retired) UnloadFont(f);
+        _retired.Clear();
         foreach (var a in _atlases.Values) UnloadFont(a.font);
         _atlases.Clear();
         foreach (var r in _queue.Drain()) r.Free();

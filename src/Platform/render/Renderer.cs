@@ -23,7 +23,7 @@ public abstract class Renderer : Component, IEnableHook
 public sealed class RenderSystem
 {
     readonly Engine _engine;
-    readonly List<Renderer> _renderers = new();
+    readonly List<Renderer> _renderers = new(512); // a level and its effects: growing would allocate in play
     readonly List<Camera> _cameras = new();
     int _seq;
     bool _dirty;
