@@ -16,7 +16,9 @@ public class LookTests
         GameObject g = null;
         e.BuildAndWake(() => g = build());
         var area = new Dictionary<Color, float>();
-        foreach (var s in g.GetComponentsInChildren<ShapeRenderer>())
+        var looks = g.GetComponentsInChildren<ShapeRenderer>().Select(s => new ShapeLook(s.shape, s.size, s.radius, s.points, s.color))
+            .Concat(g.GetComponentsInChildren<ShapeGroup>().SelectMany(s => s.shapes));
+        foreach (var s in looks)
         {
             if (s.color.a < 0.9f) continue;
             float a = s.shape switch

@@ -5,7 +5,7 @@ namespace Ragbounce;
 /// <summary>What one renderer of a re-simulated run looks like, apart from where it is.</summary>
 public sealed class FilmSlot
 {
-    public enum Kind { Shape, Text, Spring, Blast, Particles }
+    public enum Kind { Shape, Text, Spring, Blast, Particles, Group }
     public Kind kind;
     public int sortingOrder;
     public ShapeKind shape;
@@ -20,6 +20,8 @@ public sealed class FilmSlot
     public ParticleLook look;
     public float startSize, endSize, streakLength;
     public Color startColor, endColor;
+    /// <summary>A shape group's fixed shapes.</summary>
+    public ShapeLook[] shapes;
     /// <summary>Part of the rider (the ghost draws only these).</summary>
     public bool rider;
 }

@@ -36,6 +36,7 @@ public sealed class FilmPuppets
                 FilmSlot.Kind.Text => Text(g, s),
                 FilmSlot.Kind.Spring => Spring(e, g, s, i),
                 FilmSlot.Kind.Particles => Particles(g, s),
+                FilmSlot.Kind.Group => Group(g, s),
                 _ => g.AddComponent<BlastPuppet>(),
             };
             r.sortingOrder = s.sortingOrder + orderShift;
@@ -49,6 +50,13 @@ public sealed class FilmPuppets
         var r = g.AddComponent<ShapeRenderer>();
         r.shape = s.shape; r.radius = s.radius; r.points = s.points; r.localRotation = s.localRotation;
         r.outlineColor = s.outlineColor.MulAlpha(_alpha); r.outlineWidth = s.outlineWidth;
+        return r;
+    }
+
+    ShapeGroup Group(GameObject g, FilmSlot s)
+    {
+        var r = g.AddComponent<ShapeGroup>();
+        r.shapes = Array.ConvertAll(s.shapes, l => l with { color = l.color.MulAlpha(_alpha), outlineColor = l.outlineColor.MulAlpha(_alpha) });
         return r;
     }
 

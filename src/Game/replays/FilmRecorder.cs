@@ -228,6 +228,7 @@ public sealed class FilmRecorder : IDisposable
             kind = FilmSlot.Kind.Shape, sortingOrder = s.sortingOrder, shape = s.shape, radius = s.radius, points = s.points,
             localRotation = s.localRotation, outlineColor = s.outlineColor, outlineWidth = s.outlineWidth,
         },
+        ShapeGroup g => new FilmSlot { kind = FilmSlot.Kind.Group, sortingOrder = g.sortingOrder, shapes = g.shapes },
         TextRenderer t => new FilmSlot { kind = FilmSlot.Kind.Text, sortingOrder = t.sortingOrder, text = t.text, height = t.height },
         SpringRenderer sp => new FilmSlot
         {

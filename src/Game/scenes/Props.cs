@@ -139,17 +139,22 @@ public static class Props
             float r = (i & 1) == 0 ? radius * 1.08f : radius * 0.86f;
             pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
-        // Teeth as triangles around a disc (the renderer fills convex shapes), their points red.
+        // Teeth as triangles around a disc (the renderer fills convex shapes), their points red; one group of
+        // fixed shapes, as a map may hold many saws.
+        var looks = new ShapeLook[teeth * 2 + 4];
         for (int i = 0; i < teeth; i++)
         {
             var tri = new[] { pts[(2 * i + teeth * 2 - 1) % (teeth * 2)], pts[2 * i], pts[2 * i + 1] };
-            Shapes.Polygon(g, tri, body, OHazard, 0.03f);
-            Shapes.Polygon(g, new[] { Vector2.Lerp(tri[1], tri[0], 0.4f), tri[1], Vector2.Lerp(tri[1], tri[2], 0.4f) }, HazardTip, OHazard, 0f);
+            looks[2 * i] = Shapes.PolygonLook(tri, body, 0.03f);
+            looks[2 * i + 1] = Shapes.PolygonLook(new[] { Vector2.Lerp(tri[1], tri[0], 0.4f), tri[1], Vector2.Lerp(tri[1], tri[2], 0.4f) }, HazardTip, 0f);
         }
-        Shapes.Circle(g, radius * 0.88f, body, OHazard, 0.04f);
-        Shapes.Circle(g, radius * 0.5f, HazardLook.Edge(body), OHazard, 0f);
-        Shapes.Add(g, ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), body, OHazard, 0f);
-        Shapes.Circle(g, radius * 0.2f, Color.Hex(0x2A3038), OHazard, 0.03f);
+        looks[teeth * 2] = Shapes.CircleLook(radius * 0.88f, body, 0.04f);
+        looks[teeth * 2 + 1] = Shapes.CircleLook(radius * 0.5f, HazardLook.Edge(body), 0f);
+        looks[teeth * 2 + 2] = Shapes.Look(ShapeKind.Box, new Vector2(radius * 1.1f, radius * 0.12f), body, 0f);
+        looks[teeth * 2 + 3] = Shapes.CircleLook(radius * 0.2f, Color.Hex(0x2A3038), 0.03f);
+        var group = g.AddComponent<ShapeGroup>();
+        group.shapes = looks;
+        group.sortingOrder = OHazard;
         // A faint ring where the teeth run: the blade reads as spinning.
         var blur = g.AddComponent<SawBlur>();
         blur.radius = radius;

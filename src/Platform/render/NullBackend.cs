@@ -22,7 +22,7 @@ public class NullBackend : IBackend, IWindow
     public void FillRoundedRect(float x, float y, float w, float h, float radius, Color c) { }
     public void StrokeRoundedRect(float x, float y, float w, float h, float radius, float thickness, Color c) { }
     public void FillGradientV(float x, float y, float w, float h, Color top, Color bottom) { }
-    public void FillCircle(Vector2 center, float radius, Color c) { }
+    public virtual void FillCircle(Vector2 center, float radius, Color c) { }
     public void FillSector(Vector2 center, float radius, float startDeg, float endDeg, Color c) { }
     public void FillRing(Vector2 center, float inner, float outer, float startDeg, float endDeg, Color c) { }
     public virtual void FillPolygon(ReadOnlySpan<Vector2> points, Color c) { }

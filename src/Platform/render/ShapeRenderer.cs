@@ -15,19 +15,23 @@ public sealed class ShapeRenderer : Renderer
     public Color outlineColor = Color.clear;
     public float outlineWidth;
 
-    public override void Draw(WorldDraw d)
+    public override void Draw(WorldDraw d) => Draw(d, transform, shape, size, radius, points, offset, localRotation, color, outlineColor, outlineWidth);
+
+    /// <summary>One shape at a transform's pose, outline first: shared by the shape renderer and the shape group.</summary>
+    internal static void Draw(WorldDraw d, Transform t, ShapeKind shape, Vector2 size, float radius, Vector2[] points, Vector2 offset,
+        float localRotation, Color color, Color outlineColor, float outlineWidth)
     {
-        var t = transform;
         var s = t.lossyScale;
         float rot = t.rotation + localRotation;
         var pos = t.TransformPoint(offset);
         float sc = MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         if (!d.InView(pos, (size.Length() + radius * 2f) * sc + 1f)) return;
-        if (outlineWidth > 0f && outlineColor.a > 0f) DrawShape(d, pos, rot, s, outlineWidth, outlineColor);
-        DrawShape(d, pos, rot, s, 0f, color);
+        if (outlineWidth > 0f && outlineColor.a > 0f) DrawShape(d, t, shape, size, radius, points, offset, pos, rot, s, outlineWidth, outlineColor);
+        DrawShape(d, t, shape, size, radius, points, offset, pos, rot, s, 0f, color);
     }
 
-    void DrawShape(WorldDraw d, Vector2 pos, float rot, Vector2 s, float grow, Color c)
+    static void DrawShape(WorldDraw d, Transform t, ShapeKind shape, Vector2 size, float radius, Vector2[] points, Vector2 offset,
+        Vector2 pos, float rot, Vector2 s, float grow, Color c)
     {
         switch (shape)
         {
@@ -46,7 +50,7 @@ public sealed class ShapeRenderer : Renderer
                 break;
             }
             case ShapeKind.Line:
-                d.Line(pos, transform.TransformPoint(offset + size), radius + grow * 2, c);
+                d.Line(pos, t.TransformPoint(offset + size), radius + grow * 2, c);
                 break;
             case ShapeKind.Polygon:
                 if (points == null || points.Length < 3) return;
