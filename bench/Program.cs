@@ -61,7 +61,7 @@ public static class Program
                     only = args[++i];
                     break;
                 default:
-                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|boards|startup|window] [--board-workers N] [--soak N] [--playtest [--runs N] [--tries N] [MAP...]] [--rider]");
+                    Console.Error.WriteLine("bench: unknown option " + args[i] + "\nUsage: bench [--json] [--no-window] [--only engine|physics|effects|level|replay|sound|boards|startup|window] [--board-workers N] [--soak N] [--playtest [--runs N] [--aim-runs N] [--learners N] [--tries N] [--seed S] [--table] [MAP...]] [--rider]");
                     return 2;
             }
         }

@@ -18,12 +18,15 @@ internal static class HandPlay
     public static InputTrack Kept(string dataDir, string mode, int level) =>
         RunFile.Read(Path.Combine(dataDir, BestRuns.FolderName, BestRuns.FileName(level == 0 ? Board.EndlessName : BestRuns.LevelKey(mode, level))), level == 0 ? Board.EndlessLevel : level);
 
-    /// <summary>Plays the level to its win in the given game, and one frame more (the frame that keeps the run).</summary>
-    public static void Play(Engine e, string mode, int level, int hz)
+    /// <summary>
+    /// Plays the level to its win in the given game, and one frame more (the frame that keeps the run). Frames
+    /// come unevenly around <paramref name="hz"/>, or with <paramref name="steady"/> as a replay plays them (60 a second, none running two steps on one held value).
+    /// </summary>
+    public static void Play(Engine e, string mode, int level, int hz, bool steady = false)
     {
         var best = RunRefereeTests.Stamped(level);
         var rng = new Random(hz * 31 + level);
-        float Frame() => 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
+        float Frame() => steady ? ReplayRun.FrameSeconds : 1f / hz * (float)(0.85 + 0.3 * rng.NextDouble());
         e.Prefs.SetInt(TutorialManager.Key, 1);
         Logic.NameMode = mode; Logic.IdLevel = level == 0 ? Board.EndlessLevel : level;
         e.Scenes.LoadImmediate(best.scene);

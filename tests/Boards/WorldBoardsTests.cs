@@ -22,18 +22,18 @@ public class WorldBoardsTests
         {
             if (server) WorldBoards.Connect(e, Nowhere);
             if (mode == MyLevels.ModeName) e.SetSystem(new CustomPlay { library = new MapLibrary(MapLibrary.DefaultFolder) });
-            HandPlay.Play(e, mode, 3, 60);
-            first = queued ? HandPlay.Kept(dir.Path, mode, 3).ToText() : null;
+            HandPlay.Play(e, mode, 5, 60);
+            first = queued ? HandPlay.Kept(dir.Path, mode, 5).ToText() : null;
             // A second win, no better than the first, takes the kept run's place (the latest of the best) but queues nothing more.
-            HandPlay.Play(e, mode, 3, 60);
+            HandPlay.Play(e, mode, 5, 60);
         }
         using var p = PrefsStore.Open(dir.Path, new Log());
         var ids = p.GetString(BoardServerClient.QueueKey, "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(queued ? 1 : 0, ids.Length);
         if (!queued) return;
         string entry = p.GetString(BoardServerClient.RunKeyPrefix + ids[0]);
-        Assert.StartsWith("Rookie3\n", entry);
-        var t = InputTrack.Parse(entry["Rookie3\n".Length..]);
+        Assert.StartsWith("Rookie5\n", entry);
+        var t = InputTrack.Parse(entry["Rookie5\n".Length..]);
         Assert.Equal(first, t.ToText());
         Assert.NotNull(t.map);
     }
@@ -45,7 +45,8 @@ public class WorldBoardsTests
         using (var e = HeadlessGame.Create(seed: 4, dataDir: dir.Path, storeOnDisk: true))
         {
             WorldBoards.Connect(e, Nowhere);
-            HandPlay.Play(e, Board.EndlessMode, 0, 60);
+            // A line of a minute and a half ridden blind wins only as its replay rides it: the frames come as the replay's do.
+            HandPlay.Play(e, Board.EndlessMode, 0, 60, steady: true);
         }
         string entry;
         int played, ownBest;

@@ -9,13 +9,13 @@ public class TwoGamesTests
 {
     // A win, a loss with no input at all, and the endless run: between them they touch every piece of game state
     // the level scenes use (pause, end, mode and level, jump count, death, the bus, the wallet and best score).
-    static readonly (string track, string mode)[] Runs = { ("level01.txt", "Rookie"), ("level07.txt", "Expert"), ("endless.txt", "Adventure") };
+    static readonly (string track, string mode)[] Runs = { ("level01.txt", "Rookie"), ("level06.txt", "Expert"), ("endless.txt", "Adventure") };
 
     static InputTrack Track(string file)
     {
         var t = InputTrack.Load(Path.Combine(AppContext.BaseDirectory, "content", "replays", file));
-        // The seventh level played without touching anything: the rider rolls into the fire.
-        if (file == "level07.txt") t.values.Clear();
+        // The sixth level played without touching anything: the rider rolls into the fire.
+        if (file == "level06.txt") t.values.Clear();
         return t;
     }
 

@@ -111,8 +111,8 @@ public class DocScreenshotTests
     [Fact]
     public void The_header_names_repository_files_from_the_root_and_seeds_ints()
     {
-        var (args, seed) = Header("# args: --scene 0 --replay docs/scripts/crash-level06.txt --data-dir nowhere\n# seed: A2unlocked=1 COIN=40\n10 quit\n");
-        Assert.Equal(new[] { "--scene", "0", "--replay", Path.Combine(BuiltPrograms.RepoRoot, "docs", "scripts", "crash-level06.txt"), "--data-dir", "nowhere" }, args);
+        var (args, seed) = Header("# args: --scene 0 --replay docs/scripts/crash-level08.txt --data-dir nowhere\n# seed: A2unlocked=1 COIN=40\n10 quit\n");
+        Assert.Equal(new[] { "--scene", "0", "--replay", Path.Combine(BuiltPrograms.RepoRoot, "docs", "scripts", "crash-level08.txt"), "--data-dir", "nowhere" }, args);
         Assert.Equal(new Dictionary<string, int> { ["A2unlocked"] = 1, ["COIN"] = 40 }, seed);
     }
 }

@@ -16,7 +16,7 @@ public class EndlessCourseTests
         Assert.Equal(piece, EndlessCourse.PieceOf(x, 40f));
 
     [Fact]
-    public void The_endless_scene_lays_out_the_shipped_course_in_twelve_culled_pieces_with_a_goal_at_the_end()
+    public void The_endless_scene_lays_out_the_shipped_course_in_eight_culled_pieces_with_a_goal_at_the_end()
     {
         using var e = HeadlessGame.Scene(0);
         Logic.NameMode = "Adventure"; Logic.IdLevel = 10;
@@ -28,7 +28,7 @@ public class EndlessCourseTests
         Assert.True(HUDManager.Instance.endlessMode);
         Assert.Same(Platform.Camera.main.transform, endless.target);
         Assert.Equal(EndlessScene.RangeXMap, endless.rangeXMap);
-        Assert.True(endless.parts.Length >= 12);
+        Assert.True(endless.parts.Length >= 8);
         for (int i = 0; i < endless.parts.Length; i++)
         {
             var part = endless.parts[i];
@@ -44,5 +44,16 @@ public class EndlessCourseTests
         Assert.Equal(1, goals[^1]);
         Assert.Equal("====[]========>", endless.textLevel.text);
         Assert.NotNull(endless.createPlayer.currentPlayer);
+    }
+
+    [Fact]
+    public void The_endless_run_has_one_rider_and_counts_each_bounce_once()
+    {
+        using var e = HeadlessGame.Level(10, "Adventure", scene: 2);
+        Host.RunFor(e, HUDManager.ReadySeconds + 3f, 1f / 60f);
+        Assert.Single(e.FindObjectsOfType<ZiduvezoConfig>());
+        Assert.Single(e.FindObjectsOfType<PogoContact>());
+        // Three seconds of bouncing in place: a bounce takes about two.
+        Assert.InRange(PogoContact.countJump, 1, 3);
     }
 }

@@ -68,19 +68,19 @@ public class StudyRunsTests : IDisposable
     public void The_last_five_lost_runs_are_kept_watched_from_the_loss_and_gone_through_beside_the_best()
     {
         using var e = Game();
-        var crash = Script("crash-level06.txt");
-        Ride(e, "Rookie", Script("crash-level06.txt"));
+        var crash = Script("crash-level08.txt");
+        Ride(e, "Rookie", Script("crash-level08.txt"));
         Assert.False(HUDManager.Instance.won);
-        // Later losses, each a little different, push the first out past five.
-        for (int k = 1; k <= 5; k++)
+        // Later losses, each a little different, push the first out past five (a start 3 or 5 steps late clears the crate).
+        foreach (int k in new[] { 1, 2, 4, 6, 7 })
         {
-            var other = new InputTrack { level = 6, values = crash.values.ToList() };
+            var other = new InputTrack { level = 8, values = crash.values.ToList() };
             other.values.InsertRange(0, Enumerable.Repeat(0f, k));
             Ride(e, "Rookie", other);
         }
-        var lost = LostRuns.List(e, "Rookie6");
+        var lost = LostRuns.List(e, "Rookie8");
         Assert.Equal(LostRuns.Kept, lost.Count);
-        Assert.DoesNotContain(lost, f => File.ReadAllText(f).Contains("\n0*10 1*4"));   // the first one went
+        Assert.DoesNotContain(lost, f => File.ReadAllText(f).Contains("\n1*7 "));   // the first one went
 
         // WATCH on the loss: the run just lost, and it is lost in the viewer too.
         e.FindObjectOfType<ResultWatchButton>().Watch();
@@ -121,7 +121,7 @@ public class StudyRunsTests : IDisposable
     public void The_ghost_wears_a_tag_points_from_the_edge_when_out_of_view_and_gives_the_gap_at_the_goal()
     {
         using var e = Game();
-        // The shipped line is the best; the player rides it a third of a second late.
+        // The shipped line is the best; the player rides it 0.6 s late.
         BestRuns.Keep(e, "Rookie2", FilmTests.Shipped(2));
         Logic.NameMode = "Rookie"; Logic.IdLevel = 2; Logic.NumberLevel = 9;
         e.Scenes.LoadImmediate(1);

@@ -5,7 +5,8 @@ namespace Ragbounce;
 /// <summary>Builds a map's objects from its data with the level props, plus the spawn point and the map's view.</summary>
 public static class MapBuilder
 {
-    public static GameObject Build(MapData data)
+    /// <summary>The map's objects; with <paramref name="spawn"/> also its spawn point, which makes the rider at once.</summary>
+    public static GameObject Build(MapData data, bool spawn = true)
     {
         var e = Engine.Current;
         var root = new GameObject(e, "Map " + data.name);
@@ -21,8 +22,7 @@ public static class MapBuilder
             var g = Piece(p, steel);
             g.transform.SetParent(root.transform, true);
         }
-        var spawn = LevelRig.SpawnPoint(e, PlayerTemplate.Template, data.spawn);
-        spawn.transform.SetParent(root.transform, true);
+        if (spawn) LevelRig.SpawnPoint(e, PlayerTemplate.Template, data.spawn).transform.SetParent(root.transform, true);
         return root;
     }
 

@@ -33,11 +33,11 @@ public static class SoundCheck
         return new Result(Loudness.Integrated(x, rate), Loudness.PeakDb(x), x.Length / (float)rate, heard, x, rate);
     }
 
-    /// <summary>The tracks the check plays: a win (level 5, saws), a crash into a crate (level 6), the knocks of level 3.</summary>
+    /// <summary>The tracks the check plays: a win (level 4, saws), a crash into a crate (level 8), knocks under level 2's ceiling.</summary>
     public static IEnumerable<InputTrack> DefaultTracks(string replays)
     {
-        yield return InputTrack.Load(Path.Combine(replays, "level05.txt"));
-        yield return InputTrack.Parse("level 6\nsteps 700\n1*700\n");
-        yield return InputTrack.Parse("level 3\nsteps 1000\n0*1000\n");
+        yield return InputTrack.Load(Path.Combine(replays, "level04.txt"));
+        yield return InputTrack.Parse("level 8\nsteps 700\n1*7 0*693\n");
+        yield return InputTrack.Parse("level 2\nsteps 985\n0*73 1*31 0*27 1*34 0*66 1*7 0*31 -1*32 0*15 1*22 0*19 1*31 0*49 1*29 0*40 -1*49 0*21 1*11 0*24 -1*25 0*70 1*28 0*67 -1*35 0*13 1*41 0*66 1*16 0*13\n");
     }
 }

@@ -17,7 +17,8 @@ public static class EndlessCourse
         int count = 1;
         foreach (var p in data.pieces) count = Math.Max(count, PieceOf(p.position.X, range) + 1);
 
-        var map = MapBuilder.Build(data);
+        // The endless scene keeps its own spawner, which a continue asks for a new rider.
+        var map = MapBuilder.Build(data, spawn: false);
         var parts = new PartMapEndless[count];
         for (int i = 0; i < count; i++)
         {

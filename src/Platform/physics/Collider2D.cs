@@ -25,7 +25,10 @@ public abstract class Collider2D : Component
     ABody _offBody;
     World _offWorld;
     readonly List<Fixture> _offFixtures = new(1);
-    int _offVersion;
+    Vector2 _offScale;
+    // The same for a collider on a turning body's own object (a spinner) that goes off with its body.
+    Rigidbody2D _offRb;
+    ABody _offRbBody;
     [ThreadStatic] static List<Shape> s_shapesT;
     static List<Shape> s_shapes => s_shapesT ??= new List<Shape>(4);
 
@@ -72,6 +75,8 @@ public abstract class Collider2D : Component
     {
         _offBody = null;
         _offWorld = null;
+        _offRb = null;
+        _offRbBody = null;
         _offFixtures.Clear();
     }
 
@@ -84,11 +89,15 @@ public abstract class Collider2D : Component
     {
         var body = _offBody;
         if (body == null) return false;
-        if (t.version != _offVersion || _offWorld != _world.world || body.World != null
-            || body.Position != t.position.ToA() || body.Rotation != t.rotation * Mathf.Deg2Rad) { DropOff(); return false; }
+        // The shapes are in the object's own frame: only a change of scale makes them wrong. A saw turned after
+        // the last step before it went off comes back where it is now.
+        if (_offWorld != _world.world || body.World != null || t.lossyScale != _offScale) { DropOff(); return false; }
         _offBody = null;
         _offWorld = null;
         _world.world.Add(body);
+        var at = t.position.ToA();
+        float turn = t.rotation * Mathf.Deg2Rad;
+        if (body.Position != at || body.Rotation != turn) body.SetTransform(at, turn);
         if (!body.Awake) body.Awake = true;
         _ownBody = body;
         _ownVersion = t.version;
@@ -106,13 +115,39 @@ public abstract class Collider2D : Component
         return true;
     }
 
+    /// <summary>Puts the fixtures kept at the last switch off back on the same body, as a new attach would add them.</summary>
+    bool AttachKeptTo(Rigidbody2D rb)
+    {
+        if (_offRb == null) return false;
+        if (_offRb != rb || rb._body == null || rb._body != _offRbBody || rb.gameObject != gameObject
+            || transform.lossyScale != _offScale) { DropOff(); return false; }
+        var body = rb._body;
+        _offRb = null;
+        _offRbBody = null;
+        _frame = rb.transform;
+        _attached = rb;
+        rb._colliders.Add(this);
+        foreach (var f in _offFixtures)
+        {
+            body.Add(f);
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            _world.ApplyFilter(this, f);
+            _fixtures.Add(f);
+        }
+        _offFixtures.Clear();
+        rb.ColliderAttached();
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        return true;
+    }
+
     internal void Attach()
     {
         if (_fixtures.Count > 0 || _destroyed) return;
         _world = PhysicsWorld.Of(engine);
         _world.AssertUnlocked();
         var rb = gameObject.GetComponentInParent<Rigidbody2D>();
-        if (rb == null && AttachKept(transform)) return;
+        if (rb == null ? AttachKept(transform) : AttachKeptTo(rb)) return;
         DropOff();
         ABody body;
         if (rb != null)
@@ -162,6 +197,9 @@ public abstract class Collider2D : Component
         // A body kept for later goes out bare: its fixtures come off first, in the order and with the contacts the
         // body's own removal would take them. Nothing is kept of what is being destroyed.
         bool keep = keepOff && _ownBody != null && body == _ownBody && !_destroyed && _ownBody.World != null && !engine.IsGoing(gameObject);
+        // A kinematic body switched off with its object (it went off first) takes its fixtures back unchanged.
+        bool keepOn = keepOff && _attached != null && _attached.gameObject == gameObject && body != null && !body.Enabled
+            && _attached.bodyType == RigidbodyType2D.Kinematic && !_destroyed && body.World != null && !engine.IsGoing(gameObject);
         bool bodyGoes = body != null && _fixtures.Count > 0 && !keep && LeavesWithBody(body);
         if (body != null && body.World != null && _fixtures.Count > 0)
         {
@@ -170,7 +208,8 @@ public abstract class Collider2D : Component
                 if (ce.Contact.IsTouching && ce.Other != null) ce.Other.Awake = true;
             if (!bodyGoes) foreach (var f in _fixtures) body.Remove(f);
         }
-        if (keep) { _offFixtures.Clear(); _offFixtures.AddRange(_fixtures); }
+        if (keep || keepOn) { DropOff(); _offFixtures.AddRange(_fixtures); _offScale = transform.lossyScale; }
+        if (keepOn) { _offRb = _attached; _offRbBody = body; }
         _fixtures.Clear();
         if (_attached != null)
         {
@@ -181,7 +220,7 @@ public abstract class Collider2D : Component
         if (_ownBody != null)
         {
             if (_ownBody.World != null) _world.world.Remove(_ownBody);
-            if (keep) { _offBody = _ownBody; _offVersion = _ownVersion; _offWorld = _world.world; }
+            if (keep) { _offBody = _ownBody; _offWorld = _world.world; }
             _ownBody = null;
             _world._ownBodies.RemoveSame(this);
         }
