@@ -3,33 +3,19 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>The settings row that switches the world boards on and off (on needs a server: --server URL once).</summary>
-public class WorldBoardsSettingRow : Component
+public class WorldBoardsSettingRow : ChoiceSettingRow
 {
-    public UIText value;
+    public static WorldBoardsSettingRow Build(Transform column) => Build<WorldBoardsSettingRow>(column, "WorldBoards", "World boards", "WorldBoards");
 
-    public static WorldBoardsSettingRow Build(Transform column)
+    protected override void Step()
     {
-        var (button, text) = SettingsPanel.Choice(SettingsPanel.Row(column, "WorldBoards", "World boards"), "WorldBoards", null);
-        var row = button.gameObject.AddComponent<WorldBoardsSettingRow>();
-        row.value = text;
-        button.AddClick(row.Toggle);
-        row.Show();
-        return row;
-    }
-
-    public void Toggle()
-    {
-        SOUND_SYSTEM.Instance?.OnClick();
         var e = Engine.Current;
         WorldBoards.Switch(e, !WorldBoards.Connected(e));
-        Show();
     }
 
-    public override void OnEnable() => Show();
-
-    void Show()
+    protected override string Caption()
     {
         var e = Engine.Current;
-        value.text = WorldBoards.Connected(e) ? "ON" : WorldBoards.Address(e) == null ? "NO SERVER" : "OFF";
+        return WorldBoards.Connected(e) ? "ON" : WorldBoards.Address(e) == null ? "NO SERVER" : "OFF";
     }
 }

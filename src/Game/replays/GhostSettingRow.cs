@@ -3,28 +3,11 @@ using Platform;
 namespace Ragbounce;
 
 /// <summary>The settings row that switches the ghost of the best run on and off.</summary>
-public class GhostSettingRow : Component
+public class GhostSettingRow : ChoiceSettingRow
 {
-    public UIText value;
+    public static GhostSettingRow Build(Transform column) => Build<GhostSettingRow>(column, "Ghost", "Best-run ghost", "GhostRun");
 
-    public static GhostSettingRow Build(Transform column)
-    {
-        var (button, text) = SettingsPanel.Choice(SettingsPanel.Row(column, "Ghost", "Best-run ghost"), "GhostRun", null);
-        var row = button.gameObject.AddComponent<GhostSettingRow>();
-        row.value = text;
-        button.AddClick(row.Toggle);
-        row.Show();
-        return row;
-    }
+    protected override void Step() => GhostOption.enabled = !GhostOption.enabled;
 
-    public void Toggle()
-    {
-        SOUND_SYSTEM.Instance?.OnClick();
-        GhostOption.enabled = !GhostOption.enabled;
-        Show();
-    }
-
-    public override void OnEnable() => Show();
-
-    void Show() => value.text = GhostOption.enabled ? "ON" : "OFF";
+    protected override string Caption() => GhostOption.enabled ? "ON" : "OFF";
 }

@@ -19,29 +19,15 @@ public static class ScreenShakeOption
 }
 
 /// <summary>The settings row that steps the screen shake through full, reduced and off.</summary>
-public class ShakeSettingRow : Component
+public class ShakeSettingRow : ChoiceSettingRow
 {
-    public UIText value;
+    public static ShakeSettingRow Build(Transform column) => Build<ShakeSettingRow>(column, "Shake", "Screen shake", "ScreenShake");
 
-    public static ShakeSettingRow Build(Transform column)
+    protected override void Step()
     {
-        var (button, text) = SettingsPanel.Choice(SettingsPanel.Row(column, "Shake", "Screen shake"), "ScreenShake", null);
-        var row = button.gameObject.AddComponent<ShakeSettingRow>();
-        row.value = text;
-        button.AddClick(row.Cycle);
-        row.Show();
-        return row;
-    }
-
-    public void Cycle()
-    {
-        SOUND_SYSTEM.Instance?.OnClick();
         ScreenShakeOption.level = (ShakeLevel)(((int)ScreenShakeOption.level + 1) % 3);
         PlayerPrefs.Save();
-        Show();
     }
 
-    public override void OnEnable() => Show();
-
-    void Show() => value.text = ScreenShakeOption.Caption(ScreenShakeOption.level);
+    protected override string Caption() => ScreenShakeOption.Caption(ScreenShakeOption.level);
 }

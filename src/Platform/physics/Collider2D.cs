@@ -103,6 +103,12 @@ public abstract class Collider2D : Component
         _ownVersion = t.version;
         _frame = t;
         _world._ownBodies.Add(this);
+        PutBackFixtures(body);
+        return true;
+    }
+
+    void PutBackFixtures(ABody body)
+    {
         foreach (var f in _offFixtures)
         {
             body.Add(f);
@@ -112,7 +118,6 @@ public abstract class Collider2D : Component
             _fixtures.Add(f);
         }
         _offFixtures.Clear();
-        return true;
     }
 
     /// <summary>Puts the fixtures kept at the last switch off back on the same body, as a new attach would add them.</summary>
@@ -127,15 +132,7 @@ public abstract class Collider2D : Component
         _frame = rb.transform;
         _attached = rb;
         rb._colliders.Add(this);
-        foreach (var f in _offFixtures)
-        {
-            body.Add(f);
-            f.Friction = _friction;
-            f.Restitution = _bounciness;
-            _world.ApplyFilter(this, f);
-            _fixtures.Add(f);
-        }
-        _offFixtures.Clear();
+        PutBackFixtures(body);
         rb.ColliderAttached();
         if (body.BodyType != BodyType.Static) body.Awake = true;
         return true;
